@@ -1,0 +1,44 @@
+namespace Turnkey.Engine;
+
+/// <summary>The persistent store of integer keys. Reads are served from memory.</summary>
+public interface IKeyValueStore
+{
+    bool HasKey(string key);
+
+    /// <summary>The stored value, or 0 when the key is missing.</summary>
+    int GetInt(string key);
+
+    void SetInt(string key, int value);
+
+    /// <summary>Makes pending writes durable; cheap when nothing changed. The runtime calls it once per frame.</summary>
+    void Flush();
+}
+
+/// <summary>A store that lives in memory only (tests, and the fallback when nothing can be saved).</summary>
+public sealed class MemoryKeyValueStore : IKeyValueStore
+{
+    private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+
+    public IReadOnlyDictionary<string, int> Values => values;
+
+    public int FlushCount { get; private set; }
+
+    private bool dirty;
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public int GetInt(string key) => values.TryGetValue(key, out var v) ? v : 0;
+
+    public void SetInt(string key, int value)
+    {
+        values[key] = value;
+        dirty = true;
+    }
+
+    public void Flush()
+    {
+        if (!dirty) return;
+        dirty = false;
+        FlushCount++;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+
+namespace Turnkey.Engine.Ui;
+
+/// <summary>
+/// Lays UI out on a 540 x 960 reference screen scaled to the window, routes touches to buttons
+/// and passes the rest to world input.
+/// </summary>
+public sealed class UiSystem
+{
+    public const float ReferenceWidth = 540;
+    public const float ReferenceHeight = 960;
+
+    private readonly Runtime runtime;
+    private readonly List<UiButton> clicks = new();
+    private UiButton? captured;
+    private bool touchOwnedByUi;
+
+    internal UiSystem(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>Screen pixels per reference pixel.</summary>
+    public float Scale => Math.Min(runtime.ScreenWidth / ReferenceWidth, runtime.ScreenHeight / ReferenceHeight);
+
+    /// <summary>The canvas in reference pixels: the window's shape at the reference scale.</summary>
+    public Vector2 CanvasSize => new(runtime.ScreenWidth / Scale, runtime.ScreenHeight / Scale);
+
+    public UiButton? Focused { get; set; }
+
+    /// <summary>UI roots in drawing order, back to front.</summary>
+    public IEnumerable<SceneObject> CanvasesBackToFront() =>
+        runtime.Roots
+            .Select((o, i) => (o, i, c: o.GetComponent<UiCanvas>()))
+            .Where(t => t.c is not null && t.o.ActiveInHierarchy)
+            .OrderBy(t => t.c!.SortOrder)
+            .ThenBy(t => t.i)
+            .Select(t => t.o);
+
+    /// <summary>The front-most shown, interactable button under a screen point.</summary>
+    public UiButton? ButtonAt(Vector2 screen)
+    {
+        UiButton? hit = null;
+        foreach (var canvas in CanvasesBackToFront()) Visit(canvas, screen, ref hit);
+        return hit;
+    }
+
+    internal void Process(InputFrame frame)
+    {
+        var worldTouches = new List<Touch>(frame.Touches.Count);
+        if (frame.Touches.Count > 0)
+        {
+            var t = frame.Touches[0];
+            if (t.Phase == TouchPhase.Began)
+            {
+                if (captured is not null) captured.IsPressed = false;
+                captured = ButtonAt(t.Position);
+                touchOwnedByUi = captured is not null;
+                if (captured is not null) captured.IsPressed = true;
+            }
+            else if (captured is not null)
+            {
+                var over = ButtonAt(t.Position) == captured;
+                var ends = t.Phase is TouchPhase.Ended or TouchPhase.Canceled;
+                captured.IsPressed = over && !ends;
+                if (ends)
+                {
+                    if (over && t.Phase == TouchPhase.Ended) clicks.Add(captured);
+                    captured = null;
+                }
+            }
+
+            if (!touchOwnedByUi) worldTouches.AddRange(frame.Touches);
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) touchOwnedByUi = false;
+        }
+        else if (captured is not null)
+        {
+            captured.IsPressed = false;
+            captured = null;
+            touchOwnedByUi = false;
+        }
+
+        runtime.Input.Set(worldTouches, frame.BackPressed, frame.KeysPressed);
+    }
+
+    internal void DeliverClicks()
+    {
+        if (clicks.Count == 0) return;
+        var batch = clicks.ToArray();
+        clicks.Clear();
+        foreach (var b in batch) b.Click();
+    }
+
+    private static void Visit(SceneObject o, Vector2 screen, ref UiButton? hit)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var button = o.GetComponent<UiButton>();
+        var rect = o.GetComponent<UiRect>();
+        if (button is { Interactable: true, Enabled: true } && rect is not null && rect.ScreenRect().Contains(screen)) hit = button;
+        foreach (var child in o.Children) Visit(child, screen, ref hit);
+    }
+}

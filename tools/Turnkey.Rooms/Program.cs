@@ -1,0 +1,6 @@
+namespace Turnkey.Rooms;
+
+public static class Program
+{
+    public static int Main() => 0;
+}
