@@ -33,7 +33,7 @@ public sealed class Camera : Component
             Runtime.ScreenHeight * 0.5f - (world.Y - Center.Y) / u);
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Runtime.MainCamera ??= this;
     }

@@ -116,12 +116,12 @@ public sealed class Runtime
         Ui.Process(input);
         RunStarts();
         Ui.DeliverClicks();
-        Each(c => c.Update());
+        Each(c => c.InvokeUpdate());
         Routines.ResumeDue();
-        Each(c => c.LateUpdate());
+        Each(c => c.InvokeLateUpdate());
         Overlay.Reset();
-        Each(c => c.OnGui());
-        Each(c => c.OnGui());
+        Each(c => c.InvokeOnGui());
+        Each(c => c.InvokeOnGui());
         DestroyPending();
         Store.Flush();
     }
@@ -174,8 +174,8 @@ public sealed class Runtime
         Routines.StopAll(c);
         if (c.Awoken)
         {
-            if (wasActive && c.Enabled) c.OnDisable();
-            c.OnDestroy();
+            if (wasActive && c.Enabled) c.InvokeOnDisable();
+            c.InvokeOnDestroy();
         }
 
         c.Destroyed = true;
@@ -207,12 +207,12 @@ public sealed class Runtime
                     }
                     else if (c.Enabled)
                     {
-                        c.OnEnable();
+                        c.InvokeOnEnable();
                     }
                 }
                 else if (c.Awoken && c.Enabled)
                 {
-                    c.OnDisable();
+                    c.InvokeOnDisable();
                 }
             }
         }
@@ -238,8 +238,8 @@ public sealed class Runtime
     {
         if (c.Awoken || c.Destroyed) return;
         c.Awoken = true;
-        c.Awake();
-        if (!c.Destroyed && c.Enabled && c.GameObject.ActiveInHierarchy) c.OnEnable();
+        c.InvokeAwake();
+        if (!c.Destroyed && c.Enabled && c.GameObject.ActiveInHierarchy) c.InvokeOnEnable();
     }
 
     private void AwakePending()
@@ -278,7 +278,7 @@ public sealed class Runtime
         {
             if (c.Started || !c.Awoken || !c.IsActiveAndEnabled) continue;
             c.Started = true;
-            c.Start();
+            c.InvokeStart();
         }
     }
 

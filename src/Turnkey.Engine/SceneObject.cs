@@ -103,6 +103,18 @@ public sealed class SceneObject
         return null;
     }
 
+    public List<T> GetComponents<T>()
+        where T : class
+    {
+        var found = new List<T>();
+        foreach (var c in components)
+        {
+            if (c is T t) found.Add(t);
+        }
+
+        return found;
+    }
+
     public T? GetComponentInChildren<T>()
         where T : class
     {
