@@ -28,6 +28,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public static RaylibAudioBackend Open()
     {
         var backend = new RaylibAudioBackend();
+        AlsaQuiet.Apply();
         InitAudioDevice();
         if (!IsAudioDeviceReady())
         {
