@@ -1,6 +1,82 @@
+using Raylib_cs;
+using Turnkey.Desktop.Audio;
+using Turnkey.Desktop.Demo;
+using Turnkey.Desktop.Input;
+using Turnkey.Desktop.Rendering;
+using Turnkey.Engine;
+using static Raylib_cs.Raylib;
+
 namespace Turnkey.Desktop;
 
+/// <summary>The desktop host: a window, the frame loop, and the engine's scene graph drawn with raylib.</summary>
 public static class Program
 {
-    public static int Main() => 0;
+    private const int DefaultWidth = 540;
+    private const int DefaultHeight = 960;
+    private const int MinWidth = 360;
+    private const int MinHeight = 640;
+
+    // A long stall (a dragged window, a breakpoint) must not leap the game clock forward.
+    private const float MaxFrameTime = 0.1f;
+
+    public static int Main() => Run(null);
+
+    /// <summary>Runs the game until the window closes; the observer (a probe) is told about each frame.</summary>
+    internal static int Run(IFrameObserver? observer)
+    {
+        if (DisplayCheck.Missing() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return 1;
+        }
+
+        using var logs = HostLog.Install();
+        SetTraceLogLevel(TraceLogLevel.Error);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        InitWindow(DefaultWidth, DefaultHeight, "Turnkey");
+        if (!IsWindowReady())
+        {
+            Console.Error.WriteLine("Turnkey: could not open a window on this display.");
+            return 1;
+        }
+
+        SetWindowMinSize(MinWidth, MinHeight);
+        SetExitKey(KeyboardKey.Null);
+
+        using var audio = RaylibAudioBackend.Open();
+        var painter = new FallbackPainter();
+        painter.Load();
+        var runtime = new Runtime(new MemoryKeyValueStore(), audio);
+        DemoRoom.Register(runtime);
+        observer?.Started(runtime);
+
+        var input = new InputMapper();
+        var world = new WorldRenderer(painter);
+        var ui = new UiRenderer(painter);
+        var overlay = new OverlayRenderer(painter);
+
+        while (!WindowShouldClose() && !runtime.QuitRequested)
+        {
+            observer?.FrameBegins();
+            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+
+            var frame = IsWindowFocused() ? input.Map(RaylibDevices.Read()) : input.Cancel();
+            runtime.SetScreenSize(GetScreenWidth(), GetScreenHeight());
+            runtime.Step(Math.Min(GetFrameTime(), MaxFrameTime), frame);
+
+            BeginDrawing();
+            world.Draw(runtime);
+            ui.Draw(runtime);
+            overlay.Draw(runtime);
+            observer?.DrawingEnds();
+            EndDrawing();
+            observer?.FrameEnds();
+        }
+
+        runtime.Store.Flush();
+        painter.Unload();
+        audio.Dispose();
+        CloseWindow();
+        return 0;
+    }
 }
