@@ -95,6 +95,10 @@ public class ToolCommandTests
 
         Assert.Equal(failures.Count == 0 ? 0 : 1, code);
         Assert.All(failures, f => Assert.Contains($"FAIL {f}", output));
+        var lines = output.ReplaceLineEndings("\n").TrimEnd().Split('\n');
+        Assert.StartsWith("place ", lines[0]);
+        Assert.All(PuzzleData.Content.Rooms(), r => Assert.Contains(lines, l => l.StartsWith($"{r.Place} ")));
+        Assert.StartsWith($"rooms {PuzzleData.Content.Rooms().Count()}, ", lines[^1]);
     }
 
     private static T Read<T>(JsonElement root, string name) => root.GetProperty(name).Deserialize<T>()!;
