@@ -23,20 +23,40 @@ internal static class CheckCommand
             Description = "Rooms solved at once.",
             DefaultValueFactory = _ => Math.Clamp(Environment.ProcessorCount / 4, 1, 4),
         };
+        var file = new Option<FileInfo?>("--file")
+        {
+            Description = "Check this room file instead of the one built into the game (to try rooms before a rebuild).",
+        };
         var command = new Command("check", "Check every room of the catalogue against its rules, solve every room, and print what fails.")
         {
             maxStates,
             threads,
+            file,
         };
-        command.SetAction(result => Run(result.GetValue(maxStates), Math.Max(1, result.GetValue(threads))));
+        command.SetAction(result => Run(result.GetValue(file), result.GetValue(maxStates), Math.Max(1, result.GetValue(threads))));
         return command;
     }
 
-    private static int Run(int maxStates, int threads)
+    private static int Run(FileInfo? file, int maxStates, int threads)
     {
         var output = Console.Out;
-        var failures = CatalogueRules.Check().ToList();
-        var reports = SolveAll(CatalogueSolving.Jobs(PuzzleData.Content), maxStates, threads);
+        RoomCatalogueContent content;
+        try
+        {
+            content = file is null ? PuzzleData.Content : RoomFile.Parse(File.ReadAllText(file.FullName));
+        }
+        catch (Exception e) when (e is RoomFileException or IOException or UnauthorizedAccessException)
+        {
+            output.WriteLine($"FAIL {file!.Name} {e.Message}");
+            return 1;
+        }
+        if (file is null && PuzzleData.LoadError is { } loadError)
+        {
+            output.WriteLine($"FAIL {loadError}");
+            return 1;
+        }
+        var failures = CatalogueRules.Check(content).ToList();
+        var reports = SolveAll(CatalogueSolving.Jobs(content), maxStates, threads);
         failures.AddRange(CatalogueSolving.Failures(reports));
 
         WriteTable(output, reports);

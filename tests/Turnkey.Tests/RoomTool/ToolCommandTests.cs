@@ -101,5 +101,32 @@ public class ToolCommandTests
         Assert.StartsWith($"rooms {PuzzleData.Content.Rooms().Count()}, ", lines[^1]);
     }
 
+    [Fact]
+    public void Check_reads_a_room_file_given_to_it_and_names_a_fault_with_its_line()
+    {
+        var folder = Directory.CreateTempSubdirectory("turnkey-rooms-");
+        try
+        {
+            var good = Path.Combine(folder.FullName, "good.txt");
+            File.WriteAllText(good, "[pool 0 0 0]\n#####\nP...F\n#####\n\n[pool 0 0 1]\n#####\nP.#.F\n#####\n");
+            var bad = Path.Combine(folder.FullName, "bad.txt");
+            File.WriteAllText(bad, "[pool 0 0 0]\n#####\nP...F\n####\n");
+
+            var (code, output, _) = ToolConsole.Invoke("check", "--file", good);
+            var (badCode, badOutput, _) = ToolConsole.Invoke("check", "--file", bad);
+
+            Assert.Equal(1, code);
+            Assert.Contains(output.Split('\n'), l => l.StartsWith("pool 0 0 0     exit  5x3 ") && l.Contains(" 4 "));
+            Assert.Contains("FAIL pool 0 0 1: solve: no way to the exit", output);
+            Assert.Contains("FAIL fixed 0 0: missing: no room", output);
+            Assert.Equal(1, badCode);
+            Assert.Contains("FAIL bad.txt line 4: row has 4 cells", badOutput);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     private static T Read<T>(JsonElement root, string name) => root.GetProperty(name).Deserialize<T>()!;
 }
