@@ -20,5 +20,8 @@ public static class Program
         yield return PlayCommand.Create();
         yield return ShowCommand.Create();
         yield return SolveCommand.Create();
+        yield return DumpCommand.Create();
+        yield return RunCommand.Create();
+        yield return CheckCommand.Create();
     }
 }
