@@ -14,6 +14,8 @@ public static class Program
 
     private static IEnumerable<Command> Commands()
     {
-        yield break;
+        yield return DumpCommand.Create();
+        yield return RunCommand.Create();
+        yield return CheckCommand.Create();
     }
 }
