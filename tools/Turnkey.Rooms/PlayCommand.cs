@@ -24,10 +24,10 @@ internal static class PlayCommand
 
     private static int Run(string path, string moves, bool skull, TextWriter output, TextWriter error)
     {
-        if (!RowsFile.TryLoad(path, skull, out var board, out var problem))
+        if (!RowFile.TryLoad(path, skull, out var board, out var problem))
         {
             error.WriteLine(problem);
-            return RowsFile.BadInput;
+            return RowFile.BadInput;
         }
 
         var directions = new List<Direction>();
@@ -36,7 +36,7 @@ internal static class PlayCommand
             if (!Directions.TryParse(letter, out var d))
             {
                 error.WriteLine($"error: '{letter}' is not a move (use R, U, L or D)");
-                return RowsFile.BadInput;
+                return RowFile.BadInput;
             }
 
             directions.Add(d);

@@ -22,10 +22,10 @@ internal static class ShowCommand
 
     private static int Run(string path, bool skull, TextWriter output, TextWriter error)
     {
-        if (!RowsFile.TryLoad(path, skull, out var board, out var problem))
+        if (!RowFile.TryLoad(path, skull, out var board, out var problem))
         {
             error.WriteLine(problem);
-            return RowsFile.BadInput;
+            return RowFile.BadInput;
         }
 
         // Every cell takes the width of the largest unit index, so that columns line up.

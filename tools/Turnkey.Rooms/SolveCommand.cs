@@ -21,10 +21,10 @@ internal static class SolveCommand
 
     private static int Run(string path, bool skull, TextWriter output, TextWriter error)
     {
-        if (!RowsFile.TryLoad(path, skull, out var board, out var problem))
+        if (!RowFile.TryLoad(path, skull, out var board, out var problem))
         {
             error.WriteLine(problem);
-            return RowsFile.BadInput;
+            return RowFile.BadInput;
         }
 
         var result = new Solver().Solve(board, skull ? SolveGoal.Skull : SolveGoal.Exit);

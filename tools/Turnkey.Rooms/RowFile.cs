@@ -4,7 +4,7 @@ using Turnkey.Rules;
 namespace Turnkey.Rooms;
 
 /// <summary>A room read from a file of rows as they look, one row per line (LF or CRLF).</summary>
-internal static class RowsFile
+internal static class RowFile
 {
     /// <summary>Exit code for a file that cannot be read, a bad room or a bad move.</summary>
     public const int BadInput = 2;
