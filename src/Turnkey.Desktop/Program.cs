@@ -43,6 +43,9 @@ public static class Program
         SetWindowMinSize(MinWidth, MinHeight);
         SetExitKey(KeyboardKey.Null);
 
+        // Where vsync is not honoured (some drivers, virtual displays) a turn-based game must not spin a core.
+        SetTargetFPS(Math.Max(60, GetMonitorRefreshRate(GetCurrentMonitor())));
+
         using var audio = RaylibAudioBackend.Open();
         var painter = new FallbackPainter();
         painter.Load();
@@ -60,7 +63,7 @@ public static class Program
             observer?.FrameBegins();
             if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
 
-            var frame = IsWindowFocused() ? input.Map(RaylibDevices.Read()) : input.Cancel();
+            var frame = input.Map(RaylibDevices.Read());
             runtime.SetScreenSize(GetScreenWidth(), GetScreenHeight());
             runtime.Step(Math.Min(GetFrameTime(), MaxFrameTime), frame);
 
