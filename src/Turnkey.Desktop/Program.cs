@@ -4,6 +4,7 @@ using Turnkey.Desktop.Demo;
 using Turnkey.Desktop.Input;
 using Turnkey.Desktop.Rendering;
 using Turnkey.Engine;
+using Turnkey.Engine.Storage;
 using static Raylib_cs.Raylib;
 
 namespace Turnkey.Desktop;
@@ -30,7 +31,8 @@ public static class Program
             return 1;
         }
 
-        using var logs = HostLog.Install();
+        var dataFolder = DataFolder.Resolve();
+        using var logs = HostLog.Install(dataFolder);
         SetTraceLogLevel(TraceLogLevel.Error);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         InitWindow(DefaultWidth, DefaultHeight, "Turnkey");
@@ -49,7 +51,7 @@ public static class Program
         using var audio = RaylibAudioBackend.Open();
         var painter = new FallbackPainter();
         painter.Load();
-        var runtime = new Runtime(new MemoryKeyValueStore(), audio);
+        var runtime = new Runtime(new FileKeyValueStore(dataFolder), audio);
         DemoRoom.Register(runtime);
         observer?.Started(runtime);
 
@@ -58,7 +60,8 @@ public static class Program
         var ui = new UiRenderer(painter);
         var overlay = new OverlayRenderer(painter);
 
-        while (!WindowShouldClose() && !runtime.QuitRequested)
+        using var stop = StopSignal.Listen();
+        while (!WindowShouldClose() && !runtime.QuitRequested && !stop.Requested)
         {
             observer?.FrameBegins();
             if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
