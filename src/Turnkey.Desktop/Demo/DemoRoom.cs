@@ -62,14 +62,14 @@ public sealed class DemoRoom : Component
         camera.OrthographicSize = board.Height * 0.9f;
         camera.Background = Rgba.FromHex("#2B2B33");
         Runtime.MainCamera = camera;
+        DemoUi.Build(Runtime, Restart);
     }
 
     protected override void Update()
     {
         if (Input.IsKeyPressed(Key.R))
         {
-            board.Load(RoomText, new RoomContext());
-            ShowBoard();
+            Restart();
             return;
         }
 
@@ -84,6 +84,13 @@ public sealed class DemoRoom : Component
             else sound?.PlayButtonSound();
             return;
         }
+    }
+
+    private void Restart()
+    {
+        board.Load(RoomText, new RoomContext());
+        ShowBoard();
+        SoundController.Instance?.PlayButtonSound();
     }
 
     private void ShowBoard()

@@ -32,7 +32,8 @@ public sealed class UiRenderer(FallbackPainter painter)
         if (!obj.ActiveInHierarchy) return;
         var rect = obj.GetComponent<UiRect>();
         var button = obj.GetComponent<UiButton>();
-        if (button is { Enabled: true })
+        // A button without an action (a backdrop that swallows touches) has no looks of its own.
+        if (button is { Enabled: true, OnClick: not null })
         {
             if (!button.Interactable) style = style with { Shade = style.Shade.Times(new Color(150, 150, 150, 170)) };
             else if (button.IsPressed) style = style with { Offset = style.Offset + new Vector2(0, 3 * style.Scale), Shade = style.Shade.Times(PressedShade) };

@@ -229,7 +229,7 @@ public sealed class GameFixture : IDisposable
     }
 
     /// <summary>The game's dll, built beside this test project in the same configuration.</summary>
-    private static string GameDll()
+    public static string GameDll()
     {
         var testBin = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         var framework = testBin.Name;
