@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Turnkey.Desktop.Art;
 using Turnkey.Desktop.Audio;
 using Turnkey.Desktop.Demo;
 using Turnkey.Desktop.Input;
@@ -49,7 +50,7 @@ public static class Program
         SetTargetFPS(Math.Max(60, GetMonitorRefreshRate(GetCurrentMonitor())));
 
         using var audio = RaylibAudioBackend.Open();
-        var painter = new FallbackPainter();
+        var painter = new ArtPainter();
         painter.Load();
         var runtime = new Runtime(new FileKeyValueStore(dataFolder), audio);
         DemoRoom.Register(runtime);

@@ -22,7 +22,7 @@ public class WindowTests
         using var game = GameFixture.Start();
         var clock = Stopwatch.StartNew();
         var first = game.Screenshot("first");
-        var still = game.WaitForStillScreen(Settle);
+        var still = game.WaitForSettledScreen(Settle);
         Assert.NotNull(still);
         var cleared = clock.Elapsed;
 
@@ -35,7 +35,7 @@ public class WindowTests
     public void Escape_leaves_the_window_open()
     {
         using var game = GameFixture.Start();
-        Assert.NotNull(game.WaitForStillScreen(Settle));
+        Assert.NotNull(game.WaitForSettledScreen(Settle));
         game.Key("Escape");
         Thread.Sleep(1000);
         Assert.False(game.GameHasExited, "the game exited on Escape\n" + game.GameOutput);
@@ -46,14 +46,15 @@ public class WindowTests
     public void An_arrow_key_moves_the_prisoner()
     {
         using var game = GameFixture.Start();
-        var before = game.WaitForStillScreen(Settle);
+        var before = game.WaitForSettledScreen(Settle);
         Assert.NotNull(before);
+        var idle = game.Screenshot().DifferingPixels(before);
         game.Key("Right");
-        var after = game.WaitForStillScreen(Settle);
+        var after = game.WaitForSettledScreen(Settle);
         Assert.NotNull(after);
 
-        // The prisoner leaves one cell and fills the next: a couple of cells' worth of pixels change.
+        // The prisoner leaves one cell and fills the next: far more changes than the idle animation makes.
         var changed = after.DifferingPixels(before);
-        Assert.True(changed > 1000, $"only {changed} pixels changed after the key\n" + game.GameOutput);
+        Assert.True(changed > idle + 2000, $"{changed} pixels changed after the key, {idle} while idle\n" + game.GameOutput);
     }
 }

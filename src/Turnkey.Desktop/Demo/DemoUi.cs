@@ -23,7 +23,7 @@ public static class DemoUi
         var button = Rect(canvas, "Restart", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-120, 50), new Vector2(120, 130));
         button.AddComponent<UiImage>().Picture = Pictures.Button;
         button.AddComponent<UiButton>().OnClick = restart;
-        Text(Rect(button, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "Restart", 32, TextAlign.Center, bold: true);
+        Text(Rect(button, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "Restart", 32, TextAlign.Center, bold: true, colour: "#3A2E24");
     }
 
     private static SceneObject Rect(SceneObject parent, string name, Vector2 min, Vector2 max, Vector2 offsetMin, Vector2 offsetMax)
@@ -36,13 +36,13 @@ public static class DemoUi
         return o;
     }
 
-    private static void Text(SceneObject o, string text, float size, TextAlign align, bool bold = false)
+    private static void Text(SceneObject o, string text, float size, TextAlign align, bool bold = false, string colour = "#FFF8EC")
     {
         var t = o.AddComponent<UiText>();
         t.Text = text;
         t.FontSize = size;
         t.Alignment = align;
         t.Bold = bold;
-        t.Color = Rgba.FromHex("#FFF8EC");
+        t.Color = Rgba.FromHex(colour);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Turnkey.Desktop.Art;
 using Turnkey.Engine;
 using Turnkey.Engine.Ui;
 using Turnkey.Progress;
@@ -12,7 +13,7 @@ namespace Turnkey.Desktop.Rendering;
 /// on top. A button shows its state on its whole subtree: pressed sinks and darkens, not
 /// interactable greys out, focused gets an outline.
 /// </summary>
-public sealed class UiRenderer(FallbackPainter painter)
+public sealed class UiRenderer(ArtPainter painter)
 {
     private const float LineSpacing = 1.15f;
     private const float Tracking = 0.04f;

@@ -162,16 +162,20 @@ public sealed class GameFixture : IDisposable
         return null;
     }
 
-    /// <summary>Waits until the picture stops changing (the fade and any glide are over).</summary>
-    public Screenshot? WaitForStillScreen(TimeSpan timeout)
+    /// <summary>
+    /// Waits until the picture settles: two shots in a row differ in less than the given share of
+    /// pixels. The pieces idle-animate a little, so a perfectly still screen never comes; a fade or a
+    /// glide changes far more.
+    /// </summary>
+    public Screenshot? WaitForSettledScreen(TimeSpan timeout, double maxChangedShare = 0.01)
     {
         Screenshot? previous = null;
         return WaitForScreen(
             shot =>
             {
-                var still = previous is not null && shot.DifferingPixels(previous, 2) == 0;
+                var settled = previous is not null && shot.DifferingPixels(previous) < maxChangedShare * shot.Width * shot.Height;
                 previous = shot;
-                return still;
+                return settled;
             },
             timeout);
     }
