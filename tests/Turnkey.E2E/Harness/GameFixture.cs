@@ -180,6 +180,13 @@ public sealed class GameFixture : IDisposable
             timeout);
     }
 
+    /// <summary>Asks the game to quit as a session does (SIGTERM) and waits for it; the exit code, or null if it hung.</summary>
+    public int? RequestQuit(TimeSpan timeout)
+    {
+        if (!game.HasExited) Shell.Run("kill", ["-TERM", game.Id.ToString()]);
+        return game.WaitForExit(timeout) ? game.ExitCode : null;
+    }
+
     public void Stop() => Dispose();
 
     public void Dispose()
