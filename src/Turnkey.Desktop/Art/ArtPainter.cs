@@ -1,0 +1,197 @@
+using System.Numerics;
+using Raylib_cs;
+using Turnkey.Content;
+using Turnkey.Engine;
+
+namespace Turnkey.Desktop.Art;
+
+/// <summary>
+/// Draws every picture of the game from shapes, at the size it is shown, so nothing blurs at any zoom.
+/// Also owns the game's font.
+/// </summary>
+public sealed class ArtPainter
+{
+    /// <summary>The font's file, beside the executable; its licence file sits next to it.</summary>
+    public const string FontFile = "assets/fonts/Quicksand-Bold.ttf";
+
+    /// <summary>Glyphs are rasterised this large once, then scaled down with mipmaps, so text stays crisp.</summary>
+    public const int FontBaseSize = 96;
+
+    private static readonly Dictionary<string, PictureDrawer> Drawers = new()
+    {
+        [Pictures.Prisoner] = CharacterArt.Prisoner,
+        [Pictures.Guard] = CharacterArt.Guard,
+        [Pictures.Skeleton] = CharacterArt.Skeleton,
+        [Pictures.Star] = PropArt.Star,
+        [Pictures.Box] = PropArt.Box,
+        [Pictures.Magnet] = PropArt.Magnet,
+        [Pictures.Wall] = TileArt.Wall,
+        [Pictures.Floor] = TileArt.Floor,
+        [Pictures.Flag] = PropArt.Flag,
+        [Pictures.Key] = PropArt.Key,
+        [Pictures.SkullExit] = PropArt.SkullExit,
+        [Pictures.BrawlCloud] = PropArt.BrawlCloud,
+        [Pictures.Fuse] = FuseArt.Fuse,
+        [Pictures.Ash] = FuseArt.Ash,
+        [Pictures.Flame0] = static (in Pen p) => FuseArt.Flame(p, 0),
+        [Pictures.Flame1] = static (in Pen p) => FuseArt.Flame(p, 1),
+        [Pictures.Flame2] = static (in Pen p) => FuseArt.Flame(p, 2),
+        [Pictures.BackgroundTiles] = TileArt.BackgroundTiles,
+        [Pictures.FadeLeft] = static (in Pen p) => TileArt.Fade(p, 0),
+        [Pictures.FadeTop] = static (in Pen p) => TileArt.Fade(p, 1),
+        [Pictures.FadeRight] = static (in Pen p) => TileArt.Fade(p, 2),
+        [Pictures.FadeBottom] = static (in Pen p) => TileArt.Fade(p, 3),
+        [Pictures.FadeOverlay] = TileArt.FadeOverlay,
+        [Pictures.Panel] = UiArt.Panel,
+        [Pictures.Dim] = TileArt.Dim,
+        [Pictures.Button] = UiArt.Button,
+        [Pictures.ButtonLocked] = UiArt.ButtonLocked,
+        [Pictures.Cog] = IconArt.Cog,
+        [Pictures.ToggleOn] = IconArt.ToggleOn,
+        [Pictures.ToggleOff] = IconArt.ToggleOff,
+        [Pictures.SkullMarker] = IconArt.SkullMarker,
+        [Pictures.Padlock] = IconArt.Padlock,
+        [Pictures.UndoIcon] = IconArt.UndoIcon,
+        [Pictures.RestartIcon] = IconArt.RestartIcon,
+        [Pictures.BackIcon] = IconArt.BackIcon,
+        [Pictures.Title] = UiArt.Title,
+        [Pictures.Map(0)] = static (in Pen p) => MapArt.Map(p, 0),
+        [Pictures.Map(1)] = static (in Pen p) => MapArt.Map(p, 1),
+        [Pictures.Map(2)] = static (in Pen p) => MapArt.Map(p, 2),
+        [Pictures.Map(3)] = static (in Pen p) => MapArt.Map(p, 3),
+        [Pictures.Map(4)] = static (in Pen p) => MapArt.Map(p, 4),
+    };
+
+    /// <summary>Sizes in world units at scale 1 for the pictures that are not one cell.</summary>
+    private static readonly Dictionary<string, Vector2> Sizes = new()
+    {
+        [Pictures.BackgroundTiles] = new Vector2(10f, 10f),
+        // The fuse's length scale is 5 per world unit, so a 0.2 native width makes it as long as it should be;
+        // its height scale is 0.8, so 0.25 gives a line 0.2 tall.
+        [Pictures.Fuse] = new Vector2(0.2f, 0.25f),
+        [Pictures.Ash] = new Vector2(0.2f, 0.25f),
+        [Pictures.Flame0] = new Vector2(0.6f, 0.6f),
+        [Pictures.Flame1] = new Vector2(0.6f, 0.6f),
+        [Pictures.Flame2] = new Vector2(0.6f, 0.6f),
+    };
+
+    /// <summary>Pictures shown from baked copies, with the shape (width / height) they are drawn in: icons and
+    /// toggles keep that shape inside any rectangle; pieces and tiles (shape 0) fill theirs.</summary>
+    private static readonly Dictionary<string, (float Aspect, bool Fit)> Baked = new()
+    {
+        [Pictures.Wall] = (0f, false),
+        [Pictures.Floor] = (0f, false),
+        [Pictures.BackgroundTiles] = (0f, false),
+        [Pictures.Prisoner] = (0f, false),
+        [Pictures.Guard] = (0f, false),
+        [Pictures.Skeleton] = (0f, false),
+        [Pictures.Star] = (0f, false),
+        [Pictures.Box] = (0f, false),
+        [Pictures.Magnet] = (0f, false),
+        [Pictures.Flag] = (0f, false),
+        [Pictures.Key] = (0f, false),
+        [Pictures.SkullExit] = (0f, false),
+        [Pictures.Flame0] = (0f, false),
+        [Pictures.Flame1] = (0f, false),
+        [Pictures.Flame2] = (0f, false),
+        [Pictures.Cog] = (1f, true),
+        [Pictures.SkullMarker] = (1f, true),
+        [Pictures.Padlock] = (1f, true),
+        [Pictures.UndoIcon] = (1f, true),
+        [Pictures.RestartIcon] = (1f, true),
+        [Pictures.BackIcon] = (1f, true),
+        [Pictures.ToggleOn] = (2f, true),
+        [Pictures.ToggleOff] = (2f, true),
+    };
+
+    private readonly HashSet<string> reportedUnknown = new();
+    private readonly BakeCache cache = new();
+    private bool ownsFont;
+
+    /// <summary>Every picture id this painter can draw.</summary>
+    public static IReadOnlyCollection<string> KnownPictures => Drawers.Keys;
+
+    public Font Font { get; private set; }
+
+    /// <summary>Whether tiles, pieces and icons are shown from smooth baked copies once their size settles
+    /// (on by default; the gallery turns it off to compare and to measure live drawing).</summary>
+    public bool Bake { get; set; } = true;
+
+    /// <summary>Loads the font; needs an open window. Falls back to raylib's own font with one log line.</summary>
+    public void Load()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, FontFile);
+        if (File.Exists(path))
+        {
+            // Printable ASCII and Latin-1, enough for every text of the game and a few accents.
+            var codepoints = Enumerable.Range(32, 224).ToArray();
+            var font = Raylib.LoadFontEx(path, FontBaseSize, codepoints, codepoints.Length);
+            if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
+            {
+                var texture = font.Texture;
+                Raylib.GenTextureMipmaps(ref texture);
+                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                font.Texture = texture;
+                Font = font;
+                ownsFont = true;
+                return;
+            }
+        }
+        Log.Write($"Font not found or unreadable at {FontFile}; using the built-in font");
+        Font = Raylib.GetFontDefault();
+        ownsFont = false;
+    }
+
+    public void Unload()
+    {
+        cache.Clear();
+        if (ownsFont) Raylib.UnloadFont(Font);
+        ownsFont = false;
+        Font = default;
+    }
+
+    /// <summary>Draws a picture filling dest (screen pixels, y down), tinted, in the palette of the given jail.</summary>
+    public void Draw(string picture, Rectangle dest, Color tint, int jail, double time)
+    {
+        if (tint.A == 0 || dest.Width <= 0 || dest.Height <= 0) return;
+        if (!Drawers.TryGetValue(picture, out var drawer))
+        {
+            if (reportedUnknown.Add(picture)) Log.Write($"No drawing for picture '{picture}'");
+            return;
+        }
+        var pen = new Pen(Motion(picture, dest, time), tint, JailPalette.ForJail(jail), time, Font);
+        if (Bake && Baked.TryGetValue(picture, out var how))
+        {
+            // The large background is quiet and dark: it is baked at its own size, not twice over.
+            var supersample = picture == Pictures.BackgroundTiles ? 1 : 2;
+            if (!cache.TryDraw(picture, drawer, how.Fit ? pen.Fit(how.Aspect) : pen, jail, supersample)) drawer(pen);
+        }
+        else
+        {
+            drawer(pen);
+        }
+        if (picture == Pictures.Key) PropArt.KeyGlint(pen);
+    }
+
+    /// <summary>Gentle life for pieces that are baked still: stars twinkle, the key floats.</summary>
+    private static Rectangle Motion(string picture, Rectangle dest, double time)
+    {
+        if (picture == Pictures.Star)
+        {
+            var grow = 0.08f * MathF.Sin((float)time * 9f);
+            return new Rectangle(dest.X - dest.Width * grow / 2, dest.Y - dest.Height * grow / 2,
+                dest.Width * (1 + grow), dest.Height * (1 + grow));
+        }
+        if (picture == Pictures.Key)
+            return new Rectangle(dest.X, dest.Y - 0.025f * dest.Height * MathF.Sin((float)time * 2.5f), dest.Width,
+                dest.Height);
+        return dest;
+    }
+
+    /// <summary>The picture's size in world units at scale 1: one cell unless it is one of the few larger or
+    /// smaller pieces. Interface pictures fill whatever rectangle they are given and report one cell.</summary>
+    public Vector2 NativeSize(string picture) => NativeSizeOf(picture);
+
+    internal static Vector2 NativeSizeOf(string picture) =>
+        Sizes.TryGetValue(picture, out var size) ? size : Vector2.One;
+}
