@@ -56,21 +56,30 @@ public static partial class PuzzleData
 
     static PuzzleData()
     {
-        try
-        {
-            Content = RoomFile.Parse(RoomFile.ReadEmbedded());
-        }
-        catch (RoomFileException e)
-        {
-            // A bad room file is a build fault that the tests catch; the game must still start.
-            LoadError = $"{RoomFile.ResourceName} {e.Message}";
-            Log.Write($"Room catalogue not loaded: {LoadError}");
-            Content = RoomCatalogueContent.Empty;
-        }
+        Content = LoadOrLog(RoomFile.ReadEmbedded(), out LoadError);
         Puzzle = Content.Fixed;
         HardCodedRandomPuzzles = Content.Pools;
         SuperBonusRoom = Content.SuperBonus;
         Catalogue = new RoomPoolTable(HardCodedRandomPuzzles, SuperBonusRoom);
+    }
+
+    /// <summary>
+    /// The rooms of a room file, or none with one log line when the file is faulty: a bad room
+    /// file is a build fault that the tests catch, but the game must still start.
+    /// </summary>
+    internal static RoomCatalogueContent LoadOrLog(string roomFile, out string? error)
+    {
+        try
+        {
+            error = null;
+            return RoomFile.Parse(roomFile);
+        }
+        catch (RoomFileException e)
+        {
+            error = $"{RoomFile.ResourceName} {e.Message}";
+            Log.Write($"Room catalogue not loaded: {error}");
+            return RoomCatalogueContent.Empty;
+        }
     }
 
     /// <summary>

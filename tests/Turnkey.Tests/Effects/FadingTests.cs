@@ -1,3 +1,4 @@
+using System.Collections;
 using Turnkey.Effects;
 using Turnkey.Engine;
 
@@ -53,6 +54,36 @@ public class FadingTests
         // The protocol's wait ends on the frame at or after 0.8 s; the screen must be covered one frame before.
         Run(rt, wait - Frame);
         Assert.Equal(1f, fading.alpha);
+    }
+
+    private sealed class SceneChanger : Component
+    {
+        public float AlphaWhenChanging = -1;
+
+        public IEnumerator FadeToPuzzleScene()
+        {
+            yield return new WaitSeconds(Fading.Instance!.BeginFade(1));
+            AlphaWhenChanging = Fading.Instance.alpha;
+            Runtime.LoadScene("PuzzleScene");
+        }
+    }
+
+    [Fact]
+    public void The_fade_protocol_covers_then_the_new_scene_clears()
+    {
+        var (rt, fading) = Launch();
+        Run(rt, 1f);
+        var changer = new SceneObject("Menu").AddComponent<SceneChanger>();
+        changer.StartRoutine(changer.FadeToPuzzleScene());
+
+        Run(rt, 0.8f + Frame);
+        Assert.Equal(1f, changer.AlphaWhenChanging);
+        Assert.Equal("PuzzleScene", rt.ActiveScene);
+        Assert.Equal(-1, fading.fadeDirection);
+        Assert.True(fading.alpha > 0.9f);
+
+        Run(rt, 0.625f + Frame);
+        Assert.Equal(0f, fading.alpha);
     }
 
     [Fact]

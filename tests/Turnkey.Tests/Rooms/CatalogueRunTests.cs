@@ -3,14 +3,17 @@ using Turnkey.Rooms;
 
 namespace Turnkey.Tests.Rooms;
 
-/// <summary>The catalogue's draw history is class-wide, so every test that draws from it runs here.</summary>
+/// <summary>
+/// Tests of class-wide state run here, one at a time and apart from all others: the catalogue's
+/// draw history, and the process-wide console that the room tool writes to.
+/// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class CatalogueHistoryCollection
+public sealed class ClassWideStateCollection
 {
-    public const string Name = "PuzzleData draw history";
+    public const string Name = "Class-wide state: draw history and console";
 }
 
-[Collection(CatalogueHistoryCollection.Name)]
+[Collection(ClassWideStateCollection.Name)]
 public class CatalogueRunTests
 {
     private static readonly RoomPlace[] PatternBreakers =

@@ -1,3 +1,4 @@
+using Turnkey.Engine;
 using Turnkey.Rooms;
 
 namespace Turnkey.Tests.Rooms;
@@ -77,6 +78,18 @@ public class RoomFileTests
             Assert.Contains(detail, fault.Detail);
             Assert.StartsWith($"line {line}: ", fault.Message);
         }
+    }
+
+    [Fact]
+    public void At_start_a_faulty_file_gives_no_rooms_and_one_log_line()
+    {
+        using var log = Log.Capture();
+
+        var content = PuzzleData.LoadOrLog("[fixed 0 0]\n#F#\n#P#\n\n[fixed 0 0]\n#F#", out var error);
+
+        Assert.Empty(content.Rooms());
+        Assert.Equal(["Room catalogue not loaded: Turnkey.Rooms.rooms.txt line 5: duplicate place [fixed 0 0], first given at line 1"], log.Lines);
+        Assert.Equal("Turnkey.Rooms.rooms.txt line 5: duplicate place [fixed 0 0], first given at line 1", error);
     }
 
     [Fact]

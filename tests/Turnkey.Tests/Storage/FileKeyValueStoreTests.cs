@@ -92,6 +92,24 @@ public class FileKeyValueStoreTests
     }
 
     [Fact]
+    public void A_bad_file_that_cannot_be_moved_aside_is_never_saved_over()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("prefs.json"), "not json");
+        Directory.CreateDirectory(temp.File("prefs.json.corrupt"));
+        using var log = Log.Capture();
+
+        var store = new FileKeyValueStore(temp.Path);
+        store.SetInt("Status00", 1);
+        store.Flush();
+
+        Assert.False(store.CanSave);
+        Assert.Equal(1, store.GetInt("Status00"));
+        Assert.Equal("not json", File.ReadAllText(temp.File("prefs.json")));
+        Assert.Single(log.Lines);
+    }
+
+    [Fact]
     public void An_unwritable_folder_plays_on_from_memory_with_one_log_line()
     {
         // Tests run as root, where permissions do not stop writes; a folder under a regular file can never be made.
