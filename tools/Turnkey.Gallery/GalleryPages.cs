@@ -48,8 +48,10 @@ internal sealed class GalleryPages
     private void Draw(string picture, float x, float y, float w, float h, int jail, double time = 0.4) =>
         painter.Draw(picture, new Rectangle(x, y, w, h), white, jail, time);
 
-    private void Label(string text, float x, float y, float size = 20f) =>
-        Raylib.DrawTextEx(painter.Font, text, new Vector2(x, y), size, 1f, new Color(240, 236, 226, 255));
+    private void Label(string text, float x, float y, float size = 20f) => Label(text, x, y, size, Ink.PanelLabel);
+
+    private void Label(string text, float x, float y, float size, Color color) =>
+        Raylib.DrawTextEx(painter.Font, text, new Vector2(x, y), size, 1f, color);
 
     private void PiecesAt40()
     {
@@ -105,11 +107,12 @@ internal sealed class GalleryPages
         Draw(Pictures.Panel, px, py, 380, 400, jail);
         Draw(Pictures.Title, px + 20, py + 14, 340, 100, jail);
         Draw(Pictures.Button, px + 40, py + 130, 300, 64, jail);
-        Label("Puzzle Mode", px + 120, py + 148, 28);
+        Label("Puzzle Mode", px + 112, py + 146, 30, Ink.ButtonLabel);
         Draw(Pictures.ButtonLocked, px + 40, py + 206, 300, 64, jail);
-        Label("Timed Mode", px + 120, py + 224, 28);
+        Label("Timed Mode", px + 112, py + 222, 30, Ink.Hex(0x55535C));
         Draw(Pictures.Button, px + 40, py + 282, 140, 48, jail);
         Draw(Pictures.ButtonLocked, px + 200, py + 282, 140, 48, jail);
+        Label("Zen", px + 90, py + 292, 26, Ink.ButtonLabel);
         for (var s = 0; s < 5; s++) Draw(Pictures.SkullMarker, px + 60 + s * 54, py + 346, 40, 40, jail);
         const float ux = 870;
         Draw(Pictures.Cog, ux, py, 64, 64, jail);

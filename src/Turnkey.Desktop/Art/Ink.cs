@@ -25,7 +25,7 @@ public static class Ink
     public static readonly Color MagnetRed = Hex(0xE03B3B);
     public static readonly Color Silver = Hex(0xDDE2E8);
     public static readonly Color Star = Hex(0xFFD83D);
-    public static readonly Color Dust = Hex(0xEDE6D8);
+    public static readonly Color Dust = Hex(0xEFE4CF);
     public static readonly Color Rope = Hex(0xD9B26F);
     public static readonly Color RopeDeep = Hex(0xA87E3E);
     public static readonly Color AshGrey = Hex(0x8E8C8A);
@@ -43,6 +43,10 @@ public static class Ink
     public static readonly Color CogGrey = Hex(0xEEF0F4);
     public static readonly Color SignDark = Hex(0x34303F);
     public static readonly Color Overlay = Hex(0x0C0A10);
+
+    /// <summary>Label colours that read on the interface pictures: dark on buttons, white on panels.</summary>
+    public static readonly Color ButtonLabel = Outline;
+    public static readonly Color PanelLabel = White;
 
     public static Color Hex(uint rgb, byte alpha = 255) =>
         new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, alpha);

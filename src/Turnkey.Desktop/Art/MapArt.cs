@@ -30,6 +30,10 @@ internal static class MapArt
         Pen.RoundRectPixels(inner, radius - border, pen.C(sky));
 
         var q = new Pen(inner, pen.Tint, palette, pen.Time, pen.Font).Fit(1.25f);
+        // In a tall frame the scene sits low, under a wide sky, rather than floating above a deep sea.
+        var spare = inner.Y + inner.Height - (q.Dest.Y + q.Dest.Height);
+        q = new Pen(new Rectangle(q.Dest.X, q.Dest.Y + spare * 0.5f, q.Dest.Width, q.Dest.Height), q.Tint, palette,
+            q.Time, q.Font);
         // The ground or sea runs from the scene's ground line to the frame's bottom, square on top.
         var groundY = q.Dest.Y + Ground * q.Dest.Height;
         var band = new Rectangle(inner.X, groundY, inner.Width, inner.Y + inner.Height - groundY);
@@ -59,8 +63,6 @@ internal static class MapArt
         }
         p.Disc(0.8f, 0.2f, 0.07f, Ink.Gold, O);
         p.Rect(0f, Ground - 0.04f, 1f, Ground + 0.02f, Ink.Hex(0x8DBB6A));
-        Gum(p, 0.12f, 0.58f);
-        Gum(p, 0.89f, 0.62f);
         // The long sandstone penitentiary with its rows of arched windows and a central gable.
         var wall = p.Palette.Wall;
         p.Tri(0.41f, 0.36f, 0.59f, 0.36f, 0.5f, 0.24f, Ink.Outline);
@@ -77,6 +79,9 @@ internal static class MapArt
         }
         p.RoundRect(0.465f, 0.68f, 0.535f, Ground, 0.03f, Ink.Shade(wall, 0.4f));
         p.Rect(0.17f, 0.42f, 0.83f, 0.425f, Ink.Shade(wall, 0.8f));
+        // Gum trees stand in front of the building's ends.
+        Gum(p, 0.15f, 0.6f);
+        Gum(p, 0.86f, 0.63f);
     }
 
     /// <summary>A eucalyptus: pale trunk and loose round crowns in the jail's green.</summary>

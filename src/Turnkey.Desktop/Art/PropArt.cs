@@ -149,29 +149,31 @@ internal static class PropArt
     public static void BrawlCloud(in Pen p)
     {
         var t = (float)p.Time;
-        // What pokes out is drawn first, so the cloud swallows its near end.
-        StripedArm(p, 0.34f, 0.36f, 0.08f, 0.14f, t);
-        Limb(p, 0.66f, 0.42f, 0.95f, 0.3f + 0.03f * MathF.Sin(t * 14f), Ink.Uniform, Ink.Skin);
-        Limb(p, 0.56f, 0.66f, 0.74f + 0.02f * MathF.Sin(t * 11f), 0.96f, Ink.UniformDark, Ink.Outline);
-        Limb(p, 0.38f, 0.64f, 0.14f, 0.86f, Ink.SuitOrange, Ink.Outline);
+        // What pokes out is drawn first, so the cloud swallows its near end: striped limbs of the prisoner,
+        // blue ones of the guard, flailing a little.
+        StripedLimb(p, 0.36f, 0.38f, 0.1f + 0.02f * MathF.Sin(t * 13f), 0.14f, Ink.Skin);
+        StripedLimb(p, 0.4f, 0.66f, 0.12f, 0.86f + 0.02f * MathF.Sin(t * 9f), Ink.Outline);
+        Limb(p, 0.64f, 0.42f, 0.91f, 0.27f + 0.03f * MathF.Sin(t * 14f), Ink.Uniform, Ink.Skin);
+        Limb(p, 0.58f, 0.66f, 0.78f + 0.02f * MathF.Sin(t * 11f), 0.9f, Ink.UniformDark, Ink.Outline);
 
         Span<Vector3> puffs = stackalloc Vector3[9];
         for (var i = 0; i < 8; i++)
         {
             var a = i * MathF.Tau / 8 + 0.3f;
             var wobble = 0.012f * MathF.Sin(t * 10f + i * 1.7f);
-            puffs[i] = new Vector3(0.5f + MathF.Cos(a) * 0.25f, 0.52f + MathF.Sin(a) * 0.22f, 0.15f + wobble);
+            puffs[i] = new Vector3(0.5f + MathF.Cos(a) * 0.21f, 0.52f + MathF.Sin(a) * 0.18f, 0.13f + wobble);
         }
-        puffs[8] = new Vector3(0.5f, 0.52f, 0.27f);
+        puffs[8] = new Vector3(0.5f, 0.52f, 0.23f);
         foreach (var c in puffs) p.Circle(c.X, c.Y, c.Z + O, Ink.Outline);
         foreach (var c in puffs) p.Circle(c.X, c.Y, c.Z, Ink.Dust);
         // Swirls of dust and the stars of the fight.
-        p.Arc(0.44f, 0.5f, 0.09f, 0.115f, 200f + t * 300f, 320f + t * 300f, Ink.BoneShade);
-        p.Arc(0.6f, 0.6f, 0.06f, 0.085f, 20f - t * 260f, 140f - t * 260f, Ink.BoneShade);
-        p.Arc(0.36f, 0.66f, 0.04f, 0.06f, 60f + t * 200f, 200f + t * 200f, Ink.BoneShade);
-        p.StarShape(0.24f, 0.26f, 0.09f, t * 3f, Ink.Star, 0.03f);
-        p.StarShape(0.8f, 0.68f, 0.08f, -t * 3f, Ink.Star, 0.03f);
-        p.StarShape(0.62f, 0.22f, 0.065f, t * 4f, Ink.Star, 0.03f);
+        var swirl = Ink.Shade(Ink.Dust, 0.8f);
+        p.Arc(0.45f, 0.5f, 0.08f, 0.105f, 200f + t * 300f, 320f + t * 300f, swirl);
+        p.Arc(0.6f, 0.6f, 0.05f, 0.075f, 20f - t * 260f, 140f - t * 260f, swirl);
+        p.Arc(0.37f, 0.62f, 0.035f, 0.055f, 60f + t * 200f, 200f + t * 200f, swirl);
+        p.StarShape(0.3f, 0.3f, 0.085f, t * 3f, Ink.Star, 0.03f);
+        p.StarShape(0.76f, 0.66f, 0.075f, -t * 3f, Ink.Star, 0.03f);
+        p.StarShape(0.6f, 0.28f, 0.065f, t * 4f, Ink.Star, 0.03f);
     }
 
     /// <summary>A small four-pointed sparkle.</summary>
@@ -191,19 +193,22 @@ internal static class PropArt
         p.Circle(x1, y1, 0.065f, end);
     }
 
-    private static void StripedArm(in Pen p, float x0, float y0, float x1, float y1, float t)
+    /// <summary>A limb in the prisoner's stripes ending in a hand or a boot.</summary>
+    private static void StripedLimb(in Pen p, float x0, float y0, float x1, float y1, Color end)
     {
-        x1 += 0.02f * MathF.Sin(t * 13f);
         p.Stroke(x0, y0, x1, y1, 0.12f + 2 * O, Ink.Outline);
         p.Circle(x1, y1, 0.07f + O, Ink.Outline);
-        const int bands = 4;
+        const int bands = 5;
         for (var i = 0; i < bands; i++)
         {
             var a = (float)i / bands;
             var b = (float)(i + 1) / bands;
-            p.Stroke(x0 + (x1 - x0) * a, y0 + (y1 - y0) * a, x0 + (x1 - x0) * b, y0 + (y1 - y0) * b, 0.12f,
-                i % 2 == 0 ? Ink.SuitOrange : Ink.SuitCream);
+            var color = i % 2 == 0 ? Ink.SuitOrange : Ink.SuitCream;
+            // Square-ended bands, so the stripes stay crisp where they meet.
+            Raylib.DrawLineEx(p.P(x0 + (x1 - x0) * a, y0 + (y1 - y0) * a), p.P(x0 + (x1 - x0) * b, y0 + (y1 - y0) * b),
+                p.Len(0.12f), p.C(color));
         }
-        p.Circle(x1, y1, 0.07f, Ink.Skin);
+        p.Circle(x0, y0, 0.06f, Ink.SuitOrange);
+        p.Circle(x1, y1, 0.07f, end);
     }
 }
