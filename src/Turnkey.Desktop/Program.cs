@@ -62,28 +62,39 @@ public static class Program
         var overlay = new OverlayRenderer(painter);
 
         using var stop = StopSignal.Listen();
-        while (!WindowShouldClose() && !runtime.QuitRequested && !stop.Requested)
+        var exitCode = 0;
+        try
         {
-            observer?.FrameBegins();
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+            while (!WindowShouldClose() && !runtime.QuitRequested && !stop.Requested)
+            {
+                observer?.FrameBegins();
+                if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
 
-            var frame = input.Map(RaylibDevices.Read());
-            runtime.SetScreenSize(GetScreenWidth(), GetScreenHeight());
-            runtime.Step(Math.Min(GetFrameTime(), MaxFrameTime), frame);
+                var frame = input.Map(RaylibDevices.Read());
+                runtime.SetScreenSize(GetScreenWidth(), GetScreenHeight());
+                runtime.Step(Math.Min(GetFrameTime(), MaxFrameTime), frame);
 
-            BeginDrawing();
-            world.Draw(runtime);
-            ui.Draw(runtime);
-            overlay.Draw(runtime);
-            observer?.DrawingEnds();
-            EndDrawing();
-            observer?.FrameEnds();
+                BeginDrawing();
+                world.Draw(runtime);
+                ui.Draw(runtime);
+                overlay.Draw(runtime);
+                observer?.DrawingEnds();
+                EndDrawing();
+                observer?.FrameEnds();
+            }
+        }
+        catch (Exception e)
+        {
+            // The save file stays as the last good frame left it (writes of the failed frame are dropped),
+            // and the error goes to the log rather than leaving a frozen window.
+            Log.Write($"Turnkey stopped on an unexpected error: {e}");
+            exitCode = 1;
         }
 
-        runtime.Store.Flush();
+        if (exitCode == 0) runtime.Store.Flush();
         painter.Unload();
         audio.Dispose();
         CloseWindow();
-        return 0;
+        return exitCode;
     }
 }
