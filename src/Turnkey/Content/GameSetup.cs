@@ -1,8 +1,9 @@
 using Turnkey.Engine;
+using Turnkey.Scenes.Puzzle;
 
 namespace Turnkey.Content;
 
-/// <summary>Registers the game's scenes with the runtime and opens the first one.</summary>
+/// <summary>The game's scenes, registered with the runtime, and the scene the game opens on.</summary>
 public static class GameSetup
 {
     public const string FirstScene = MenuScene.Name;
@@ -10,6 +11,7 @@ public static class GameSetup
     public static void Install(Runtime runtime)
     {
         runtime.RegisterScene(MenuScene.Name, MenuScene.Build);
+        PuzzleScene.Register(runtime);
         runtime.LoadScene(FirstScene);
     }
 }
