@@ -31,9 +31,11 @@ public static class SettingsPanelBuilder
     private static SceneObject BuildPanel(SceneObject root, SettingsControl settings)
     {
         var panel = UiKit.Fill(root, "SettingsPanel");
-        UiKit.Dim(panel);
+        UiKit.Dim(panel, 0.75f);
         var box = UiKit.Box(panel, "Box", Centre, new Vector2(460, 660));
         UiKit.Image(box, Pictures.Panel);
+        // Rows that are hidden (no keys yet, no skulls, no reset) leave no gaps.
+        box.AddComponent<VerticalStack>();
 
         UiKit.Text(Row(box, "Title", 20, 70), "Settings", 46, UiKit.AccentText, bold: true);
         settings.KeyCountText = Row(box, "KeyCountText", 100, 44);
@@ -55,7 +57,7 @@ public static class SettingsPanelBuilder
     private static SceneObject BuildConfirm(SceneObject root, SettingsControl settings)
     {
         var panel = UiKit.Fill(root, "ConfirmPanel");
-        UiKit.Dim(panel, 0.7f);
+        UiKit.Dim(panel, 0.75f);
         var box = UiKit.Box(panel, "Box", Centre, new Vector2(440, 360));
         UiKit.Image(box, Pictures.Panel);
         UiKit.Text(Row(box, "Question", 24, 60), "Reset progress?", 42, UiKit.AccentText, bold: true);
