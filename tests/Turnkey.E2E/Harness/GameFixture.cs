@@ -164,8 +164,8 @@ public sealed class GameFixture : IDisposable
 
     /// <summary>
     /// Waits until the picture settles: two shots in a row differ in less than the given share of
-    /// pixels. The pieces idle-animate a little, so a perfectly still screen never comes; a fade or a
-    /// glide changes far more.
+    /// pixels, and show more than one flat colour (a fully covered fade holds still too). The pieces
+    /// idle-animate a little, so a perfectly still screen never comes; a fade or a glide changes far more.
     /// </summary>
     public Screenshot? WaitForSettledScreen(TimeSpan timeout, double maxChangedShare = 0.01)
     {
@@ -173,7 +173,9 @@ public sealed class GameFixture : IDisposable
         return WaitForScreen(
             shot =>
             {
-                var settled = previous is not null && shot.DifferingPixels(previous) < maxChangedShare * shot.Width * shot.Height;
+                var settled = previous is not null
+                    && shot.DifferingPixels(previous) < maxChangedShare * shot.Width * shot.Height
+                    && shot.CommonColours(0.01) >= 3;
                 previous = shot;
                 return settled;
             },
