@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using System.Text.Json;
 
 namespace Turnkey.E2E.Harness;
 
@@ -63,8 +64,11 @@ public sealed class GameFixture : IDisposable
         return missing.Count == 0 ? null : string.Join(", ", missing);
     }
 
-    /// <summary>Starts a virtual display and the game on it, and waits for the game's window.</summary>
-    public static GameFixture Start(TimeSpan? timeout = null)
+    /// <summary>
+    /// Starts a virtual display and the game on it, and waits for the game's window. Saved values,
+    /// when given, are written as the game's save file first, as if earlier sessions had left them.
+    /// </summary>
+    public static GameFixture Start(TimeSpan? timeout = null, IReadOnlyDictionary<string, int>? saved = null)
     {
         if (MissingTools() is { } missing) throw new InvalidOperationException($"cannot drive the real window: {missing} not installed");
         var limit = Stopwatch.StartNew();
@@ -75,6 +79,7 @@ public sealed class GameFixture : IDisposable
         try
         {
             var output = new StringBuilder();
+            if (saved is not null) WriteSave(Path.Combine(workDir, "data"), saved);
             game = StartGame(display, Path.Combine(workDir, "data"), output);
             var env = new Dictionary<string, string> { ["DISPLAY"] = $":{display}" };
             string? window = null;
@@ -239,6 +244,24 @@ public sealed class GameFixture : IDisposable
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
         return game;
+    }
+
+    /// <summary>The game's save file in its data folder: one JSON object of integer keys.</summary>
+    public static string SaveFile(string dataHome) => Path.Combine(dataHome, "Turnkey", "prefs.json");
+
+    /// <summary>The values in the game's save file now; empty while there is none.</summary>
+    public IReadOnlyDictionary<string, int> ReadSave()
+    {
+        var file = SaveFile(DataHome);
+        if (!File.Exists(file)) return new Dictionary<string, int>();
+        return JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(file)) ?? new Dictionary<string, int>();
+    }
+
+    private static void WriteSave(string dataHome, IReadOnlyDictionary<string, int> saved)
+    {
+        var file = SaveFile(dataHome);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, JsonSerializer.Serialize(saved));
     }
 
     /// <summary>The game's dll, built beside this test project in the same configuration.</summary>
