@@ -107,7 +107,8 @@ public class PuzzleSceneTests
     public void A_Timed_run_that_burns_out_ends_on_its_results()
     {
         using var game = GameFixture.Start(saved: new Dictionary<string, int> { ["Status00"] = 1, ["Status10"] = 1 });
-        var room = OpenFromMenu(game, modeButtonY: 624);
+        // The shown mode buttons end at one line: with Puzzle and Timed Mode open, Timed Mode is the lower one.
+        var room = OpenFromMenu(game, modeButtonY: 527);
         game.Screenshot("timed-fuse");
         Thread.Sleep(TimeSpan.FromSeconds(121));
         Assert.NotNull(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * room.MeanBrightness(), Settle));
