@@ -104,8 +104,7 @@ public class MenuJourneyTests
         var data = Directory.CreateTempSubdirectory("turnkey-reset-").FullName;
         try
         {
-            WriteEverythingOpen(data);
-            using (var game = GameFixture.Start(dataHome: data))
+            using (var game = GameFixture.Start(saved: EverythingOpen(), dataHome: data))
             {
                 var menu = Settled(game);
                 Assert.NotNull(menu);
@@ -146,7 +145,7 @@ public class MenuJourneyTests
     }
 
     /// <summary>The save of a player who has opened everything and found every skull.</summary>
-    private static void WriteEverythingOpen(string dataHome)
+    private static Dictionary<string, int> EverythingOpen()
     {
         var values = new Dictionary<string, int> { ["SkullCount"] = 15, ["SoundOn"] = 1, ["SkeletonModeOn"] = 1 };
         int[] full = [8, 12, 20];
@@ -159,7 +158,6 @@ public class MenuJourneyTests
             }
         }
 
-        var folder = Directory.CreateDirectory(Path.Combine(dataHome, "Turnkey")).FullName;
-        File.WriteAllText(Path.Combine(folder, "prefs.json"), JsonSerializer.Serialize(values));
+        return values;
     }
 }
