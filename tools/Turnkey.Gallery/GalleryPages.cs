@@ -47,6 +47,7 @@ internal sealed class GalleryPages
         }
         yield return ("maps", Maps);
         yield return ("live-and-baked", LiveAndBaked);
+        yield return ("through-camera", ThroughCamera);
     }
 
     private void Draw(string picture, float x, float y, float w, float h, int jail, double time = 0.4) =>
@@ -155,6 +156,17 @@ internal sealed class GalleryPages
             }
         }
         painter.Bake = true;
+    }
+
+    /// <summary>A room drawn through a 2D camera: baking in the middle of it must keep the camera (the room should
+    /// appear whole, shifted and scaled down).</summary>
+    private void ThroughCamera()
+    {
+        var camera = new Camera2D(new Vector2(100, 60), Vector2.Zero, 0f, 0.75f);
+        Raylib.BeginMode2D(camera);
+        RoomAt(2, 60, 60, 44f, 0.3);
+        Raylib.EndMode2D();
+        Label("Room drawn through a 2D camera", 10, 8, 26);
     }
 
     private void Maps()
