@@ -85,7 +85,6 @@ public sealed class ArtPainter
         [Pictures.Prisoner] = (0f, false),
         [Pictures.Guard] = (0f, false),
         [Pictures.Skeleton] = (0f, false),
-        [Pictures.Star] = (0f, false),
         [Pictures.Box] = (0f, false),
         [Pictures.Magnet] = (0f, false),
         [Pictures.Flag] = (0f, false),
@@ -102,6 +101,13 @@ public sealed class ArtPainter
         [Pictures.BackIcon] = (1f, true),
         [Pictures.ToggleOn] = (2f, true),
         [Pictures.ToggleOff] = (2f, true),
+    };
+
+    /// <summary>Pictures whose shown size keeps changing, baked once at a fixed side in pixels.</summary>
+    private static readonly Dictionary<string, int> FixedBakes = new()
+    {
+        [Pictures.BrawlCloud] = 160,
+        [Pictures.Star] = 64,
     };
 
     private readonly HashSet<string> reportedUnknown = new();
@@ -160,7 +166,11 @@ public sealed class ArtPainter
             return;
         }
         var pen = new Pen(Motion(picture, dest, time), tint, JailPalette.ForJail(jail), time, Font);
-        if (Bake && Baked.TryGetValue(picture, out var how))
+        if (Bake && FixedBakes.TryGetValue(picture, out var side))
+        {
+            if (!cache.TryDrawFixed(picture, drawer, pen, jail, side)) drawer(pen);
+        }
+        else if (Bake && Baked.TryGetValue(picture, out var how))
         {
             // The large background is quiet and dark: it is baked at its own size, not twice over.
             var supersample = picture == Pictures.BackgroundTiles ? 1 : 2;
@@ -173,9 +183,17 @@ public sealed class ArtPainter
         if (picture == Pictures.Key) PropArt.KeyGlint(pen);
     }
 
-    /// <summary>Gentle life for pieces that are baked still: stars twinkle, the key floats.</summary>
+    /// <summary>Gentle life for pieces that are baked still: stars twinkle, the key floats, the fight shakes.</summary>
     private static Rectangle Motion(string picture, Rectangle dest, double time)
     {
+        if (picture == Pictures.BrawlCloud)
+        {
+            var t = (float)time;
+            var grow = 0.04f * MathF.Sin(t * 17f);
+            return new Rectangle(dest.X + dest.Width * (0.025f * MathF.Sin(t * 23f) - grow / 2),
+                dest.Y + dest.Height * (0.02f * MathF.Sin(t * 19f + 1f) - grow / 2),
+                dest.Width * (1 + grow), dest.Height * (1 + grow));
+        }
         if (picture == Pictures.Star)
         {
             var grow = 0.08f * MathF.Sin((float)time * 9f);

@@ -48,6 +48,25 @@ internal sealed class BakeCache
         return true;
     }
 
+    /// <summary>Draws from one copy baked at a fixed size, for pictures whose shown size keeps changing (a cloud
+    /// that grows, a star that twinkles); the copy is made at once, twice the side, and shrinks smoothly.</summary>
+    public bool TryDrawFixed(string picture, PictureDrawer drawLive, in Pen pen, int jail, int side)
+    {
+        var key = new Key(picture, jail, -side, -side);
+        clock++;
+        if (!baked.TryGetValue(key, out var entry))
+        {
+            var target = Baker.Bake(drawLive, pen, 2 * side, 2 * side, true);
+            if (target == null) return false;
+            entry = new Entry(target.Value) { LastUse = clock };
+            baked[key] = entry;
+            EvictBeyondCapacity();
+        }
+        entry.LastUse = clock;
+        Baker.Show(entry.Target.Texture, pen.Dest, pen.Tint);
+        return true;
+    }
+
     public void Clear()
     {
         foreach (var entry in baked.Values) Raylib.UnloadRenderTexture(entry.Target);
