@@ -6,8 +6,11 @@ using Turnkey.Engine;
 namespace Turnkey.Desktop.Art;
 
 /// <summary>
-/// Draws every picture of the game from shapes, at the size it is shown, so nothing blurs at any zoom.
-/// Also owns the game's font.
+/// Draws every picture of the game from shapes, at the size it is shown, so nothing blurs at any zoom; owns the
+/// game's font. Tiles, pieces and icons are baked into textures once their size holds for two frames (smooth
+/// edges, one quad each). For that, Draw must be called in screen space (a 2D camera is tolerated), outside a
+/// scissor area and a render target of the caller's own, with a time that moves on between frames; a host that
+/// cannot promise this sets <see cref="Bake"/> to false and everything is drawn live.
 /// </summary>
 public sealed class ArtPainter
 {
@@ -130,7 +133,7 @@ public sealed class ArtPainter
         if (File.Exists(path))
         {
             // Printable ASCII and Latin-1, enough for every text of the game and a few accents.
-            var codepoints = Enumerable.Range(32, 224).ToArray();
+            var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).ToArray();
             var font = Raylib.LoadFontEx(path, FontBaseSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
             {

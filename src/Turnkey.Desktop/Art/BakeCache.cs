@@ -15,9 +15,13 @@ internal sealed class BakeCache
     private const int Capacity = 96;
     private const int MaxSide = 2048;
 
+    /// <summary>Texels kept at most (about 64 MB), so a run of window sizes cannot pile up large backgrounds.</summary>
+    private const long TexelBudget = 16L * 1024 * 1024;
+
     private readonly Dictionary<Key, Entry> baked = new();
     private readonly Dictionary<Key, double> firstSeen = new();
     private long clock;
+    private long texels;
 
     /// <summary>Draws from the cache when it can; returns false when the caller should draw live.</summary>
     public bool TryDraw(string picture, PictureDrawer drawLive, in Pen pen, int jail, int supersample)
@@ -39,9 +43,7 @@ internal sealed class BakeCache
             firstSeen.Remove(key);
             var target = Baker.Bake(drawLive, pen, width * supersample, height * supersample, supersample > 1);
             if (target == null) return false;
-            entry = new Entry(target.Value) { LastUse = clock };
-            baked[key] = entry;
-            EvictBeyondCapacity();
+            entry = Keep(key, target.Value);
         }
         entry.LastUse = clock;
         Baker.Show(entry.Target.Texture, pen.Dest, pen.Tint);
@@ -58,9 +60,7 @@ internal sealed class BakeCache
         {
             var target = Baker.Bake(drawLive, pen, 2 * side, 2 * side, true);
             if (target == null) return false;
-            entry = new Entry(target.Value) { LastUse = clock };
-            baked[key] = entry;
-            EvictBeyondCapacity();
+            entry = Keep(key, target.Value);
         }
         entry.LastUse = clock;
         Baker.Show(entry.Target.Texture, pen.Dest, pen.Tint);
@@ -72,16 +72,23 @@ internal sealed class BakeCache
         foreach (var entry in baked.Values) Raylib.UnloadRenderTexture(entry.Target);
         baked.Clear();
         firstSeen.Clear();
+        texels = 0;
     }
 
-    private void EvictBeyondCapacity()
+    private Entry Keep(Key key, RenderTexture2D target)
     {
-        while (baked.Count > Capacity)
+        var entry = new Entry(target) { LastUse = clock };
+        baked[key] = entry;
+        texels += entry.Texels;
+        // The newest entry is never the oldest, so it survives its own eviction pass.
+        while (baked.Count > 1 && (baked.Count > Capacity || texels > TexelBudget))
         {
             var oldest = baked.MinBy(pair => pair.Value.LastUse);
             Raylib.UnloadRenderTexture(oldest.Value.Target);
+            texels -= oldest.Value.Texels;
             baked.Remove(oldest.Key);
         }
+        return entry;
     }
 
     private readonly record struct Key(string Picture, int Jail, int Width, int Height);
@@ -91,6 +98,9 @@ internal sealed class BakeCache
         public Entry(RenderTexture2D target) => Target = target;
 
         public RenderTexture2D Target { get; }
+
+        /// <summary>Texels held, mipmaps included (a third more).</summary>
+        public long Texels => (long)Target.Texture.Width * Target.Texture.Height * (Target.Texture.Mipmaps > 1 ? 4 : 3) / 3;
 
         public long LastUse { get; set; }
     }
