@@ -1,0 +1,21 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Turnkey.Desktop.Input;
+
+/// <summary>What the devices reported for one frame, read from the window or written by a test.</summary>
+public sealed class DeviceSnapshot
+{
+    public bool MouseDown { get; init; }
+
+    public Vector2 MousePosition { get; init; }
+
+    /// <summary>Real touch points reported by the platform; the first one stands for the finger.</summary>
+    public int TouchPointCount { get; init; }
+
+    public Vector2 FirstTouchPosition { get; init; }
+
+    public bool ShiftDown { get; init; }
+
+    public IReadOnlySet<KeyboardKey> KeysPressed { get; init; } = new HashSet<KeyboardKey>();
+}

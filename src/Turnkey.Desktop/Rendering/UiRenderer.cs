@@ -1,0 +1,112 @@
+using System.Numerics;
+using Raylib_cs;
+using Turnkey.Desktop.Art;
+using Turnkey.Engine;
+using Turnkey.Engine.Ui;
+using Turnkey.Progress;
+using static Raylib_cs.Raylib;
+
+namespace Turnkey.Desktop.Rendering;
+
+/// <summary>
+/// Draws the UI canvases back to front; inside a canvas parents before children, so children sit
+/// on top. A button shows its state on its whole subtree: pressed sinks and darkens, not
+/// interactable greys out, focused gets an outline.
+/// </summary>
+public sealed class UiRenderer(ArtPainter painter)
+{
+    private const float LineSpacing = 1.15f;
+    private const float Tracking = 0.04f;
+
+    private static readonly Color PressedShade = new(200, 200, 200, 255);
+    private static readonly Color FocusOutline = new(255, 236, 140, 255);
+
+    public void Draw(Runtime runtime)
+    {
+        var scale = runtime.Ui.Scale;
+        var style = new Style(Vector2.Zero, Color.White, scale, SettingsControl.Instance?.Jail ?? 0, runtime.Time.Now);
+        foreach (var canvas in runtime.Ui.CanvasesBackToFront()) DrawTree(canvas, style);
+    }
+
+    private void DrawTree(SceneObject obj, Style style)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var rect = obj.GetComponent<UiRect>();
+        var button = obj.GetComponent<UiButton>();
+        // A button without an action (a backdrop that swallows touches) has no looks of its own.
+        if (button is { Enabled: true, OnClick: not null })
+        {
+            if (!button.Interactable) style = style with { Shade = style.Shade.Times(new Color(150, 150, 150, 170)) };
+            else if (button.IsPressed) style = style with { Offset = style.Offset + new Vector2(0, 3 * style.Scale), Shade = style.Shade.Times(PressedShade) };
+        }
+
+        if (rect is not null)
+        {
+            var screen = rect.ScreenRect();
+            var dest = new Rectangle(screen.X + style.Offset.X, screen.Y + style.Offset.Y, screen.Width, screen.Height);
+            foreach (var c in obj.Components)
+            {
+                if (!c.IsActiveAndEnabled) continue;
+                if (c is UiImage image) DrawImage(image, dest, style);
+                else if (c is UiText text) DrawText(text, dest, style);
+            }
+
+            if (button is { IsFocused: true, Enabled: true })
+            {
+                var pad = 3 * style.Scale;
+                var ring = new Rectangle(dest.X - pad, dest.Y - pad, dest.Width + 2 * pad, dest.Height + 2 * pad);
+                DrawRectangleRoundedLinesEx(ring, 0.25f, 8, Math.Max(2f, 3 * style.Scale), FocusOutline);
+            }
+        }
+
+        foreach (var child in obj.Children) DrawTree(child, style);
+    }
+
+    private void DrawImage(UiImage image, Rectangle dest, Style style)
+    {
+        var tint = image.Color.ToColor().Times(style.Shade);
+        if (tint.A == 0) return;
+        if (image.Picture is null) DrawRectangleRec(dest, tint);
+        else painter.Draw(image.Picture, dest, tint, style.Jail, style.Time);
+    }
+
+    private void DrawText(UiText text, Rectangle dest, Style style)
+    {
+        if (text.Text.Length == 0) return;
+        var colour = text.Color.ToColor().Times(style.Shade);
+        if (colour.A == 0) return;
+        var font = painter.Font;
+        var size = Math.Max(1f, text.FontSize * style.Scale);
+        var spacing = size * Tracking;
+        var lines = TextLayout.Wrap(text.Text, dest.Width, s => MeasureTextEx(font, s, size, spacing).X);
+        var lineHeight = size * LineSpacing;
+        var blockHeight = lineHeight * (lines.Count - 1) + size;
+        var (h, v) = Placement(text.Alignment);
+        var y = dest.Y + (dest.Height - blockHeight) * v;
+        foreach (var line in lines)
+        {
+            var width = MeasureTextEx(font, line, size, spacing).X;
+            var at = new Vector2(MathF.Round(dest.X + (dest.Width - width) * h), MathF.Round(y));
+            DrawTextEx(font, line, at, size, spacing, colour);
+            if (text.Bold) DrawTextEx(font, line, at + new Vector2(Math.Max(1f, size / 28f), 0), size, spacing, colour);
+            y += lineHeight;
+        }
+    }
+
+    /// <summary>Where the text block sits in its box: 0 = left/top, 0.5 = centre, 1 = right/bottom.</summary>
+    private static (float H, float V) Placement(TextAlign align) => align switch
+    {
+        TextAlign.TopLeft => (0, 0),
+        TextAlign.Top => (0.5f, 0),
+        TextAlign.TopRight => (1, 0),
+        TextAlign.Left => (0, 0.5f),
+        TextAlign.Center => (0.5f, 0.5f),
+        TextAlign.Right => (1, 0.5f),
+        TextAlign.BottomLeft => (0, 1),
+        TextAlign.Bottom => (0.5f, 1),
+        _ => (1, 1),
+    };
+
+
+    private readonly record struct Style(Vector2 Offset, Color Shade, float Scale, int Jail, double Time);
+}

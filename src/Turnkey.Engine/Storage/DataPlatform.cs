@@ -1,0 +1,9 @@
+namespace Turnkey.Engine.Storage;
+
+/// <summary>The desktop families whose data-folder conventions differ.</summary>
+public enum DataPlatform
+{
+    Linux,
+    Windows,
+    MacOS,
+}

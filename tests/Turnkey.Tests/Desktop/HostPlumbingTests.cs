@@ -1,0 +1,47 @@
+using System.Numerics;
+using Turnkey.Desktop;
+using Turnkey.Desktop.Rendering;
+using Turnkey.Engine;
+
+namespace Turnkey.Tests.Desktop;
+
+public class HostPlumbingTests
+{
+    [Theory]
+    [InlineData(true, null, null, true, "DISPLAY is not set")]
+    [InlineData(true, "", "wayland-0", true, "XWayland")]
+    [InlineData(true, ":0", null, true, null)]
+    [InlineData(true, ":987", null, false, "cannot open the display ':987'")]
+    [InlineData(false, null, null, false, null)]
+    public void A_missing_display_is_reported_in_one_line(bool usesX11, string? x11, string? wayland, bool reachable, string? expected)
+    {
+        var message = DisplayCheck.Missing(usesX11, name => name == "DISPLAY" ? x11 : name == "WAYLAND_DISPLAY" ? wayland : null, _ => reachable);
+        if (expected is null)
+        {
+            Assert.Null(message);
+            return;
+        }
+
+        Assert.NotNull(message);
+        Assert.Contains(expected, message);
+        Assert.DoesNotContain('\n', message);
+    }
+
+    [Fact]
+    public void A_sprite_is_placed_through_the_camera_with_y_up_and_sized_by_its_scale()
+    {
+        var rt = new Runtime();
+        rt.SetScreenSize(540, 960);
+        var camera = new SceneObject(rt, "camera") { Position = new Vector3(2, 3, -10) }.AddComponent<Camera>();
+        camera.OrthographicSize = 4;
+        var piece = new SceneObject(rt, "piece") { Position = new Vector3(3, 4, 0), LocalScale = new Vector3(0.5f, 2, 1) };
+
+        var rect = WorldRenderer.SpriteRect(camera, piece, Vector2.One);
+
+        // 960 pixels over 8 world units: 120 pixels per unit; one unit right and up of the centre.
+        Assert.Equal(60, rect.Width, 3);
+        Assert.Equal(240, rect.Height, 3);
+        Assert.Equal(270 + 120, rect.X + rect.Width / 2, 3);
+        Assert.Equal(480 - 120, rect.Y + rect.Height / 2, 3);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Turnkey.Effects;
+using Turnkey.Engine;
+using Turnkey.Engine.Ui;
+
+namespace Turnkey.Tests.Effects;
+
+public class FaderTests
+{
+    private const float Frame = 1f / 60f;
+
+    private static void Run(Runtime rt, int frames)
+    {
+        for (var i = 0; i < frames; i++) rt.Step(Frame, InputFrame.None);
+    }
+
+    [Fact]
+    public void A_text_fades_in_from_invisible_each_time_it_is_shown()
+    {
+        var rt = new Runtime();
+        var obj = new SceneObject("Message");
+        var text = obj.AddComponent<UiText>();
+        text.Color = new Rgba(0.2f, 0.4f, 0.6f);
+        var fader = obj.AddComponent<TextFader>();
+        Assert.Equal(0f, text.Color.A);
+
+        Run(rt, 30);
+        Assert.Equal(30 * 2 * 0.2f * Frame, text.Color.A, 1e-4f);
+        Run(rt, 121);
+        Assert.Equal(1f, text.Color.A);
+
+        obj.SetActive(false);
+        Assert.Equal(0f, text.Color.A);
+        obj.SetActive(true);
+        Assert.Equal(0f, fader.alpha);
+        Assert.Equal(new Rgba(0.2f, 0.4f, 0.6f, 0f), text.Color);
+    }
+
+    [Fact]
+    public void A_text_fading_out_stops_at_invisible()
+    {
+        var rt = new Runtime();
+        var obj = new SceneObject("Message");
+        var text = obj.AddComponent<UiText>();
+        var fader = obj.AddComponent<TextFader>();
+        Run(rt, 200);
+        Assert.Equal(0.2f, fader.BeginFade(-1));
+        Run(rt, 200);
+        Assert.Equal(0f, text.Color.A);
+    }
+
+    [Fact]
+    public void The_fight_cloud_grows_and_fades_in_together_each_time_it_is_shown()
+    {
+        var rt = new Runtime();
+        var obj = new SceneObject("BrawlCloud");
+        var sprite = obj.AddComponent<SpriteRenderer>();
+        var cloud = obj.AddComponent<BrawlCloudController>();
+
+        for (var showing = 0; showing < 2; showing++)
+        {
+            obj.SetActive(true);
+            Assert.Equal(0f, sprite.Color.A);
+            Run(rt, 4);
+            var a = 4 * 2 * 2 * Frame;
+            Assert.Equal(a, sprite.Color.A, 1e-5f);
+            Assert.Equal(new Vector3(a + 0.01f, a + 0.01f, a + 0.001f), obj.LocalScale);
+
+            Run(rt, 12);
+            Assert.Equal(1f, cloud.alpha);
+            Assert.Equal(new Vector3(1.01f, 1.01f, 1.001f), obj.LocalScale);
+            obj.SetActive(false);
+            Assert.Equal(0f, sprite.Color.A);
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using Turnkey.Engine;
+using Turnkey.Progress;
+
+namespace Turnkey.Tests.Progress;
+
+public class SettingsControlTests
+{
+    [Theory]
+    [InlineData(null, null, true, false)]
+    [InlineData(0, 0, false, false)]
+    [InlineData(1, 1, true, true)]
+    [InlineData(5, 5, true, false)]
+    [InlineData(-1, 2, true, false)]
+    public void Stored_settings_are_read_and_written_back_as_1_or_0(int? soundOn, int? skeletonModeOn, bool sound, bool skeleton)
+    {
+        var store = new MemoryKeyValueStore();
+        if (soundOn is { } s) store.SetInt("SoundOn", s);
+        if (skeletonModeOn is { } k) store.SetInt("SkeletonModeOn", k);
+        _ = new Runtime(store);
+
+        var settings = new SceneObject("Settings").AddComponent<SettingsControl>();
+
+        Assert.Equal((sound, skeleton), (settings.SoundOn, settings.SkeletonMode));
+        Assert.Equal(sound ? 1 : 0, store.GetInt("SoundOn"));
+        Assert.Equal(skeleton ? 1 : 0, store.GetInt("SkeletonModeOn"));
+        Assert.Equal((0, 0, 0, false), (settings.Mode, settings.Jail, settings.Room, settings.SettingsPanelOn));
+    }
+
+    [Fact]
+    public void Setters_keep_the_store_equal_to_the_setting()
+    {
+        var store = new MemoryKeyValueStore();
+        _ = new Runtime(store);
+        var settings = new SceneObject("Settings").AddComponent<SettingsControl>();
+        settings.SetSound(false);
+        settings.SetSkeletonMode(true);
+        Assert.Equal((0, 1), (store.GetInt("SoundOn"), store.GetInt("SkeletonModeOn")));
+        settings.SetSound(true);
+        settings.SetSkeletonMode(false);
+        Assert.Equal((1, 0), (store.GetInt("SoundOn"), store.GetInt("SkeletonModeOn")));
+    }
+
+    [Fact]
+    public void A_second_settings_object_leaves_the_first_unchanged()
+    {
+        var store = new MemoryKeyValueStore();
+        _ = new Runtime(store);
+        var first = new SceneObject("Settings").AddComponent<SettingsControl>();
+        first.Mode = 2;
+        first.Jail = 3;
+        first.Room = 5;
+        first.SetSound(false);
+        first.SettingsPanelOn = true;
+        store.SetInt("SoundOn", 1);
+
+        var copy = new SceneObject("Settings").AddComponent<SettingsControl>();
+
+        Assert.True(copy.GameObject.IsDestroyed);
+        Assert.Same(first, SettingsControl.Instance);
+        Assert.Equal((2, 3, 5, false, true), (first.Mode, first.Jail, first.Room, first.SoundOn, first.SettingsPanelOn));
+        Assert.Equal(1, store.GetInt("SoundOn"));
+    }
+}

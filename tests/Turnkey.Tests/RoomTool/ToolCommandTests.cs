@@ -1,0 +1,132 @@
+using System.Text.Json;
+using Turnkey.Engine;
+using Turnkey.Rooms;
+using Turnkey.Rooms.Catalogue;
+using Turnkey.Tests.Rooms;
+
+namespace Turnkey.Tests.RoomTool;
+
+[Collection(ClassWideStateCollection.Name)]
+public class ToolCommandTests
+{
+    [Fact]
+    public void Dump_writes_the_catalogue_as_the_game_holds_it()
+    {
+        var (code, output, _) = ToolConsole.Invoke("dump");
+
+        Assert.Equal(0, code);
+        using var json = JsonDocument.Parse(output);
+        var root = json.RootElement;
+        Assert.Equal(PuzzleData.Puzzle.Select(j => j.ToList()), Read<List<List<string>>>(root, "fixed"));
+        Assert.Equal(PuzzleData.HardCodedRandomPuzzles.Select(o => o.Select(d => d.ToList()).ToList()),
+            Read<List<List<List<string>>>>(root, "pools"));
+        Assert.Equal(PuzzleData.SuperBonusRoom, Read<List<string?>>(root, "superBonus"));
+        Assert.Equal(4, root.GetProperty("pools").EnumerateArray().Count());
+        Assert.All(root.GetProperty("pools").EnumerateArray(), o => Assert.Equal(7, o.GetArrayLength()));
+    }
+
+    [Fact]
+    public void Run_prints_the_seeded_run_or_the_room_it_lacks()
+    {
+        PuzzleData.ResetLastIndices();
+        SharedRandom.Seed(4);
+        var places = new List<RoomPlace>();
+        string? expected = null;
+        string? lacking = null;
+        try
+        {
+            var rooms = PuzzleData.CreateRandomRoomSequence(1, 20, places);
+            using var writer = new StringWriter();
+            RunCommand.Write(writer, rooms, places);
+            expected = writer.ToString();
+        }
+        catch (InvalidOperationException e)
+        {
+            lacking = e.Message;
+        }
+        PuzzleData.ResetLastIndices();
+
+        var (code, output, error) = ToolConsole.Invoke("run", "1", "20", "--seed", "4");
+        PuzzleData.ResetLastIndices();
+
+        if (lacking is null)
+            Assert.Equal((0, expected), (code, output));
+        else
+            Assert.Equal((1, "", lacking), (code, output, error.Trim()));
+    }
+
+    [Fact]
+    public void Run_names_the_pool_of_each_room_and_writes_its_rows()
+    {
+        var table = FixturePools.Create(5);
+        SharedRandom.Seed(2);
+        var places = new List<RoomPlace>();
+        var rooms = PuzzleData.CreateRandomRoomSequence(table, 0, 20, places);
+        using var writer = new StringWriter();
+
+        RunCommand.Write(writer, rooms, places);
+
+        var blocks = writer.ToString().ReplaceLineEndings("\n").Split("\n\n", StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(20, blocks.Length);
+        for (var k = 0; k < 20; k++)
+        {
+            var lines = blocks[k].Split('\n');
+            var p = places[k];
+            Assert.Equal(k < 19 ? $"room {k} pool {p.Orientation} {p.Difficulty} {p.Index}" : $"room 19 bonus 0", lines[0]);
+            Assert.Equal(rooms[k], "\r\n" + string.Join("\r\n", lines.Skip(1)));
+        }
+    }
+
+    [Fact]
+    public void Run_refuses_a_jail_that_does_not_exist()
+    {
+        var (code, output, error) = ToolConsole.Invoke("run", "5", "12");
+
+        Assert.Equal((1, ""), (code, output));
+        Assert.Contains("jail 5 is out of range 0-4", error);
+    }
+
+    [Fact]
+    public void Check_names_every_failure_and_fails_while_any_rule_does()
+    {
+        var failures = CatalogueRules.Check();
+
+        var (code, output, _) = ToolConsole.Invoke("check");
+
+        Assert.Equal(failures.Count == 0 ? 0 : 1, code);
+        Assert.All(failures, f => Assert.Contains($"FAIL {f}", output));
+        var lines = output.ReplaceLineEndings("\n").TrimEnd().Split('\n');
+        Assert.StartsWith("place ", lines[0]);
+        Assert.All(PuzzleData.Content.Rooms(), r => Assert.Contains(lines, l => l.StartsWith($"{r.Place} ")));
+        Assert.StartsWith($"rooms {PuzzleData.Content.Rooms().Count()}, ", lines[^1]);
+    }
+
+    [Fact]
+    public void Check_reads_a_room_file_given_to_it_and_names_a_fault_with_its_line()
+    {
+        var folder = Directory.CreateTempSubdirectory("turnkey-rooms-");
+        try
+        {
+            var good = Path.Combine(folder.FullName, "good.txt");
+            File.WriteAllText(good, "[pool 0 0 0]\n#####\nP...F\n#####\n\n[pool 0 0 1]\n#####\nP.#.F\n#####\n");
+            var bad = Path.Combine(folder.FullName, "bad.txt");
+            File.WriteAllText(bad, "[pool 0 0 0]\n#####\nP...F\n####\n");
+
+            var (code, output, _) = ToolConsole.Invoke("check", "--file", good);
+            var (badCode, badOutput, _) = ToolConsole.Invoke("check", "--file", bad);
+
+            Assert.Equal(1, code);
+            Assert.Contains(output.Split('\n'), l => l.StartsWith("pool 0 0 0     exit  5x3 ") && l.Contains(" 4 "));
+            Assert.Contains("FAIL pool 0 0 1: solve: no way to the exit", output);
+            Assert.Contains("FAIL fixed 0 0: missing: no room", output);
+            Assert.Equal(1, badCode);
+            Assert.Contains("FAIL bad.txt line 4: row has 4 cells", badOutput);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private static T Read<T>(JsonElement root, string name) => root.GetProperty(name).Deserialize<T>()!;
+}

@@ -1,0 +1,140 @@
+using Turnkey.Rules;
+
+namespace Turnkey.Tests.Rules;
+
+public class SolverTests
+{
+    public static TheoryData<string, string, bool, int> Rooms_and_shortest_wins => new()
+    {
+        { "the example room", Rooms.PortArthur0, false, 11 },
+        { "a room walled off from its exit", Rooms.Text("######", "#P#..F", "######"), false, -1 },
+        { "every way out passes next to a lone guard", Rooms.Text("#####", "#.G.#", "P...F", "#####"), false, -1 },
+        { "the same guard held by a magnet", Rooms.Text("#####", "#.GM#", "P...F", "#####"), false, 4 },
+        { "the exit lies behind the skull exit", Rooms.Text("#####", "P.S.F", "#####"), false, -1 },
+        { "the skull exit before the exit", Rooms.Text("#####", "P.S.F", "#####"), true, 2 },
+        { "the skull exit lies behind the exit", Rooms.Text("#####", "P.F.S", "#####"), true, -1 },
+        { "a box to push out of the way", Rooms.Text("#####", "#.B.#", "P.B.F", "#.B.#", "#####"), false, 10 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rooms_and_shortest_wins))]
+    public void Finds_the_shortest_win_and_replays_it(string why, string room, bool skull, int expectedMoves)
+    {
+        var board = Rooms.Load(room, RoomContext.WithActiveSkull());
+        var start = board.GetState();
+        var result = new Solver().Solve(board, skull ? SolveGoal.Skull : SolveGoal.Exit);
+
+        Assert.Equal(start, board.GetState());
+        Assert.True(expectedMoves == result.Moves, $"{why}: {result}");
+        Assert.Equal(expectedMoves >= 0, result.Solvable);
+        Assert.False(result.GaveUp);
+        Assert.True(result.States >= 1);
+        Assert.Equal(Math.Max(expectedMoves, 0), result.Solution.Length);
+        if (!result.Solvable) return;
+
+        var lines = Rooms.Replay(board, result.Solution);
+        Assert.All(lines, l => Assert.Contains(" ok ", l));
+        Assert.All(lines[..^1], l => Assert.DoesNotContain("won", l));
+        Assert.True(board.Won && !board.Dead);
+        Assert.Equal(skull, board.FoundSkull);
+    }
+
+    [Fact]
+    public void The_example_room_needs_eleven_moves_whatever_the_route()
+    {
+        var result = new Solver().Solve(Rooms.Load(Rooms.PortArthur0));
+        Assert.Equal(11, result.Moves);
+    }
+
+    [Fact]
+    public void A_state_limit_gives_up()
+    {
+        var result = new Solver().Solve(Rooms.Load(Rooms.PortArthur0), maxStates: 3);
+        Assert.True(result.GaveUp);
+        Assert.False(result.Solvable);
+        Assert.Equal(3, result.States);
+    }
+
+    [Fact]
+    public void One_solver_gives_the_same_answers_when_reused_on_rooms_of_other_sizes_and_wide_cells()
+    {
+        var solver = new Solver();
+        var big = Rooms.Text(
+            "#################",
+            "#...............#",
+            "#.G...........G.#",
+            "#...............#",
+            "#.......P.......#",
+            "#...............#",
+            "#.G...........G.#",
+            "#...............#",
+            "#...............#",
+            "#...............#",
+            "#...............#",
+            "#...............#",
+            "#...............#",
+            "#...............#",
+            "#...............#",
+            "########F########");
+        var first = solver.Solve(Rooms.Load(Rooms.PortArthur0));
+        var wide = solver.Solve(Rooms.Load(big));
+        var again = solver.Solve(Rooms.Load(Rooms.PortArthur0));
+        Assert.Equal(first, again);
+        Assert.True(wide.Solvable, wide.ToString());
+        Assert.Equal(wide, new Solver().Solve(Rooms.Load(big)));
+    }
+
+    [Theory]
+    [MemberData(nameof(Rooms_and_shortest_wins))]
+    public void Agrees_with_a_plain_search_on_state_strings(string why, string room, bool skull, int expectedMoves)
+    {
+        var board = Rooms.Load(room, RoomContext.WithActiveSkull());
+        var goal = skull ? SolveGoal.Skull : SolveGoal.Exit;
+        var result = new Solver().Solve(board, goal);
+        Assert.True(PlainSearch(board, goal) == (result.Moves, result.States), why);
+        _ = expectedMoves;
+    }
+
+    [Fact]
+    public void Agrees_with_a_plain_search_on_a_room_of_more_than_256_cells()
+    {
+        var rows = new List<string> { "###################" };
+        for (var i = 0; i < 15; i++) rows.Add(i == 3 ? "#.G.....B.....G...#" : i == 9 ? "#....M...P....G...#" : "#.................#");
+        rows.Add("#########F#########");
+        var board = Rooms.Load(Rooms.Text([.. rows]));
+        Assert.True(board.Width * board.Height > 256);
+        var result = new Solver().Solve(board);
+        Assert.True(result.Solvable);
+        Assert.Equal(PlainSearch(board, SolveGoal.Exit), (result.Moves, result.States));
+    }
+
+    /// <summary>The same search written the slow, obvious way: board clones keyed by their state strings.</summary>
+    private static (int Moves, long States) PlainSearch(Board start, SolveGoal goal)
+    {
+        var seen = new HashSet<string> { start.GetState() };
+        var layer = new List<Board> { start.Clone() };
+        for (var depth = 1; layer.Count > 0; depth++)
+        {
+            var next = new List<Board>();
+            foreach (var board in layer)
+            {
+                foreach (var d in Directions.All)
+                {
+                    var child = board.Clone();
+                    if (!child.MoveIfPossible(d) || child.Dead) continue;
+                    if (child.Won)
+                    {
+                        if (child.FoundSkull == (goal == SolveGoal.Skull)) return (depth, seen.Count);
+                        continue;
+                    }
+
+                    if (seen.Add(child.GetState())) next.Add(child);
+                }
+            }
+
+            layer = next;
+        }
+
+        return (-1, goal == SolveGoal.Skull && start.SkullX < 0 ? 0 : seen.Count);
+    }
+}

@@ -1,0 +1,107 @@
+using System.CommandLine;
+using System.Globalization;
+using Spectre.Console;
+using Turnkey.Rooms.Catalogue;
+
+namespace Turnkey.Rooms;
+
+/// <summary>
+/// `check`: every catalogue rule and a solve of every room, each failure named; exit code 1 when
+/// any fails. Results go to standard output, progress to standard error.
+/// </summary>
+internal static class CheckCommand
+{
+    public static Command Create()
+    {
+        var maxStates = new Option<int>("--max-states")
+        {
+            Description = "State limit of each search; a room not solved within it counts as unsolved.",
+            DefaultValueFactory = _ => CatalogueSolving.DefaultMaxStates,
+        };
+        var threads = new Option<int>("--threads")
+        {
+            Description = "Rooms solved at once.",
+            DefaultValueFactory = _ => Math.Clamp(Environment.ProcessorCount / 4, 1, 4),
+        };
+        var file = new Option<FileInfo?>("--file")
+        {
+            Description = "Check this room file instead of the one built into the game (to try rooms before a rebuild).",
+        };
+        var command = new Command("check", "Check every room of the catalogue against its rules, solve every room, and print what fails.")
+        {
+            maxStates,
+            threads,
+            file,
+        };
+        command.SetAction(result => Run(result.GetValue(file), result.GetValue(maxStates), Math.Max(1, result.GetValue(threads))));
+        return command;
+    }
+
+    private static int Run(FileInfo? file, int maxStates, int threads)
+    {
+        var output = Console.Out;
+        RoomCatalogueContent content;
+        try
+        {
+            content = file is null ? PuzzleData.Content : RoomFile.Parse(File.ReadAllText(file.FullName));
+        }
+        catch (Exception e) when (e is RoomFileException or IOException or UnauthorizedAccessException)
+        {
+            output.WriteLine($"FAIL {file!.Name} {e.Message}");
+            return 1;
+        }
+        if (file is null && PuzzleData.LoadError is { } loadError)
+        {
+            output.WriteLine($"FAIL {loadError}");
+            return 1;
+        }
+        var failures = CatalogueRules.Check(content).ToList();
+        var reports = SolveAll(content, maxStates, threads);
+        failures.AddRange(CatalogueSolving.Failures(reports));
+
+        WriteTable(output, reports);
+        output.WriteLine();
+        foreach (var failure in failures) output.WriteLine($"FAIL {failure}");
+        output.WriteLine(Summary(reports, failures.Count));
+        return failures.Count == 0 ? 0 : 1;
+    }
+
+    private static List<RoomSolveReport> SolveAll(RoomCatalogueContent content, int maxStates, int threads)
+    {
+        var jobs = CatalogueSolving.Jobs(content).Count;
+        List<RoomSolveReport> reports = [];
+        var progress = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(Console.Error) });
+        progress.Progress().Start(context =>
+        {
+            var task = context.AddTask("Solving rooms", maxValue: Math.Max(1, jobs));
+            reports = CatalogueSolving.SolveAll(content, maxStates, threads, () => task.Increment(1));
+        });
+        return reports;
+    }
+
+    private static void WriteTable(TextWriter output, List<RoomSolveReport> reports)
+    {
+        output.WriteLine($"{"place",-14} {"goal",-5} {"size",-7} {"guards",6} {"boxes",5} {"magnets",7} {"moves",6} {"states",10} {"naive",-6} {"idle",4}");
+        foreach (var r in reports)
+        {
+            var moves = r.Solvable ? r.Moves.ToString(CultureInfo.InvariantCulture) : r.GaveUp ? "limit" : "none";
+            var idle = r.IdleUnits is { } n ? n + (r.Undecided > 0 ? "+?" : "") : "-";
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{r.Place,-14} {r.Goal,-5} {$"{r.Width}x{r.Height}",-7} {r.Guards,6} {r.Boxes,5} {r.Magnets,7} {moves,6} {r.States,10} {(r.NaiveWalkFails ? "fails" : "wins"),-6} {idle,4}"));
+        }
+    }
+
+    /// <summary>Rooms counted once each (their exit solve); the rates are shares of those rooms.</summary>
+    internal static string Summary(List<RoomSolveReport> reports, int failureCount)
+    {
+        var rooms = reports.Where(r => r.Goal == "exit").ToList();
+        var unsolved = reports.Count(r => !r.Solvable);
+        var naive = rooms.Count(r => r.NaiveWalkFails);
+        var idle = rooms.Count(r => r.IdleUnits > 0);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"rooms {rooms.Count}, {(unsolved == 0 ? "all solvable" : $"{unsolved} solve(s) failed")}, naive walk fails {Rate(naive, rooms.Count)}, idle unit {Rate(idle, rooms.Count)}, {(failureCount == 0 ? "all rules hold" : $"{failureCount} failure(s)")}");
+    }
+
+    private static string Rate(int count, int total) =>
+        string.Create(CultureInfo.InvariantCulture, $"{count}/{total} ({(total == 0 ? 0 : 100.0 * count / total):0}%)");
+}

@@ -1,0 +1,43 @@
+using Turnkey.Engine;
+using Turnkey.Rules;
+
+namespace Turnkey.Rooms;
+
+/// <summary>A room read from a file of rows as they look, one row per line (LF or CRLF).</summary>
+internal static class RowFile
+{
+    /// <summary>Exit code for a file that cannot be read, a bad room or a bad move.</summary>
+    public const int BadInput = 2;
+
+    /// <summary>The room text of the rows in <paramref name="contents"/>: a leading line break, rows joined by "\r\n".</summary>
+    public static string ToRoomText(string contents)
+    {
+        var rows = contents.Split('\n').Select(r => r.TrimEnd('\r')).ToList();
+        while (rows.Count > 0 && rows[^1].Length == 0) rows.RemoveAt(rows.Count - 1);
+        return "\r\n" + string.Join("\r\n", rows);
+    }
+
+    /// <summary>Loads the room in <paramref name="path"/>; on failure <paramref name="error"/> names what is wrong.</summary>
+    public static bool TryLoad(string path, bool skull, out Board board, out string error)
+    {
+        board = new Board();
+        string contents;
+        try
+        {
+            contents = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"error: cannot read '{path}': {e.Message}";
+            return false;
+        }
+
+        var context = skull ? RoomContext.WithActiveSkull() : new RoomContext();
+        bool wellFormed;
+        using (Log.Capture()) wellFormed = board.Load(ToRoomText(contents), context);
+        error = wellFormed
+            ? string.Empty
+            : $"error: '{path}' is not a well-formed room (it needs equal rows, one P, one F and at most one live S)";
+        return wellFormed;
+    }
+}

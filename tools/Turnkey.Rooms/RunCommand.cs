@@ -1,0 +1,55 @@
+using System.CommandLine;
+using Turnkey.Engine;
+
+namespace Turnkey.Rooms;
+
+/// <summary>`run JAIL COUNT [--seed N]`: one generated run, each room as it plays after mirroring.</summary>
+internal static class RunCommand
+{
+    public static Command Create()
+    {
+        var jail = new Argument<int>("jail") { Description = "Jail 0 to 4." };
+        var count = new Argument<int>("count") { Description = "Rooms asked for (the game asks 7, 12, 13 or 20)." };
+        var seed = new Option<int?>("--seed") { Description = "Seed for the shared random generator; unseeded when left out." };
+        var command = new Command("run", "Generate one random run and print its rooms with the pool each came from.") { jail, count, seed };
+        command.SetAction(result => Run(result.GetValue(jail), result.GetValue(count), result.GetValue(seed)));
+        return command;
+    }
+
+    private static int Run(int jail, int count, int? seed)
+    {
+        if (jail < 0 || jail >= PuzzleData.JailCount)
+        {
+            Console.Error.WriteLine($"jail {jail} is out of range 0-{PuzzleData.JailCount - 1}");
+            return 1;
+        }
+        if (seed is { } s) SharedRandom.Seed(s);
+        var places = new List<RoomPlace>();
+        List<string> rooms;
+        try
+        {
+            rooms = PuzzleData.CreateRandomRoomSequence(jail, count, places);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        Write(Console.Out, rooms, places);
+        return 0;
+    }
+
+    /// <summary>Each room: a header naming where it was drawn, its rows as they play, a blank line.</summary>
+    internal static void Write(TextWriter output, IReadOnlyList<string> rooms, IReadOnlyList<RoomPlace> places)
+    {
+        for (var k = 0; k < rooms.Count; k++)
+        {
+            var place = places[k];
+            output.WriteLine(place.Kind == RoomPlaceKind.Bonus
+                ? $"room {k} bonus {place.Jail}"
+                : $"room {k} pool {place.Orientation} {place.Difficulty} {place.Index}");
+            foreach (var row in rooms[k][2..].Split("\r\n")) output.WriteLine(row);
+            output.WriteLine();
+        }
+    }
+}
