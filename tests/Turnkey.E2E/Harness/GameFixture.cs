@@ -15,6 +15,19 @@ public sealed class GameFixture : IDisposable
 
     private static readonly string[] Tools = ["Xvfb", "xdotool", "import"];
 
+    // Fixtures a test left running when the test process ends are stopped on the way out.
+    private static readonly HashSet<GameFixture> Live = new();
+
+    static GameFixture()
+    {
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            GameFixture[] left;
+            lock (Live) left = Live.ToArray();
+            foreach (var fixture in left) fixture.Dispose();
+        };
+    }
+
     private readonly Process xvfb;
     private readonly Process game;
     private readonly StringBuilder gameOutput;
@@ -95,6 +108,7 @@ public sealed class GameFixture : IDisposable
             }
 
             var fixture = new GameFixture(workDir, dataHome, display, xvfb, game, output, window);
+            lock (Live) Live.Add(fixture);
             fixture.Geometry = fixture.ReadGeometry();
             return fixture;
         }
@@ -204,6 +218,11 @@ public sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
+        lock (Live)
+        {
+            if (!Live.Remove(this)) return;
+        }
+
         Kill(game);
         Kill(xvfb);
         try
