@@ -15,6 +15,19 @@ public sealed class GameFixture : IDisposable
 
     private static readonly string[] Tools = ["Xvfb", "xdotool", "import"];
 
+    // Fixtures a test left running when the test process ends are stopped on the way out.
+    private static readonly HashSet<GameFixture> Live = new();
+
+    static GameFixture()
+    {
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            GameFixture[] left;
+            lock (Live) left = Live.ToArray();
+            foreach (var fixture in left) fixture.Dispose();
+        };
+    }
+
     private readonly Process xvfb;
     private readonly Process game;
     private readonly StringBuilder gameOutput;
@@ -22,10 +35,11 @@ public sealed class GameFixture : IDisposable
     private readonly string window;
     private int shotNumber;
 
-    private GameFixture(string workDir, int display, Process xvfb, Process game, StringBuilder gameOutput, string window)
+    private GameFixture(string workDir, string dataHome, int display, Process xvfb, Process game, StringBuilder gameOutput, string window)
     {
         this.gameOutput = gameOutput;
         WorkDir = workDir;
+        DataHome = dataHome;
         Display = display;
         this.xvfb = xvfb;
         this.game = game;
@@ -38,8 +52,8 @@ public sealed class GameFixture : IDisposable
     /// <summary>A temporary folder of this run: the game's data folder lives under it, and screenshots go in it.</summary>
     public string WorkDir { get; }
 
-    /// <summary>The game's data folder (XDG_DATA_HOME), empty at start.</summary>
-    public string DataHome => Path.Combine(WorkDir, "data");
+    /// <summary>The game's data folder (XDG_DATA_HOME): empty at start, unless one was handed to <see cref="Start"/>.</summary>
+    public string DataHome { get; }
 
     public int Display { get; }
 
@@ -67,8 +81,9 @@ public sealed class GameFixture : IDisposable
     /// <summary>
     /// Starts a virtual display and the game on it, and waits for the game's window. Saved values,
     /// when given, are written as the game's save file first, as if earlier sessions had left them.
+    /// A data folder given here outlives the fixture, so a second launch can find what the first saved.
     /// </summary>
-    public static GameFixture Start(TimeSpan? timeout = null, IReadOnlyDictionary<string, int>? saved = null)
+    public static GameFixture Start(TimeSpan? timeout = null, IReadOnlyDictionary<string, int>? saved = null, string? dataHome = null)
     {
         if (MissingTools() is { } missing) throw new InvalidOperationException($"cannot drive the real window: {missing} not installed");
         var limit = Stopwatch.StartNew();
@@ -79,8 +94,9 @@ public sealed class GameFixture : IDisposable
         try
         {
             var output = new StringBuilder();
-            if (saved is not null) WriteSave(Path.Combine(workDir, "data"), saved);
-            game = StartGame(display, Path.Combine(workDir, "data"), output);
+            dataHome ??= Path.Combine(workDir, "data");
+            if (saved is not null) WriteSave(dataHome, saved);
+            game = StartGame(display, dataHome, output);
             var env = new Dictionary<string, string> { ["DISPLAY"] = $":{display}" };
             string? window = null;
             while (window is null)
@@ -91,7 +107,8 @@ public sealed class GameFixture : IDisposable
                 if (window is null) Thread.Sleep(100);
             }
 
-            var fixture = new GameFixture(workDir, display, xvfb, game, output, window);
+            var fixture = new GameFixture(workDir, dataHome, display, xvfb, game, output, window);
+            lock (Live) Live.Add(fixture);
             fixture.Geometry = fixture.ReadGeometry();
             return fixture;
         }
@@ -194,10 +211,18 @@ public sealed class GameFixture : IDisposable
         return game.WaitForExit(timeout) ? game.ExitCode : null;
     }
 
+    /// <summary>Waits for the game to end on its own (its quit button, say); the exit code, or null if it kept running.</summary>
+    public int? WaitForExit(TimeSpan timeout) => game.WaitForExit(timeout) ? game.ExitCode : null;
+
     public void Stop() => Dispose();
 
     public void Dispose()
     {
+        lock (Live)
+        {
+            if (!Live.Remove(this)) return;
+        }
+
         Kill(game);
         Kill(xvfb);
         try
