@@ -110,8 +110,10 @@ public class PuzzleSceneTests
         // The shown mode buttons end at one line: with Puzzle and Timed Mode open, Timed Mode is the lower one.
         var room = OpenFromMenu(game, modeButtonY: 527);
         game.Screenshot("timed-fuse");
-        Thread.Sleep(TimeSpan.FromSeconds(121));
-        Assert.NotNull(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * room.MeanBrightness(), Settle));
+        // The fuse was lit as the room faded in, a little before the room settled; 120 s later it is out
+        // and, after a pause and the fade, the results come.
+        Thread.Sleep(TimeSpan.FromSeconds(112));
+        Assert.NotNull(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * room.MeanBrightness(), TimeSpan.FromSeconds(20), pollMs: 50));
         var results = game.WaitForSettledScreen(Settle);
         Assert.NotNull(results);
         game.Screenshot("timed-results");
