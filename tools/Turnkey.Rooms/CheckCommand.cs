@@ -66,7 +66,7 @@ internal static class CheckCommand
         return failures.Count == 0 ? 0 : 1;
     }
 
-    private static List<RoomSolveReport> SolveAll(List<(RoomPlace Place, string Text, Rules.SolveGoal Goal)> jobs, int maxStates, int threads)
+    internal static List<RoomSolveReport> SolveAll(List<(RoomPlace Place, string Text, Rules.SolveGoal Goal)> jobs, int maxStates, int threads)
     {
         var reports = new RoomSolveReport[jobs.Count];
         var progress = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(Console.Error) });
