@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using System.Text;
 using Spectre.Console;
+using Turnkey.Rooms.Catalogue;
 
 namespace Turnkey.Rooms.Generate;
 
@@ -16,6 +17,8 @@ internal static class GenerateCommand
     {
         var command = new Command("generate", "Build candidate rooms by random placement and improvement, scored with the solver.");
         var (tries, count, seed, seconds, iterations, threads, output) = Options();
+        var size = new Option<string?>("--size") { Description = "Build at this size instead, WIDTHxHEIGHT (pool rooms only; keep the pool's mean area in mind)." };
+        var improve = new Option<bool>("--improve") { Description = "Start each search from the room the catalogue holds at that place, and improve it." };
 
         var jail = new Argument<int>("jail") { Description = "Jail 0 to 4." };
         var room = new Argument<int>("room") { Description = "Room 0 to 7." };
@@ -34,12 +37,12 @@ internal static class GenerateCommand
 
         foreach (var sub in new[] { fixedRoom, pool, bonus, missing, at })
         {
-            foreach (var option in new Option[] { tries, count, seed, seconds, iterations, threads, output }) sub.Options.Add(option);
+            foreach (var option in new Option[] { tries, count, seed, seconds, iterations, threads, output, improve, size }) sub.Options.Add(option);
             command.Subcommands.Add(sub);
         }
 
         Settings Read(ParseResult r) => new(r.GetValue(tries), r.GetValue(count), r.GetValue(seed), r.GetValue(seconds),
-            r.GetValue(iterations), Math.Max(1, r.GetValue(threads)), r.GetValue(output));
+            r.GetValue(iterations), Math.Max(1, r.GetValue(threads)), r.GetValue(output), r.GetValue(improve), r.GetValue(size));
 
         fixedRoom.SetAction(r => Run([TargetPlanner.Fixed(r.GetValue(jail), r.GetValue(room))], Read(r)));
         bonus.SetAction(r => Run([TargetPlanner.Bonus(r.GetValue(bonusJail))], Read(r)));
@@ -89,7 +92,7 @@ internal static class GenerateCommand
         };
     }
 
-    private sealed record Settings(int Tries, int Count, int Seed, double Seconds, int Iterations, int Threads, FileInfo? Output);
+    private sealed record Settings(int Tries, int Count, int Seed, double Seconds, int Iterations, int Threads, FileInfo? Output, bool Improve, string? Size);
 
     private static (Option<int>, Option<int>, Option<int>, Option<double>, Option<int>, Option<int>, Option<FileInfo?>) Options() =>
     (
@@ -123,9 +126,23 @@ internal static class GenerateCommand
             Console.Error.WriteLine("nothing to generate");
             return 1;
         }
+        if (settings.Size is { } size)
+        {
+            var parts = size.Split('x');
+            if (parts.Length != 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out var w) || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out var h)
+                || targets.Any(t => t.Place.Kind != RoomPlaceKind.Pool))
+            {
+                Console.Error.WriteLine($"--size {size}: give WIDTHxHEIGHT, for pool rooms only");
+                return 1;
+            }
+            targets = [.. targets.Select(t => t with { Width = w, Height = h })];
+        }
         var tries = Math.Max(settings.Tries, settings.Count);
         var jobs = targets.SelectMany((t, k) => Enumerable.Range(0, tries).Select(s => (Target: t, Slot: k, Seed: PlaceSeed(t.Place) + settings.Seed + s))).ToList();
         var results = new (RoomGrid Room, RoomEvaluation Evaluation)[jobs.Count];
+        // Rooms planned alike tend to settle on the same best layout; a layout the catalogue
+        // already holds elsewhere (mirrors included) does not count as found.
+        var taken = PuzzleData.Content.Rooms().ToDictionary(r => r.Place, r => CatalogueRules.Canonical(r.Text));
         var progress = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(Console.Error) });
         progress.Progress().Start(context =>
         {
@@ -134,7 +151,10 @@ internal static class GenerateCommand
             Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = settings.Threads }, i =>
             {
                 var job = jobs[i];
-                results[i] = RoomSearch.Run(job.Target, scorers.Value!, job.Seed, settings.Iterations, TimeSpan.FromSeconds(settings.Seconds));
+                var start = settings.Improve && PuzzleData.Content.Find(job.Target.Place) is { } held ? RoomGrid.FromText(held) : null;
+                var others = taken.Where(t => t.Key != job.Target.Place).Select(t => t.Value).ToHashSet();
+                results[i] = RoomSearch.Run(job.Target, scorers.Value!, job.Seed, settings.Iterations, TimeSpan.FromSeconds(settings.Seconds), start,
+                    text => others.Contains(CatalogueRules.Canonical(text)));
                 task.Increment(1);
             });
         });

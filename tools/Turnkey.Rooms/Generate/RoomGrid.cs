@@ -61,6 +61,36 @@ public sealed class RoomGrid
         return copy;
     }
 
+    /// <summary>
+    /// The grid of a room text. Floor on the outer edge lies outside the room: it and the walls
+    /// that fence it are locked, so that changes keep the room's outline.
+    /// </summary>
+    public static RoomGrid FromText(string text)
+    {
+        var rows = text[2..].Split("\r\n");
+        var grid = new RoomGrid(rows[0].Length, rows.Length);
+        foreach (var (x, row) in grid.Cells()) grid[x, row] = rows[row][x];
+        var queue = new Queue<(int X, int Row)>(grid.Cells().Where(p => grid.OnEdge(p.X, p.Row) && grid[p.X, p.Row] == '.'));
+        foreach (var (x, row) in queue) grid.Lock(x, row);
+        while (queue.Count > 0)
+        {
+            var (x, row) = queue.Dequeue();
+            for (var dx = -1; dx <= 1; dx++)
+                for (var dy = -1; dy <= 1; dy++)
+                {
+                    var (nx, ny) = (x + dx, row + dy);
+                    if (nx < 0 || ny < 0 || nx >= grid.Width || ny >= grid.Height || grid.IsLocked(nx, ny)) continue;
+                    if (grid[nx, ny] == '#') grid.Lock(nx, ny);
+                    else if (grid[nx, ny] == '.' && (dx == 0 || dy == 0))
+                    {
+                        grid.Lock(nx, ny);
+                        queue.Enqueue((nx, ny));
+                    }
+                }
+        }
+        return grid;
+    }
+
     /// <summary>The room text: a leading line break, rows top first joined by "\r\n".</summary>
     public string ToText()
     {

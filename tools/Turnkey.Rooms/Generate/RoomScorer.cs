@@ -31,12 +31,11 @@ public sealed class RoomScorer
             var skullBoard = new Board();
             skullBoard.Load(text, Context(target.Place, SolveGoal.Skull));
             var skull = solver.Solve(skullBoard, SolveGoal.Skull, maxStates);
-            if (!skull.Solvable) return RoomEvaluation.Unsolvable(best.States) with { Score = -500, Moves = best.Moves };
             skullMoves = skull.Moves;
         }
 
         var naiveFails = CatalogueSolving.NaiveWalkFails(board, SolveGoal.Exit);
-        var traps = Traps(board, best.Solution);
+        var (traps, unused) = Replay(board, best.Solution, grid);
         var idle = target.CountIdle ? IdleUnits(target, text, best.Moves) : 0;
 
         var m = best.Moves;
@@ -46,16 +45,18 @@ public sealed class RoomScorer
         score += 1.5 * Math.Min(traps, 10);
         score += 3 * Math.Log10(Math.Max(1, best.States));
         score -= 0.5 * UnreachableFloor(grid);
-        if (target.SkullActive) score -= 4 * Math.Max(0, 6 - skullMoves);
+        score -= 0.3 * unused;
+        // A skull that cannot be reached costs a fixed amount, so the rest of the score still guides the search.
+        if (target.SkullActive) score -= skullMoves < 0 ? 300 : 4 * Math.Max(0, 6 - skullMoves);
         return new RoomEvaluation(score, m, skullMoves, naiveFails, idle, traps, best.States);
     }
 
-    /// <summary>Units whose removal leaves the optimal number of moves unchanged; stops counting at three.</summary>
+    /// <summary>Units whose removal leaves the optimal number of moves unchanged.</summary>
     private int IdleUnits(RoomTarget target, string text, int moves)
     {
         var idle = 0;
         var reduced = new Board();
-        for (var i = 0; i < text.Length && idle < 3; i++)
+        for (var i = 0; i < text.Length; i++)
         {
             if (text[i] is not ('G' or 'B' or 'M')) continue;
             var without = string.Concat(text.AsSpan(0, i), ".", text.AsSpan(i + 1));
@@ -66,10 +67,16 @@ public sealed class RoomScorer
         return idle;
     }
 
-    /// <summary>Along the optimal line, the other moves that are accepted and end in a catch.</summary>
-    private int Traps(Board start, string solution)
+    /// <summary>
+    /// Plays the optimal line and counts the other moves along it that are accepted and end in a
+    /// catch (the tempting mistakes), and the floor cells that no unit and not the prisoner ever
+    /// stands on: space that does nothing for the room.
+    /// </summary>
+    private (int Traps, int Unused) Replay(Board start, string solution, RoomGrid grid)
     {
         var board = start.Clone();
+        var used = new bool[board.Width, board.Height];
+        Mark(board, used);
         var traps = 0;
         foreach (var letter in solution)
         {
@@ -81,8 +88,22 @@ public sealed class RoomScorer
             }
             Directions.TryParse(letter, out var step);
             board.MoveIfPossible(step);
+            Mark(board, used);
         }
-        return traps;
+        var unused = 0;
+        foreach (var (x, row) in grid.Cells())
+            if (grid[x, row] != '#' && grid[x, row] != 'S' && !grid.IsLocked(x, row) && !used[x, grid.Height - 1 - row]) unused++;
+        return (traps, unused);
+    }
+
+    private static void Mark(Board board, bool[,] used)
+    {
+        if (board.Contains(board.PrisonerX, board.PrisonerY)) used[board.PrisonerX, board.PrisonerY] = true;
+        for (var i = 0; i < board.UnitCount; i++)
+        {
+            var (x, y) = board.UnitPosition(i);
+            used[x, y] = true;
+        }
     }
 
     /// <summary>Floor cells that the prisoner could never reach even with every unit gone: wasted room.</summary>

@@ -5,22 +5,27 @@ namespace Turnkey.Rooms.Generate;
 /// <summary>
 /// One seeded search for a room: random rooms until one can be won, then improvement by small
 /// changes, keeping a change whenever it scores no worse. When the best stops improving the
-/// search starts again from a shaken copy of it.
+/// search starts again from a shaken copy of it. Given a start room, it improves that one instead.
 /// </summary>
 public static class RoomSearch
 {
-    public static (RoomGrid Room, RoomEvaluation Evaluation) Run(RoomTarget target, RoomScorer scorer, int seed, int iterations, TimeSpan budget, Action? onStep = null)
+    public static (RoomGrid Room, RoomEvaluation Evaluation) Run(RoomTarget target, RoomScorer scorer, int seed, int iterations, TimeSpan budget, RoomGrid? start = null, Func<string, bool>? taken = null)
     {
         var clock = Stopwatch.StartNew();
         var random = new Random(seed);
         var mutator = new RoomMutator(target, random);
+        RoomEvaluation Score(RoomGrid room)
+        {
+            var e = scorer.Evaluate(target, room);
+            return taken is not null && taken(room.ToText()) ? e with { Score = e.Score - 200 } : e;
+        }
 
-        var current = mutator.Random(0.1 + 0.25 * random.NextDouble());
-        var score = scorer.Evaluate(target, current);
+        var current = start ?? mutator.Random(0.1 + 0.25 * random.NextDouble());
+        var score = Score(current);
         for (var tries = 0; !score.Solvable && tries < 2000 && clock.Elapsed < budget; tries++)
         {
             var fresh = mutator.Random(0.1 + 0.25 * random.NextDouble());
-            var e = scorer.Evaluate(target, fresh);
+            var e = Score(fresh);
             if (e.Score > score.Score) (current, score) = (fresh, e);
         }
 
@@ -28,9 +33,8 @@ public static class RoomSearch
         var sinceBest = 0;
         for (var i = 0; i < iterations && clock.Elapsed < budget; i++)
         {
-            onStep?.Invoke();
             var candidate = mutator.Mutate(current, 3);
-            var e = scorer.Evaluate(target, candidate);
+            var e = Score(candidate);
             if (e.Score >= score.Score) (current, score) = (candidate, e);
             if (score.Score > bestScore.Score)
             {
@@ -40,7 +44,7 @@ public static class RoomSearch
             else if (++sinceBest > 400)
             {
                 current = mutator.Mutate(best, 6);
-                score = scorer.Evaluate(target, current);
+                score = Score(current);
                 sinceBest = 0;
             }
         }
