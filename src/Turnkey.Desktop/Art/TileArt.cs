@@ -189,13 +189,16 @@ internal static class TileArt
     internal static (int Offset, int Alpha)[] FadeSteps(int length)
     {
         const int segments = 6;
-        var stops = new (int, int)[segments + 1];
+        length = Math.Max(0, length);
+        // The last few pixels are fully opaque, so the outermost ones are the margin to the last level.
+        var eased = length - Math.Max(1, length / 25);
+        var stops = new (int, int)[segments + 2];
         for (var i = 0; i <= segments; i++)
         {
             var t = i / (float)segments;
-            var eased = t * t * (3f - 2f * t);
-            stops[i] = ((int)MathF.Round(t * Math.Max(0, length)), (int)MathF.Round(eased * 255f));
+            stops[i] = ((int)MathF.Round(t * Math.Max(0, eased)), (int)MathF.Round(t * t * (3f - 2f * t) * 255f));
         }
+        stops[^1] = (length, 255);
         return stops;
     }
 

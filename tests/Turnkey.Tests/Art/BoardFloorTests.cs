@@ -62,10 +62,12 @@ public class BoardFloorTests
         var steps = TileArt.FadeSteps(length);
         Assert.Equal((0, 0), steps[0]);
         Assert.Equal((length, 255), steps[^1]);
+        // The outermost pixel or more is the margin itself.
+        Assert.True(steps[^2].Alpha == 255 && steps[^2].Offset < length);
         for (var i = 1; i < steps.Length; i++)
         {
             Assert.True(steps[i].Offset >= steps[i - 1].Offset);
-            Assert.True(steps[i].Alpha > steps[i - 1].Alpha);
+            Assert.True(steps[i].Alpha >= steps[i - 1].Alpha);
         }
     }
 }
