@@ -10,7 +10,8 @@ namespace Turnkey.Desktop.Art;
 /// game's font. Tiles, pieces and icons are baked into textures once their size holds for two frames (smooth
 /// edges, one quad each). For that, Draw must be called in screen space (a 2D camera is tolerated), outside a
 /// scissor area and a render target of the caller's own, with a time that moves on between frames; a host that
-/// cannot promise this sets <see cref="Bake"/> to false and everything is drawn live.
+/// cannot promise this sets <see cref="Bake"/> to false and everything is drawn live. The board's floor picture lines
+/// its tiles up with the cells at the scale of the main camera of the runtime current on the drawing thread.
 /// </summary>
 public sealed class ArtPainter
 {
