@@ -81,7 +81,7 @@ public sealed partial class Board
     }
 
     /// <summary>True when the prisoner stands on the board; a room without one has no state to search.</summary>
-    internal bool HasPrisoner => Contains(prisonerX, prisonerY);
+    public bool HasPrisoner => Contains(prisonerX, prisonerY);
 
     /// <summary>Writes the prisoner's cell and every unit's cell, one byte each (two when wide).</summary>
     internal void WritePacked(Span<byte> into, bool wide)

@@ -37,7 +37,7 @@ public sealed class Solver
         var bytes = (1 + start.UnitCount) * (wide ? 2 : 1);
         words = (bytes + 7) / 8;
         if (scratch.Length < words) scratch = new ulong[words];
-        Array.Clear(table);
+        ClearTable();
         count = 0;
 
         Pack(wide);
@@ -76,10 +76,15 @@ public sealed class Solver
 
     private SolveResult Solved(int head, Direction last)
     {
-        var path = new List<char> { last.ToLetter() };
-        for (var i = head; parents[i] >= 0; i = parents[i]) path.Add(((Direction)moves[i]).ToLetter());
-        path.Reverse();
-        return new SolveResult(true, path.Count, new string(path.ToArray()), count, false);
+        var length = 1;
+        for (var i = head; parents[i] >= 0; i = parents[i]) length++;
+        var solution = string.Create(length, (Solver: this, Head: head, Last: last), static (path, walk) =>
+        {
+            path[^1] = walk.Last.ToLetter();
+            var k = path.Length - 2;
+            for (var i = walk.Head; walk.Solver.parents[i] >= 0; i = walk.Solver.parents[i]) path[k--] = ((Direction)walk.Solver.moves[i]).ToLetter();
+        });
+        return new SolveResult(true, length, solution, count, false);
     }
 
     private ReadOnlySpan<byte> StateBytes(int index) =>
@@ -128,6 +133,25 @@ public sealed class Solver
         moves[count] = (byte)move;
         Place(count, hash);
         count++;
+    }
+
+    /// <summary>Empties the table; after a big search, a small one only clears the slots it used.</summary>
+    private void ClearTable()
+    {
+        if (count * 8L > table.Length)
+        {
+            Array.Clear(table);
+            return;
+        }
+
+        var mask = table.Length - 1;
+        for (var i = 0; i < count; i++)
+        {
+            // Slots already cleared may sit inside this entry's probe run, so skip them.
+            var slot = (int)hashes[i] & mask;
+            while (table[slot] != i + 1) slot = (slot + 1) & mask;
+            table[slot] = 0;
+        }
     }
 
     private void Place(int entry, ulong hash)

@@ -56,7 +56,7 @@ public class SolverTests
     }
 
     [Fact]
-    public void One_solver_gives_the_same_answers_when_reused_on_rooms_of_other_sizes()
+    public void One_solver_gives_the_same_answers_when_reused_on_rooms_of_other_sizes_and_wide_cells()
     {
         var solver = new Solver();
         var big = Rooms.Text(
@@ -74,6 +74,7 @@ public class SolverTests
             "#...............#",
             "#...............#",
             "#...............#",
+            "#...............#",
             "########F########");
         var first = solver.Solve(Rooms.Load(Rooms.PortArthur0));
         var wide = solver.Solve(Rooms.Load(big));
@@ -81,5 +82,59 @@ public class SolverTests
         Assert.Equal(first, again);
         Assert.True(wide.Solvable, wide.ToString());
         Assert.Equal(wide, new Solver().Solve(Rooms.Load(big)));
+    }
+
+    [Theory]
+    [MemberData(nameof(Rooms_and_shortest_wins))]
+    public void Agrees_with_a_plain_search_on_state_strings(string why, string room, bool skull, int expectedMoves)
+    {
+        var board = Rooms.Load(room, RoomContext.WithActiveSkull());
+        var goal = skull ? SolveGoal.Skull : SolveGoal.Exit;
+        var result = new Solver().Solve(board, goal);
+        Assert.True(PlainSearch(board, goal) == (result.Moves, result.States), why);
+        _ = expectedMoves;
+    }
+
+    [Fact]
+    public void Agrees_with_a_plain_search_on_a_room_of_more_than_256_cells()
+    {
+        var rows = new List<string> { "###################" };
+        for (var i = 0; i < 15; i++) rows.Add(i == 3 ? "#.G.....B.....G...#" : i == 9 ? "#....M...P....G...#" : "#.................#");
+        rows.Add("#########F#########");
+        var board = Rooms.Load(Rooms.Text([.. rows]));
+        Assert.True(board.Width * board.Height > 256);
+        var result = new Solver().Solve(board);
+        Assert.True(result.Solvable);
+        Assert.Equal(PlainSearch(board, SolveGoal.Exit), (result.Moves, result.States));
+    }
+
+    /// <summary>The same search written the slow, obvious way: board clones keyed by their state strings.</summary>
+    private static (int Moves, long States) PlainSearch(Board start, SolveGoal goal)
+    {
+        var seen = new HashSet<string> { start.GetState() };
+        var layer = new List<Board> { start.Clone() };
+        for (var depth = 1; layer.Count > 0; depth++)
+        {
+            var next = new List<Board>();
+            foreach (var board in layer)
+            {
+                foreach (var d in Directions.All)
+                {
+                    var child = board.Clone();
+                    if (!child.MoveIfPossible(d) || child.Dead) continue;
+                    if (child.Won)
+                    {
+                        if (child.FoundSkull == (goal == SolveGoal.Skull)) return (depth, seen.Count);
+                        continue;
+                    }
+
+                    if (seen.Add(child.GetState())) next.Add(child);
+                }
+            }
+
+            layer = next;
+        }
+
+        return (-1, goal == SolveGoal.Skull && start.SkullX < 0 ? 0 : seen.Count);
     }
 }
