@@ -32,6 +32,25 @@ public sealed class CatalogueSolving
         return jobs;
     }
 
+    /// <summary>
+    /// Runs every job of <see cref="Jobs"/> over the rooms, on up to <paramref name="threads"/>
+    /// threads (one solver each), and returns the reports in job order.
+    /// </summary>
+    public static List<RoomSolveReport> SolveAll(
+        RoomCatalogueContent content, int maxStates = DefaultMaxStates, int threads = 1, Action? solved = null)
+    {
+        var jobs = Jobs(content);
+        var reports = new RoomSolveReport[jobs.Count];
+        using var solvers = new ThreadLocal<CatalogueSolving>(() => new CatalogueSolving(maxStates));
+        Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads) }, i =>
+        {
+            var (place, text, goal) = jobs[i];
+            reports[i] = solvers.Value!.Solve(place, text, goal);
+            solved?.Invoke();
+        });
+        return [.. reports];
+    }
+
     /// <summary>Solves one room for one goal; a room that does not load reports no way out.</summary>
     public RoomSolveReport Solve(RoomPlace place, string text, SolveGoal goal)
     {
