@@ -24,7 +24,7 @@ internal static class ReportCommand
         command.SetAction(r =>
         {
             var content = PuzzleData.Content;
-            var reports = CheckCommand.SolveAll(CatalogueSolving.Jobs(content), CatalogueSolving.DefaultMaxStates, Math.Max(1, r.GetValue(threads)));
+            var reports = CheckCommand.SolveAll(content, CatalogueSolving.DefaultMaxStates, Math.Max(1, r.GetValue(threads)));
             var markdown = Markdown(reports);
             if (r.GetValue(output) is { } file) File.WriteAllText(file.FullName, markdown);
             else Console.Out.Write(markdown);
@@ -43,6 +43,9 @@ internal static class ReportCommand
         md.Append("Moves are the optimal number of moves to the exit (to the skull, for rooms whose skull is in play). ");
         md.Append("Naive: whether the shortest walk that steps around every unit, as if none moved, fails. ");
         md.Append("Idle: units whose removal leaves the optimal number of moves unchanged.\n\n");
+        md.Append("Rooms are made with `generate` (`fixed J R`, `pool O D [--index I]`, `bonus J`, `missing`, or `at \"PLACE\"...`; ");
+        md.Append("`--improve` starts from the room the file holds, `--seed`, `--tries`, `--seconds` steer the search) and chosen by hand; ");
+        md.Append("the generator writes candidate blocks, never the room file, and `check` holds every room to the rules.\n\n");
         md.Append(CultureInfo.InvariantCulture, $"{CheckCommand.Summary([.. reports], 0)}\n\n");
 
         md.Append("## Moves per difficulty\n\n| Difficulty | Rooms | Fewest | Median | Most |\n|---|---|---|---|---|\n");
