@@ -150,7 +150,7 @@ public sealed class CatalogueSolving
     /// Fixed rooms play in Puzzle Mode with their skull cell a wall, unless the skull is the goal,
     /// in which case it is the next one to find; pool and bonus rooms play in Zen Mode.
     /// </summary>
-    private static RoomContext Context(RoomPlace place, SolveGoal goal)
+    internal static RoomContext Context(RoomPlace place, SolveGoal goal)
     {
         if (place.Kind != RoomPlaceKind.Fixed) return new RoomContext { Mode = 2, Jail = place.Jail };
         var context = new RoomContext { Mode = 0, Jail = place.Jail, Room = place.Room };

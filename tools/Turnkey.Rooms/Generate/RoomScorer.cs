@@ -21,7 +21,7 @@ public sealed class RoomScorer
     {
         var text = grid.ToText();
         var board = new Board();
-        if (!board.Load(text, Context(target.Place, SolveGoal.Exit))) return RoomEvaluation.Unsolvable(0);
+        if (!board.Load(text, CatalogueSolving.Context(target.Place, SolveGoal.Exit))) return RoomEvaluation.Unsolvable(0);
         var best = solver.Solve(board, SolveGoal.Exit, maxStates);
         if (!best.Solvable) return RoomEvaluation.Unsolvable(best.States);
 
@@ -29,7 +29,7 @@ public sealed class RoomScorer
         if (target.SkullActive)
         {
             var skullBoard = new Board();
-            skullBoard.Load(text, Context(target.Place, SolveGoal.Skull));
+            skullBoard.Load(text, CatalogueSolving.Context(target.Place, SolveGoal.Skull));
             var skull = solver.Solve(skullBoard, SolveGoal.Skull, maxStates);
             skullMoves = skull.Moves;
         }
@@ -61,7 +61,7 @@ public sealed class RoomScorer
         {
             if (text[i] is not ('G' or 'B' or 'M')) continue;
             var without = string.Concat(text.AsSpan(0, i), ".", text.AsSpan(i + 1));
-            if (!reduced.Load(without, Context(target.Place, SolveGoal.Exit))) continue;
+            if (!reduced.Load(without, CatalogueSolving.Context(target.Place, SolveGoal.Exit))) continue;
             var result = solver.Solve(reduced, SolveGoal.Exit, maxStates);
             // A removal too big to settle counts against the room: better a room we can vouch for.
             if (result.GaveUp || result.Moves == moves) idle++;
@@ -146,22 +146,5 @@ public sealed class RoomScorer
             }
         }
         return grid.Cells().Count(p => grid[p.X, p.Row] != '#' && grid[p.X, p.Row] != 'S' && !grid.IsLocked(p.X, p.Row) && !seen[p.X, p.Row]);
-    }
-
-    /// <summary>
-    /// The room as the game plays it: fixed rooms in Puzzle Mode with the skull a wall unless it is
-    /// the goal and next to find; pool and bonus rooms in Zen Mode.
-    /// </summary>
-    public static RoomContext Context(RoomPlace place, SolveGoal goal)
-    {
-        if (place.Kind != RoomPlaceKind.Fixed) return new RoomContext { Mode = 2, Jail = place.Jail };
-        var context = new RoomContext { Mode = 0, Jail = place.Jail, Room = place.Room };
-        if (goal == SolveGoal.Skull)
-        {
-            context.SkullLocations = PuzzleData.SkullLocations;
-            context.SkullCount = Enumerable.Range(0, PuzzleData.SkullLocations.Count)
-                .First(k => PuzzleData.SkullLocations[k] == (place.Jail, place.Room));
-        }
-        return context;
     }
 }
