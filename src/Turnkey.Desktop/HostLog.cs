@@ -1,15 +1,24 @@
 using Turnkey.Engine;
+using Turnkey.Engine.Storage;
 
 namespace Turnkey.Desktop;
 
-/// <summary>Sends the game's log lines to standard error while the host runs.</summary>
+/// <summary>While the host runs, the game's log lines go to turnkey.log in the data folder and to standard error.</summary>
 public sealed class HostLog : IDisposable
 {
-    private readonly Action<string> stderr = line => Console.Error.WriteLine(line);
+    private readonly LogFile file;
 
-    private HostLog() => Log.AddSink(stderr);
+    private HostLog(string folder)
+    {
+        file = new LogFile(folder);
+        Log.AddSink(file.Write);
+    }
 
-    public static HostLog Install() => new();
+    public static HostLog Install(string folder) => new(folder);
 
-    public void Dispose() => Log.RemoveSink(stderr);
+    public void Dispose()
+    {
+        Log.RemoveSink(file.Write);
+        file.Dispose();
+    }
 }

@@ -1,9 +1,11 @@
 using Raylib_cs;
+using Turnkey.Desktop.Art;
 using Turnkey.Desktop.Audio;
 using Turnkey.Desktop.Demo;
 using Turnkey.Desktop.Input;
 using Turnkey.Desktop.Rendering;
 using Turnkey.Engine;
+using Turnkey.Engine.Storage;
 using static Raylib_cs.Raylib;
 
 namespace Turnkey.Desktop;
@@ -30,7 +32,8 @@ public static class Program
             return 1;
         }
 
-        using var logs = HostLog.Install();
+        var dataFolder = DataFolder.Resolve();
+        using var logs = HostLog.Install(dataFolder);
         SetTraceLogLevel(TraceLogLevel.Error);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         InitWindow(DefaultWidth, DefaultHeight, "Turnkey");
@@ -43,10 +46,13 @@ public static class Program
         SetWindowMinSize(MinWidth, MinHeight);
         SetExitKey(KeyboardKey.Null);
 
+        // Where vsync is not honoured (some drivers, virtual displays) a turn-based game must not spin a core.
+        SetTargetFPS(Math.Max(60, GetMonitorRefreshRate(GetCurrentMonitor())));
+
         using var audio = RaylibAudioBackend.Open();
-        var painter = new FallbackPainter();
+        var painter = new ArtPainter();
         painter.Load();
-        var runtime = new Runtime(new MemoryKeyValueStore(), audio);
+        var runtime = new Runtime(new FileKeyValueStore(dataFolder), audio);
         DemoRoom.Register(runtime);
         observer?.Started(runtime);
 
@@ -55,28 +61,40 @@ public static class Program
         var ui = new UiRenderer(painter);
         var overlay = new OverlayRenderer(painter);
 
-        while (!WindowShouldClose() && !runtime.QuitRequested)
+        using var stop = StopSignal.Listen();
+        var exitCode = 0;
+        try
         {
-            observer?.FrameBegins();
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+            while (!WindowShouldClose() && !runtime.QuitRequested && !stop.Requested)
+            {
+                observer?.FrameBegins();
+                if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
 
-            var frame = IsWindowFocused() ? input.Map(RaylibDevices.Read()) : input.Cancel();
-            runtime.SetScreenSize(GetScreenWidth(), GetScreenHeight());
-            runtime.Step(Math.Min(GetFrameTime(), MaxFrameTime), frame);
+                var frame = input.Map(RaylibDevices.Read());
+                runtime.SetScreenSize(GetScreenWidth(), GetScreenHeight());
+                runtime.Step(Math.Min(GetFrameTime(), MaxFrameTime), frame);
 
-            BeginDrawing();
-            world.Draw(runtime);
-            ui.Draw(runtime);
-            overlay.Draw(runtime);
-            observer?.DrawingEnds();
-            EndDrawing();
-            observer?.FrameEnds();
+                BeginDrawing();
+                world.Draw(runtime);
+                ui.Draw(runtime);
+                overlay.Draw(runtime);
+                observer?.DrawingEnds();
+                EndDrawing();
+                observer?.FrameEnds();
+            }
+        }
+        catch (Exception e)
+        {
+            // The save file stays as the last good frame left it (writes of the failed frame are dropped),
+            // and the error goes to the log rather than leaving a frozen window.
+            Log.Write($"Turnkey stopped on an unexpected error: {e}");
+            exitCode = 1;
         }
 
-        runtime.Store.Flush();
+        if (exitCode == 0) runtime.Store.Flush();
         painter.Unload();
         audio.Dispose();
         CloseWindow();
-        return 0;
+        return exitCode;
     }
 }

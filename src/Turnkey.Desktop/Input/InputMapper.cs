@@ -50,12 +50,4 @@ public sealed class InputMapper
 
         return frame;
     }
-
-    /// <summary>The frame to send when the window lost focus mid-touch: the touch is cancelled.</summary>
-    public InputFrame Cancel()
-    {
-        var frame = new InputFrame();
-        if (pointer.Cancel() is { } touch) frame.Touches.Add(touch);
-        return frame;
-    }
 }

@@ -28,12 +28,4 @@ public sealed class PointerTracker
         if (down) last = position;
         return touch;
     }
-
-    /// <summary>Ends a touch in progress without a release (the window lost focus).</summary>
-    public Touch? Cancel()
-    {
-        if (!wasDown) return null;
-        wasDown = false;
-        return new Touch(last, TouchPhase.Canceled);
-    }
 }

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Turnkey.Desktop.Art;
 using Turnkey.Engine;
 using Turnkey.Progress;
 using static Raylib_cs.Raylib;
@@ -6,7 +7,7 @@ using static Raylib_cs.Raylib;
 namespace Turnkey.Desktop.Rendering;
 
 /// <summary>The full-screen picture the game asked for this frame (the fade), in front of everything.</summary>
-public sealed class OverlayRenderer(FallbackPainter painter)
+public sealed class OverlayRenderer(ArtPainter painter)
 {
     public void Draw(Runtime runtime)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Turnkey.Desktop.Art;
 using Turnkey.Engine;
 using Turnkey.Engine.Ui;
 using Turnkey.Progress;
@@ -12,7 +13,7 @@ namespace Turnkey.Desktop.Rendering;
 /// on top. A button shows its state on its whole subtree: pressed sinks and darkens, not
 /// interactable greys out, focused gets an outline.
 /// </summary>
-public sealed class UiRenderer(FallbackPainter painter)
+public sealed class UiRenderer(ArtPainter painter)
 {
     private const float LineSpacing = 1.15f;
     private const float Tracking = 0.04f;
@@ -32,7 +33,8 @@ public sealed class UiRenderer(FallbackPainter painter)
         if (!obj.ActiveInHierarchy) return;
         var rect = obj.GetComponent<UiRect>();
         var button = obj.GetComponent<UiButton>();
-        if (button is { Enabled: true })
+        // A button without an action (a backdrop that swallows touches) has no looks of its own.
+        if (button is { Enabled: true, OnClick: not null })
         {
             if (!button.Interactable) style = style with { Shade = style.Shade.Times(new Color(150, 150, 150, 170)) };
             else if (button.IsPressed) style = style with { Offset = style.Offset + new Vector2(0, 3 * style.Scale), Shade = style.Shade.Times(PressedShade) };

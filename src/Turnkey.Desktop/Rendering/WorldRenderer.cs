@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Turnkey.Desktop.Art;
 using Turnkey.Engine;
 using Turnkey.Progress;
 using static Raylib_cs.Raylib;
@@ -10,7 +11,7 @@ namespace Turnkey.Desktop.Rendering;
 /// Draws every shown sprite through the main camera: back to front by sorting order, and in
 /// scene order among equals, each centred on its object and sized by the picture and the scale.
 /// </summary>
-public sealed class WorldRenderer(FallbackPainter painter)
+public sealed class WorldRenderer(ArtPainter painter)
 {
     private readonly List<(SpriteRenderer Sprite, int Order)> visible = new();
 

@@ -8,15 +8,23 @@ namespace Turnkey.Tests.Desktop;
 public class HostPlumbingTests
 {
     [Theory]
-    [InlineData(true, null, null, true)]
-    [InlineData(true, ":0", null, false)]
-    [InlineData(true, "", "wayland-0", false)]
-    [InlineData(false, null, null, false)]
-    public void A_missing_display_is_reported_in_one_line(bool linux, string? x11, string? wayland, bool missing)
+    [InlineData(true, null, null, true, "DISPLAY is not set")]
+    [InlineData(true, "", "wayland-0", true, "XWayland")]
+    [InlineData(true, ":0", null, true, null)]
+    [InlineData(true, ":987", null, false, "cannot open the display ':987'")]
+    [InlineData(false, null, null, false, null)]
+    public void A_missing_display_is_reported_in_one_line(bool usesX11, string? x11, string? wayland, bool reachable, string? expected)
     {
-        var message = DisplayCheck.Missing(linux, name => name == "DISPLAY" ? x11 : name == "WAYLAND_DISPLAY" ? wayland : null);
-        Assert.Equal(missing, message is not null);
-        if (message is not null) Assert.DoesNotContain('\n', message);
+        var message = DisplayCheck.Missing(usesX11, name => name == "DISPLAY" ? x11 : name == "WAYLAND_DISPLAY" ? wayland : null, _ => reachable);
+        if (expected is null)
+        {
+            Assert.Null(message);
+            return;
+        }
+
+        Assert.NotNull(message);
+        Assert.Contains(expected, message);
+        Assert.DoesNotContain('\n', message);
     }
 
     [Fact]

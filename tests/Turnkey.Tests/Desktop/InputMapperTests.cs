@@ -45,16 +45,6 @@ public class InputMapperTests
         Assert.Equal(new Touch(new Vector2(7, 8), TouchPhase.Began), frame.Touches[0]);
     }
 
-    [Fact]
-    public void Losing_focus_mid_touch_cancels_it_once()
-    {
-        var mapper = new InputMapper();
-        mapper.Map(Mouse(true, 10, 10));
-        Assert.Equal(TouchPhase.Canceled, mapper.Cancel().Touches[0].Phase);
-        Assert.Empty(mapper.Cancel().Touches);
-        Assert.Equal(TouchPhase.Began, mapper.Map(Mouse(true, 10, 10)).Touches[0].Phase);
-    }
-
     [Theory]
     [InlineData(KeyboardKey.Left, false, Key.Left)]
     [InlineData(KeyboardKey.D, false, Key.D)]

@@ -1,0 +1,139 @@
+using System.Numerics;
+
+namespace Turnkey.Desktop.Art;
+
+/// <summary>Small interface pictures, drawn into the largest centred square (toggles: a 2:1 pill) of their
+/// rectangle, with a slightly heavier outline than pieces since they are often small.</summary>
+internal static class IconArt
+{
+    private const float O = 0.065f;
+
+    public static void Cog(in Pen pen)
+    {
+        var p = pen.Fit(1f);
+        const int teeth = 8;
+        Span<Vector2> tooth = stackalloc Vector2[4];
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < teeth; i++)
+            {
+                ToothPoints(tooth, i * MathF.Tau / teeth);
+                if (pass == 0) p.Outline(tooth, O * 2, Ink.Outline);
+                else p.Polygon(tooth, Ink.CogGrey);
+            }
+            if (pass == 0) p.Circle(0.5f, 0.5f, 0.31f + O, Ink.Outline);
+            else p.Circle(0.5f, 0.5f, 0.31f, Ink.CogGrey);
+        }
+        p.Arc(0.5f, 0.5f, 0.2f, 0.24f, 200f, 290f, Ink.White);
+        p.Disc(0.5f, 0.5f, 0.1f, Ink.Hex(0x8E96A4), O);
+    }
+
+    private static void ToothPoints(Span<Vector2> points, float angle)
+    {
+        var c = MathF.Cos(angle);
+        var s = MathF.Sin(angle);
+        Vector2 At(float along, float across) =>
+            new(0.5f + c * along - s * across, 0.5f + s * along + c * across);
+        points[0] = At(0.25f, -0.1f);
+        points[1] = At(0.44f, -0.075f);
+        points[2] = At(0.44f, 0.075f);
+        points[3] = At(0.25f, 0.1f);
+    }
+
+    public static void ToggleOn(in Pen pen) => Toggle(pen, true);
+
+    public static void ToggleOff(in Pen pen) => Toggle(pen, false);
+
+    /// <summary>On and off differ by knob side and by a tick or a cross, not only by colour.</summary>
+    private static void Toggle(in Pen pen, bool on)
+    {
+        var p = pen.Fit(2f);
+        p.RoundBox(0.04f, 0.08f, 0.96f, 0.92f, 0.42f, on ? Ink.ToggleOn : Ink.ToggleOff, O);
+        p.RoundRect(0.1f, 0.2f, 0.9f, 0.32f, 0.06f, Ink.WithAlpha(Ink.White, 60));
+        if (on)
+        {
+            p.Stroke(0.19f, 0.52f, 0.26f, 0.66f, 0.11f, Ink.White);
+            p.Stroke(0.26f, 0.66f, 0.4f, 0.34f, 0.11f, Ink.White);
+        }
+        else
+        {
+            var cross = Ink.Hex(0x4C4E55);
+            p.Stroke(0.64f, 0.36f, 0.77f, 0.64f, 0.1f, cross);
+            p.Stroke(0.77f, 0.36f, 0.64f, 0.64f, 0.1f, cross);
+        }
+        var x = on ? 0.73f : 0.27f;
+        p.Ellipse(x, 0.58f, 0.3f, 0.3f, Ink.WithAlpha(Ink.Shadow, 50));
+        p.Disc(x, 0.5f, 0.3f, Ink.White, O);
+    }
+
+    public static void SkullMarker(in Pen pen)
+    {
+        var p = pen.Fit(1f);
+        PropArt.Skull(p, 0.5f, 0.42f, 0.33f, O);
+    }
+
+    public static void Padlock(in Pen pen)
+    {
+        var p = pen.Fit(1f);
+        // Shackle, ink then steel.
+        p.Arc(0.5f, 0.42f, 0.16f - O, 0.27f + O, 180f, 360f, Ink.Outline);
+        p.Rect(0.23f - O, 0.42f, 0.34f + O, 0.55f, Ink.Outline);
+        p.Rect(0.66f - O, 0.42f, 0.77f + O, 0.55f, Ink.Outline);
+        p.Arc(0.5f, 0.42f, 0.16f, 0.27f, 180f, 360f, Ink.Silver);
+        p.Rect(0.23f, 0.42f, 0.34f, 0.55f, Ink.Silver);
+        p.Rect(0.66f, 0.42f, 0.77f, 0.55f, Ink.Silver);
+        p.RoundBox(0.15f, 0.48f, 0.85f, 0.92f, 0.1f, Ink.Gold, O);
+        p.Rect(0.2f, 0.53f, 0.8f, 0.57f, Ink.Lighten(Ink.Gold, 0.5f));
+        p.Circle(0.5f, 0.66f, 0.065f, Ink.Outline);
+        p.Tri(0.5f, 0.66f, 0.455f, 0.82f, 0.545f, 0.82f, Ink.Outline);
+    }
+
+    public static void UndoIcon(in Pen pen)
+    {
+        var p = pen.Fit(1f);
+        Plate(p);
+        // A hook arrow turning back to the left.
+        CurvedArrow(p, 0.52f, 0.54f, 0.19f, -90f, 130f, false);
+    }
+
+    public static void RestartIcon(in Pen pen)
+    {
+        var p = pen.Fit(1f);
+        Plate(p);
+        CurvedArrow(p, 0.5f, 0.53f, 0.19f, -40f, 235f, true);
+    }
+
+    public static void BackIcon(in Pen pen)
+    {
+        var p = pen.Fit(1f);
+        Plate(p);
+        p.Stroke(0.33f, 0.5f, 0.7f, 0.5f, 0.1f, Ink.Outline);
+        p.Stroke(0.31f, 0.5f, 0.5f, 0.31f, 0.1f, Ink.Outline);
+        p.Stroke(0.31f, 0.5f, 0.5f, 0.69f, 0.1f, Ink.Outline);
+    }
+
+    /// <summary>The round white plate that icons sit on, so they read over any background.</summary>
+    private static void Plate(in Pen p)
+    {
+        p.Ellipse(0.5f, 0.54f, 0.44f, 0.44f, Ink.WithAlpha(Ink.Shadow, 60));
+        p.Disc(0.5f, 0.5f, 0.42f, Ink.ButtonFace, 0.05f);
+    }
+
+    /// <summary>An arc between two angles (degrees, clockwise on screen) with an arrowhead at one end:
+    /// at the end angle pointing clockwise, or at the start angle pointing anticlockwise.</summary>
+    private static void CurvedArrow(in Pen p, float x, float y, float r, float from, float to, bool headAtEnd)
+    {
+        const float thick = 0.1f;
+        p.Arc(x, y, r - thick / 2, r + thick / 2, from, to, Ink.Outline);
+        var angle = (headAtEnd ? to : from) * MathF.PI / 180f;
+        var radial = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        var tangent = headAtEnd ? new Vector2(-radial.Y, radial.X) : new Vector2(radial.Y, -radial.X);
+        var end = new Vector2(x, y) + radial * r;
+        var tip = end + tangent * 0.15f;
+        var a = end + radial * 0.12f - tangent * 0.02f;
+        var b = end - radial * 0.12f - tangent * 0.02f;
+        p.Tri(tip.X, tip.Y, a.X, a.Y, b.X, b.Y, Ink.Outline);
+        var tail = (headAtEnd ? from : to) * MathF.PI / 180f;
+        p.Circle(x + MathF.Cos(tail) * r, y + MathF.Sin(tail) * r, thick / 2, Ink.Outline);
+    }
+}

@@ -1,0 +1,13 @@
+namespace Turnkey.E2E.Harness;
+
+/// <summary>
+/// A test that needs the real window. Without Xvfb, xdotool or ImageMagick it is skipped with
+/// the reason, except on CI (CI=true), where it runs and fails loudly instead.
+/// </summary>
+public sealed class E2EFactAttribute : FactAttribute
+{
+    public E2EFactAttribute()
+    {
+        if (GameFixture.MissingTools() is { } missing && !GameFixture.OnCi) Skip = $"needs {missing} to drive the real window";
+    }
+}

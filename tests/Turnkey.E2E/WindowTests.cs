@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using Turnkey.E2E.Harness;
+
+namespace Turnkey.E2E;
+
+public class WindowTests
+{
+    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(8);
+
+    [E2EFact]
+    public void The_window_opens_at_its_default_size_and_shows_a_picture()
+    {
+        using var game = GameFixture.Start();
+        Assert.Equal((540, 960), (game.Geometry.Width, game.Geometry.Height));
+        var shot = game.WaitForScreen(s => s.CommonColours(0.01) >= 4, Settle);
+        Assert.True(shot is not null, "the window stayed blank or nearly so\n" + game.GameOutput);
+    }
+
+    [E2EFact]
+    public void The_fade_overlay_clears_soon_after_start()
+    {
+        using var game = GameFixture.Start();
+        var clock = Stopwatch.StartNew();
+        var first = game.Screenshot("first");
+        var still = game.WaitForSettledScreen(Settle);
+        Assert.NotNull(still);
+        var cleared = clock.Elapsed;
+
+        // The first picture is covered (dark, or not yet drawn); the settled one is the room.
+        Assert.True(first.MeanBrightness() < 0.6 * still.MeanBrightness(), $"first {first.MeanBrightness():0} vs settled {still.MeanBrightness():0}");
+        Assert.True(cleared < TimeSpan.FromSeconds(4), $"the screen settled only after {cleared.TotalSeconds:0.0} s");
+    }
+
+    [E2EFact]
+    public void Escape_leaves_the_window_open()
+    {
+        using var game = GameFixture.Start();
+        Assert.NotNull(game.WaitForSettledScreen(Settle));
+        game.Key("Escape");
+        Thread.Sleep(1000);
+        Assert.False(game.GameHasExited, "the game exited on Escape\n" + game.GameOutput);
+        Assert.True(game.WindowExists());
+    }
+
+    [E2EFact]
+    public void An_arrow_key_moves_the_prisoner()
+    {
+        using var game = GameFixture.Start();
+        var before = game.WaitForSettledScreen(Settle);
+        Assert.NotNull(before);
+        var idle = game.Screenshot().DifferingPixels(before);
+        game.Key("Right");
+        var after = game.WaitForSettledScreen(Settle);
+        Assert.NotNull(after);
+
+        // The prisoner leaves one cell and fills the next: far more changes than the idle animation makes.
+        var changed = after.DifferingPixels(before);
+        Assert.True(changed > idle + 2000, $"{changed} pixels changed after the key, {idle} while idle\n" + game.GameOutput);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Turnkey.Desktop.Art;
+using Turnkey.Engine;
+
+namespace Turnkey.Gallery;
+
+/// <summary>
+/// Opens a window, draws every picture of the game in every jail's palette at board sizes, saves one PNG per
+/// page into the folder given (default: gallery/ under the working folder), prints drawing costs and exits.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var folder = Path.GetFullPath(args.Length > 0 ? args[0] : "gallery");
+        Directory.CreateDirectory(folder);
+        Log.AddSink(Console.WriteLine);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(GalleryPages.Width, GalleryPages.Height, "Turnkey gallery");
+        var painter = new ArtPainter();
+        painter.Load();
+        var pages = new GalleryPages(painter);
+        foreach (var (name, draw) in pages.All())
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(40, 38, 46, 255));
+            draw();
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            var file = Path.Combine(folder, name + ".png");
+            Raylib.ExportImage(image, file);
+            Raylib.UnloadImage(image);
+            Raylib.EndDrawing();
+            Console.WriteLine($"wrote {file}");
+        }
+        painter.BakeTiles = false;
+        MeasureBoard(pages, "live", null);
+        painter.BakeTiles = true;
+        MeasureBoard(pages, "tiles baked", Path.Combine(folder, "board-baked.png"));
+        painter.Unload();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    /// <summary>CPU time to issue one frame of a full board (12 x 14 cells at 60 px with its pieces).</summary>
+    private static void MeasureBoard(GalleryPages pages, string how, string? screenshot)
+    {
+        const int frames = 120;
+        var issue = new double[frames];
+        var total = new double[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            var watch = Stopwatch.StartNew();
+            pages.FullBoard(i / 60.0);
+            issue[i] = watch.Elapsed.TotalMilliseconds;
+            Rlgl.DrawRenderBatchActive();
+            total[i] = watch.Elapsed.TotalMilliseconds;
+            if (screenshot != null && i == frames - 1)
+            {
+                var image = Raylib.LoadImageFromScreen();
+                Raylib.ExportImage(image, screenshot);
+                Raylib.UnloadImage(image);
+            }
+            Raylib.EndDrawing();
+        }
+        Report($"full board {how}, shapes issued", issue);
+        Report($"full board {how}, issued and rendered", total);
+    }
+
+    private static void Report(string what, double[] times)
+    {
+        Array.Sort(times);
+        Console.WriteLine($"{what}: median {times[times.Length / 2]:F2} ms, p99 {times[times.Length * 99 / 100]:F2} ms");
+    }
+}
