@@ -1,0 +1,142 @@
+using System.Numerics;
+using Turnkey.Engine;
+using Turnkey.Engine.Ui;
+using Turnkey.Rooms;
+using Turnkey.Scenes.Menu;
+
+namespace Turnkey.Content;
+
+/// <summary>
+/// The menu's panels, laid out in fractions of the portrait column. Child order matters where the
+/// controller reads children by index: mode buttons by mode, jail buttons by jail (each with its
+/// locked look, unlocked look and progress text), room buttons by room (each with its label).
+/// </summary>
+public static class MenuPanels
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public static SceneObject Main(SceneObject column, MenuSceneController menu)
+    {
+        var panel = UiKit.Fill(column, "MainPanel");
+        var title = UiKit.Rect(panel, "Title", new Vector2(0.05f, 0.76f), new Vector2(0.95f, 0.92f));
+        UiKit.Text(title, "Turnkey", 100, UiKit.AccentText, bold: true);
+        var tagline = UiKit.Rect(panel, "Tagline", new Vector2(0.05f, 0.7f), new Vector2(0.95f, 0.76f));
+        UiKit.Text(tagline, "Out of jail, one step at a time", 28);
+
+        // Fixed thirds from the top: the shown buttons always end at the same line, whatever the area.
+        var modes = UiKit.Rect(panel, "ModeButtons", new Vector2(0.2f, 0.2f), new Vector2(0.8f, 0.5f));
+        for (var mode = 0; mode < PuzzleData.ModeCount; mode++)
+        {
+            var m = mode;
+            UiKit.Button(modes, "ModeButton" + mode, PuzzleData.ModeNames[mode], new Vector2(0, 1 - (mode + 1) / 3f), new Vector2(1, 1 - mode / 3f),
+                () => menu.PlayButtonClicked(m), 34, new Vector2(0, 8), new Vector2(0, -8));
+        }
+
+        SmallButton(panel, "InstructionsButton", "How to play", 0.26f, menu.InstructionsButtonClicked);
+        SmallButton(panel, "CreditsButton", "Credits", 0.17f, menu.CreditsButtonClicked);
+        SmallButton(panel, "QuitButton", "Quit", 0.08f, menu.QuitButtonClicked);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    public static SceneObject SelectJail(SceneObject column, MenuSceneController menu)
+    {
+        var panel = SubPanel(column, "SelectJailPanel", "Choose a jail");
+        var buttons = UiKit.Rect(panel, "JailButtons", new Vector2(0.25f, 0.25f), new Vector2(0.75f, 0.75f));
+        for (var jail = 0; jail < PuzzleData.JailCount; jail++)
+        {
+            var j = jail;
+            var button = UiKit.Rect(buttons, "JailButton" + jail, new Vector2(0, 1 - (jail + 1) / 5f), new Vector2(1, 1 - jail / 5f), new Vector2(0, 6), new Vector2(0, -6));
+            UiKit.Clickable(button, () => menu.JailButtonClicked(j));
+
+            var locked = UiKit.Fill(button, "Locked");
+            UiKit.Image(locked, Pictures.ButtonLocked);
+            UiKit.Image(UiKit.Rect(locked, "Padlock", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(14, -20), new Vector2(50, 20)), Pictures.Padlock);
+            UiKit.Text(UiKit.Rect(locked, "Name", Vector2.Zero, Vector2.One, new Vector2(50, 0), new Vector2(-8, 0)), PuzzleData.JailNames[jail], 27, UiKit.TextColor.WithAlpha(0.7f), bold: true);
+
+            var open = UiKit.Fill(button, "Unlocked");
+            UiKit.Image(open, Pictures.Button);
+            UiKit.Label(open, PuzzleData.JailNames[jail], 28);
+
+            // Beside the button, in the room the column leaves once it moves left.
+            var progress = UiKit.Rect(button, "Progress", new Vector2(1, 0), Vector2.One, new Vector2(10, 0), new Vector2(90, 0));
+            UiKit.Text(progress, "", 27, UiKit.AccentText, TextAlign.Left, bold: true);
+        }
+
+        // The marker's parent spans the button rows, so its points land beside the rows, clear of the texts.
+        var skulls = UiKit.Rect(panel, "SkullColumn", new Vector2(0.2f, 0.25f), new Vector2(0.78f, 0.75f));
+        UiKit.Image(UiKit.Box(skulls, "JailSkull", new Vector2(1.14f, 0.9f), new Vector2(52, 52)), Pictures.SkullMarker);
+        BackButton(panel, menu);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>The jail's map, behind the room buttons.</summary>
+    public static SceneObject Map(SceneObject column)
+    {
+        var map = UiKit.Rect(column, "MapSprite", new Vector2(0.05f, 0.19f), new Vector2(0.95f, 0.81f));
+        UiKit.Image(map, Pictures.Map(0));
+        map.SetActive(false);
+        return map;
+    }
+
+    public static SceneObject SelectRoom(SceneObject column, MenuSceneController menu)
+    {
+        var panel = UiKit.Fill(column, "SelectRoomPanel");
+        Title(panel, "Choose a room");
+        var buttons = UiKit.Rect(panel, "RoomButtons", new Vector2(0.1f, 0.22f), new Vector2(0.9f, 0.78f));
+        for (var room = 0; room < PuzzleData.RoomCount; room++)
+        {
+            var r = room;
+            var (col, row) = (room / 4, room % 4);
+            var cellCentre = new Vector2(0.25f + 0.5f * col, 0.875f - 0.25f * row);
+            var button = UiKit.Box(buttons, "RoomButton" + room, cellCentre, new Vector2(96, 96));
+            UiKit.Image(button, Pictures.Button);
+            UiKit.Clickable(button, () => menu.RoomButtonClicked(r));
+            UiKit.Label(button, (room + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 44);
+        }
+
+        // After the buttons, so it draws over the button whose label it replaces.
+        UiKit.Image(UiKit.Box(buttons, "RoomSkull", new Vector2(0.25f, 0.875f), new Vector2(64, 64)), Pictures.SkullMarker);
+        BackButton(panel, menu);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>A titled panel whose child 1 is a text the controller sizes to fit.</summary>
+    public static SceneObject TextPanel(SceneObject column, string name, string title, string text, MenuSceneController menu)
+    {
+        var panel = UiKit.Rect(column, name, Vector2.Zero, Vector2.One, new Vector2(12, 12), new Vector2(-12, -12));
+        UiKit.Image(panel, Pictures.Panel);
+        Title(panel, title);
+        var body = UiKit.Rect(panel, "Text", new Vector2(0, 0.14f), new Vector2(1, 0.87f), new Vector2(24, 0), new Vector2(-24, 0));
+        UiKit.Text(body, text, 24, align: TextAlign.TopLeft);
+        BackButton(panel, menu);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static SceneObject SubPanel(SceneObject column, string name, string title)
+    {
+        var panel = UiKit.Fill(column, name);
+        var box = UiKit.Rect(panel, "Box", new Vector2(0.04f, 0.19f), new Vector2(0.96f, 0.81f));
+        UiKit.Image(box, Pictures.Panel);
+        Title(panel, title);
+        return panel;
+    }
+
+    private static void Title(SceneObject panel, string title) =>
+        UiKit.Text(UiKit.Rect(panel, "Title", new Vector2(0, 0.87f), new Vector2(1, 0.96f)), title, 52, UiKit.AccentText, bold: true);
+
+    private static void SmallButton(SceneObject panel, string name, string label, float bottom, Action onClick) =>
+        UiKit.Button(panel, name, label, new Vector2(0.25f, bottom), new Vector2(0.75f, bottom + 0.07f), onClick, 30);
+
+    private static void BackButton(SceneObject panel, MenuSceneController menu)
+    {
+        var back = UiKit.Rect(panel, "BackButton", new Vector2(0.25f, 0.04f), new Vector2(0.75f, 0.11f));
+        UiKit.Image(back, Pictures.Button);
+        UiKit.Clickable(back, menu.BackButtonClicked);
+        UiKit.Image(UiKit.Rect(back, "Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(16, -18), new Vector2(52, 18)), Pictures.BackIcon);
+        UiKit.Text(UiKit.Fill(back, "Label"), "Back", 30, bold: true);
+    }
+}

@@ -1,0 +1,38 @@
+using Turnkey.Engine;
+
+namespace Turnkey.Progress;
+
+/// <summary>
+/// Desktop keys of the settings object. Outside the menu, Escape opens the settings panel or
+/// closes it (the menu gives Escape its own meaning). Keyboard focus navigation is on wherever the
+/// arrows steer no prisoner: in the menu, and while a panel is up over a run.
+/// </summary>
+public sealed partial class SettingsControl
+{
+    /// <summary>A scene sets this while it shows a panel of buttons over its world (a results panel, say).</summary>
+    public bool WorldPanelShown;
+
+    protected override void Update()
+    {
+        if (Runtime.ActiveScene == MenuSceneName || !Input.BackPressed) return;
+        if (IsPanelShown)
+        {
+            PlayButtonSound();
+            HideSettingsPanel();
+        }
+        else if (CogButton is { ActiveInHierarchy: true })
+        {
+            ShowSettingsPanel();
+        }
+    }
+
+    // Set late in the frame, so it holds for the input of the next one.
+    protected override void LateUpdate()
+    {
+        var unlockPanel = ProgressControl.Instance?.UnlockedPanel;
+        Runtime.Ui.KeyboardNavigation = Runtime.ActiveScene == MenuSceneName
+            || IsPanelShown
+            || WorldPanelShown
+            || unlockPanel is { ActiveInHierarchy: true };
+    }
+}

@@ -1,0 +1,150 @@
+using System.Collections;
+using Turnkey.Effects;
+using Turnkey.Engine;
+using Turnkey.Engine.Ui;
+using Turnkey.Rooms;
+
+namespace Turnkey.Progress;
+
+/// <summary>
+/// The settings panel: a cog that opens an overlay with the key and skull tallies, the sound and
+/// skeleton-mode toggles, a reset with its confirmation, and the way back to the menu. It lives on
+/// the long-lived settings object, so it works in both scenes.
+/// </summary>
+public sealed partial class SettingsControl
+{
+    public const string MenuSceneName = "MenuScene";
+
+    /// <summary>How long touches stay ignored by the puzzle after the panel closes.</summary>
+    public const float ClosingTailSeconds = 0.5f;
+
+    // The panel's elements and the toggle pictures come with the scene data.
+    public SceneObject? CogButton;
+    public SceneObject? SettingsPanel;
+    public SceneObject? KeyCountText;
+    public SceneObject? SkullCountText;
+    public SceneObject? SoundButton;
+    public SceneObject? SkeletonModeButton;
+    public SceneObject? ResetProgressButton;
+    public SceneObject? ConfirmPanel;
+    public SceneObject? BackToMenuSceneButton;
+    public string? ToggleOnButtonSprite;
+    public string? ToggleOffButtonSprite;
+
+    private int openings;
+
+    /// <summary>The panel or its confirmation is on screen (not counting the closing tail).</summary>
+    public bool IsPanelShown => SettingsPanel is { ActiveSelf: true } || ConfirmPanel is { ActiveSelf: true };
+
+    public void ShowSettingsPanel()
+    {
+        PlayButtonSound();
+        var progress = ProgressControl.Instance;
+        var keys = progress?.GetKeyCount() ?? 0;
+        if (keys >= 1) SetText(KeyCountText, $"Keys: {keys}/{PuzzleData.KeyLocations.Count * PuzzleData.JailCount}");
+        KeyCountText?.SetActive(keys >= 1);
+
+        var skulls = progress?.GetSkullCount() ?? 0;
+        if (skulls > 0) SetText(SkullCountText, $"Skulls: {skulls}/{PuzzleData.SkullLocations.Count}");
+        SkullCountText?.SetActive(skulls > 0);
+
+        SkeletonModeButton?.SetActive(progress?.HasAllSkulls() ?? false);
+        ResetProgressButton?.SetActive((progress?.GetBest(0, 0) ?? 0) != 0);
+
+        ConfirmPanel?.SetActive(false);
+        CogButton?.SetActive(false);
+        SettingsPanel?.SetActive(true);
+        SettingsPanelOn = true;
+        openings++;
+    }
+
+    public void HideSettingsPanel()
+    {
+        CogButton?.SetActive(true);
+        SettingsPanel?.SetActive(false);
+        ConfirmPanel?.SetActive(false);
+        StartRoutine(LateSetSettingsPanelOff());
+    }
+
+    public void BackToMenuSceneButtonClicked()
+    {
+        PlayButtonSound();
+        StartRoutine(FadeToMenuScene());
+    }
+
+    // Sound changes first, then clicks: switching sound on is heard, switching it off is silent.
+    public void SoundButtonClicked()
+    {
+        SetSound(!SoundOn);
+        PlayButtonSound();
+    }
+
+    public void SkeletonModeButtonClicked()
+    {
+        PlayButtonSound();
+        SetSkeletonMode(!SkeletonMode);
+    }
+
+    public void ResetProgressButtonClicked()
+    {
+        PlayButtonSound();
+        CogButton?.SetActive(false);
+        SettingsPanel?.SetActive(false);
+        ConfirmPanel?.SetActive(true);
+    }
+
+    public void ActuallyResetProgress(bool yes)
+    {
+        if (!yes)
+        {
+            ShowSettingsPanel();
+            return;
+        }
+
+        ProgressControl.Instance?.RestartProgress();
+        SetSkeletonMode(false);
+        StartRoutine(FadeToMenuScene());
+    }
+
+    /// <summary>Covers the screen, closes the panel and opens the menu, which clears the fade itself.</summary>
+    private IEnumerator FadeToMenuScene()
+    {
+        var wait = 0f;
+        if (Fading.Instance is { } fading)
+        {
+            fading.fadeDirection = 1;
+            wait = fading.fadeSpeed;
+        }
+
+        yield return new WaitSeconds(wait);
+        HideSettingsPanel();
+        Runtime.LoadScene(MenuSceneName);
+    }
+
+    // Every close starts its own tail. A tail whose panel was opened again meanwhile leaves the
+    // flag alone: the panel is up, and the flag must say so.
+    private IEnumerator LateSetSettingsPanelOff()
+    {
+        var opening = openings;
+        yield return new WaitSeconds(ClosingTailSeconds);
+        if (opening == openings) SettingsPanelOn = false;
+    }
+
+    partial void ShowSoundToggle() => SetToggle(SoundButton, SoundOn);
+
+    partial void ShowSkeletonModeToggle() => SetToggle(SkeletonModeButton, SkeletonMode);
+
+    private static void PlayButtonSound() => SoundController.Instance?.PlayButtonSound();
+
+    private static void SetText(SceneObject? element, string text)
+    {
+        var t = element?.GetComponentInChildren<UiText>();
+        if (t is not null) t.Text = text;
+    }
+
+    private void SetToggle(SceneObject? button, bool on)
+    {
+        var image = button?.GetComponent<UiImage>();
+        if (image is not null) image.Picture = on ? ToggleOnButtonSprite : ToggleOffButtonSprite;
+    }
+}

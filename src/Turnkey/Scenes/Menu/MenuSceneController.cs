@@ -1,0 +1,323 @@
+using System.Collections;
+using System.Numerics;
+using Turnkey.Effects;
+using Turnkey.Engine;
+using Turnkey.Engine.Ui;
+using Turnkey.Progress;
+using Turnkey.Rooms;
+
+namespace Turnkey.Scenes.Menu;
+
+/// <summary>
+/// Drives the menu: one panel at a time (main, jail selection, room selection, instructions,
+/// credits), progress shown on them, the marker of the next hidden skull, and the fade into a run
+/// once mode, jail and room are chosen.
+/// </summary>
+public sealed class MenuSceneController : Component
+{
+    public const string PuzzleSceneName = "PuzzleScene";
+    public const string MainName = "Main";
+    public const string SelectJailName = "SelectJail";
+    public const string SelectRoomName = "SelectRoom";
+    public const string InstructionsName = "Instructions";
+    public const string CreditsName = "Credits";
+    public const string SelectModeName = "SelectMode";
+
+    public string? Map0;
+    public string? Map1;
+    public string? Map2;
+    public string? Map3;
+    public string? Map4;
+    public SceneObject? MainPanel;
+    public SceneObject? ModeButtonsParent;
+    public SceneObject? InstructionsPanel;
+    public SceneObject? CreditsPanel;
+    public SceneObject? SelectJailPanel;
+    public SceneObject? JailButtonsParent;
+    public SceneObject? SelectRoomPanel;
+    public SceneObject? RoomButtonsParent;
+    public SceneObject? MapSprite;
+    public SceneObject? RoomSkull;
+    public SceneObject? JailSkull;
+    public SettingsControl? Settings;
+    public ProgressControl? Progress;
+    public string CurrentActivePanel = MainName;
+    public List<SceneObject> ModeButton = new();
+    public List<SceneObject> JailButton = new();
+    public List<SceneObject> RoomButtonTextGO = new();
+    public List<UiText> JailProgressText = new();
+
+    public void PlayButtonClicked(int mode)
+    {
+        Settings!.Mode = mode;
+        if (Progress!.IsUnlocked(mode, 1))
+        {
+            PlayButtonSound();
+            SetActivePanel(SelectJailName);
+        }
+        else
+        {
+            JailButtonClicked(0);
+        }
+    }
+
+    public void JailButtonClicked(int j)
+    {
+        PlayButtonSound();
+        var settings = Settings!;
+        settings.Jail = j;
+        if (settings.Mode == 0)
+        {
+            var best = Progress!.GetBest(0, j);
+            if (best >= PuzzleData.RoomCount)
+            {
+                SetActivePanel(SelectRoomName);
+                return;
+            }
+
+            settings.Room = best;
+        }
+        else
+        {
+            settings.Room = 0;
+        }
+
+        LoadPuzzleScene();
+    }
+
+    public void RoomButtonClicked(int r)
+    {
+        PlayButtonSound();
+        Settings!.Room = r;
+        LoadPuzzleScene();
+    }
+
+    public void InstructionsButtonClicked()
+    {
+        PlayButtonSound();
+        SetActivePanel(InstructionsName);
+    }
+
+    public void CreditsButtonClicked()
+    {
+        PlayButtonSound();
+        SetActivePanel(CreditsName);
+    }
+
+    public void QuitButtonClicked() => Runtime.Quit();
+
+    /// <summary>One level up; on the main panel it stays there, so the back key never quits.</summary>
+    public void BackButtonClicked()
+    {
+        PlayButtonSound();
+        SetActivePanel(CurrentActivePanel switch
+        {
+            SelectRoomName => SelectJailName,
+            SelectJailName => SelectModeName,
+            _ => MainName,
+        });
+    }
+
+    public void SetActivePanel(string panelName)
+    {
+        MainPanel?.SetActive(false);
+        InstructionsPanel?.SetActive(false);
+        CreditsPanel?.SetActive(false);
+        SelectJailPanel?.SetActive(false);
+        SelectRoomPanel?.SetActive(false);
+        MapSprite?.SetActive(false);
+        CurrentActivePanel = panelName;
+
+        switch (panelName)
+        {
+            case InstructionsName:
+                ShowInstructions();
+                break;
+            case CreditsName:
+                CreditsPanel?.SetActive(true);
+                break;
+            case SelectJailName:
+                ShowJails();
+                break;
+            case SelectRoomName:
+                ShowRooms();
+                break;
+            default:
+                ShowMain();
+                break;
+        }
+
+        PlaceSkull();
+    }
+
+    /// <summary>Marks where the next skull is hidden: only that one is ever placed on a board.</summary>
+    public void PlaceSkull()
+    {
+        var k = Progress!.GetSkullCount();
+        if (k >= PuzzleData.SkullLocations.Count)
+        {
+            if (CurrentActivePanel == SelectRoomName) ShowAllRoomLabels();
+            JailSkull?.SetActive(false);
+            RoomSkull?.SetActive(false);
+            return;
+        }
+
+        var (jail, room) = PuzzleData.SkullLocations[k];
+        if (CurrentActivePanel == SelectJailName && Settings!.Mode == 0)
+        {
+            Pin(JailSkull, new Vector2(1.14f, 0.9f - 0.2f * jail));
+            JailSkull?.SetActive(Progress.IsSolved(0, jail));
+            RoomSkull?.SetActive(false);
+            return;
+        }
+
+        if (CurrentActivePanel == SelectRoomName && jail == Settings!.Jail)
+        {
+            Pin(RoomSkull, room < 4
+                ? new Vector2(0.25f, 0.875f - 0.25f * room)
+                : new Vector2(0.75f, 1.875f - 0.25f * room));
+            JailSkull?.SetActive(false);
+            RoomSkull?.SetActive(true);
+            for (var i = 0; i < RoomButtonTextGO.Count; i++) RoomButtonTextGO[i].SetActive(i != room);
+            return;
+        }
+
+        if (CurrentActivePanel == SelectRoomName) ShowAllRoomLabels();
+        JailSkull?.SetActive(false);
+        RoomSkull?.SetActive(false);
+    }
+
+    public void LoadPuzzleScene() => StartRoutine(FadeToPuzzleScene());
+
+    protected override void Start()
+    {
+        Settings = SettingsControl.Instance;
+        Progress = ProgressControl.Instance;
+        CurrentActivePanel = MainName;
+
+        ModeButton.Clear();
+        for (var i = 0; i < PuzzleData.ModeCount; i++) ModeButton.Add(ModeButtonsParent!.GetChild(i));
+
+        JailButton.Clear();
+        JailProgressText.Clear();
+        for (var i = 0; i < PuzzleData.JailCount; i++)
+        {
+            var button = JailButtonsParent!.GetChild(i);
+            JailButton.Add(button);
+            JailProgressText.Add(button.GetChild(2).GetComponent<UiText>()!);
+        }
+
+        RoomButtonTextGO.Clear();
+        for (var i = 0; i < PuzzleData.RoomCount; i++) RoomButtonTextGO.Add(RoomButtonsParent!.GetChild(i).GetChild(0));
+
+        SetActivePanel(MainName);
+    }
+
+    protected override void Update()
+    {
+        if (!Input.BackPressed) return;
+        PlayButtonSound();
+        if (Settings is { SettingsPanelOn: true }) Settings.HideSettingsPanel();
+        else BackButtonClicked();
+    }
+
+    private static void PlayButtonSound() => SoundController.Instance?.PlayButtonSound();
+
+    private static void Pin(SceneObject? marker, Vector2 point) => marker?.GetComponent<UiRect>()?.SetAnchors(point, point);
+
+    private static void SetArea(SceneObject? element, Vector2 min, Vector2 max) => element?.GetComponent<UiRect>()?.SetAnchors(min, max);
+
+    private void ShowInstructions()
+    {
+        var text = InstructionsPanel!.GetChild(1);
+        var size = text.GetComponent<UiRect>()!.Size;
+        // Each quotient is truncated before the two are compared.
+        text.GetComponent<UiText>()!.FontSize = Math.Min((int)(size.Y / 12), (int)(size.X / 20));
+        InstructionsPanel.SetActive(true);
+    }
+
+    private void ShowJails()
+    {
+        var m = Settings!.Mode;
+        var showTexts = Progress!.IsUnlocked(m, 4);
+        for (var i = 0; i < PuzzleData.JailCount; i++)
+        {
+            var unlocked = Progress.IsUnlocked(m, i);
+            var button = JailButton[i];
+            var control = button.GetComponent<UiButton>();
+            if (control is not null) control.Interactable = unlocked;
+            button.GetChild(0).SetActive(!unlocked);
+            button.GetChild(1).SetActive(unlocked);
+            JailProgressText[i].GameObject.SetActive(showTexts);
+            JailProgressText[i].Text = Progress.GetJailProgressText(m, i);
+        }
+
+        if (showTexts) SetArea(JailButtonsParent, new Vector2(0.15f, 0.25f), new Vector2(0.65f, 0.75f));
+        else SetArea(JailButtonsParent, new Vector2(0.25f, 0.25f), new Vector2(0.75f, 0.75f));
+        SelectJailPanel?.SetActive(true);
+    }
+
+    private void ShowRooms()
+    {
+        var image = MapSprite?.GetComponent<UiImage>();
+        if (image is not null)
+        {
+            image.Picture = Settings!.Jail switch
+            {
+                0 => Map0,
+                1 => Map1,
+                2 => Map2,
+                3 => Map3,
+                _ => Map4,
+            };
+        }
+
+        MapSprite?.SetActive(true);
+        SelectRoomPanel?.SetActive(true);
+    }
+
+    private void ShowMain()
+    {
+        CurrentActivePanel = MainName;
+        var progress = Progress!;
+        if (progress.IsUnlocked(2, 0))
+        {
+            SetArea(ModeButtonsParent, new Vector2(0.2f, 0.4f), new Vector2(0.8f, 0.7f));
+            ModeButton[1].SetActive(true);
+            ModeButton[2].SetActive(true);
+        }
+        else if (progress.IsUnlocked(1, 0))
+        {
+            SetArea(ModeButtonsParent, new Vector2(0.2f, 0.3f), new Vector2(0.8f, 0.6f));
+            ModeButton[1].SetActive(true);
+            ModeButton[2].SetActive(false);
+        }
+        else
+        {
+            SetArea(ModeButtonsParent, new Vector2(0.2f, 0.2f), new Vector2(0.8f, 0.5f));
+            ModeButton[1].SetActive(false);
+            ModeButton[2].SetActive(false);
+        }
+
+        ModeButton[0].SetActive(true);
+        MainPanel?.SetActive(true);
+    }
+
+    private void ShowAllRoomLabels()
+    {
+        foreach (var label in RoomButtonTextGO) label.SetActive(true);
+    }
+
+    private IEnumerator FadeToPuzzleScene()
+    {
+        var wait = 0f;
+        if (Fading.Instance is { } fading)
+        {
+            fading.fadeDirection = 1;
+            wait = fading.fadeSpeed;
+        }
+
+        yield return new WaitSeconds(wait);
+        Runtime.LoadScene(PuzzleSceneName);
+    }
+}

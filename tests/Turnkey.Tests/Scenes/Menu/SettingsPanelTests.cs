@@ -1,0 +1,197 @@
+using Turnkey.Content;
+using Turnkey.Engine;
+using Turnkey.Engine.Ui;
+using Turnkey.Progress;
+using Turnkey.Scenes.Menu;
+
+namespace Turnkey.Tests.Scenes.Menu;
+
+public class SettingsPanelTests
+{
+    private static readonly string[] PanelParts = ["KeyCountText", "SkullCountText", "SoundButton", "SkeletonModeButton", "ResetProgressButton", "BackToMenuSceneButton"];
+
+    private static string[] ShownParts(MenuFixture f) => PanelParts.Where(f.Shown).ToArray();
+
+    private static string? Picture(MenuFixture f, string name) => f.Find(name).GetComponent<UiImage>()!.Picture;
+
+    [Fact]
+    public void With_no_progress_the_panel_offers_only_sound_and_the_way_back()
+    {
+        var f = new MenuFixture();
+        Assert.True(f.Shown("CogButton"));
+        Assert.False(f.Shown("SettingsPanel"));
+        f.Tap("CogButton");
+
+        Assert.True(f.Shown("SettingsPanel"));
+        Assert.False(f.Shown("CogButton"));
+        Assert.True(f.Settings.SettingsPanelOn);
+        Assert.Equal(["SoundButton", "BackToMenuSceneButton"], ShownParts(f));
+        Assert.Equal(["Click"], f.Audio.Played);
+    }
+
+    [Fact]
+    public void The_tallies_count_keys_out_of_ten_and_skulls_out_of_fifteen()
+    {
+        // Zen bests 13 and 7: two keys in Port Arthur, one in the Tower.
+        var f = new MenuFixture(MenuFixture.StoreWith(MenuFixture.Bests(puzzle: [3], zen: [13, 7]), unlocks: 10, skulls: 2));
+        f.Click("CogButton");
+        Assert.Equal(["KeyCountText", "SkullCountText", "SoundButton", "ResetProgressButton", "BackToMenuSceneButton"], ShownParts(f));
+        Assert.Equal("Keys: 3/10", f.TextOf("KeyCountText"));
+        Assert.Equal("Skulls: 2/15", f.TextOf("SkullCountText"));
+    }
+
+    [Fact]
+    public void The_sound_toggle_changes_first_and_clicks_after_so_only_switching_on_is_heard()
+    {
+        var f = new MenuFixture();
+        Assert.Equal(Pictures.ToggleOn, Picture(f, "SoundButton"));
+        f.Click("CogButton");
+        f.Audio.Played.Clear();
+
+        f.Click("SoundButton");
+        Assert.False(f.Settings.SoundOn);
+        Assert.Equal(0, f.Store.GetInt(SettingsControl.SoundKey));
+        Assert.Equal(Pictures.ToggleOff, Picture(f, "SoundButton"));
+        Assert.Empty(f.Audio.Played);
+
+        f.Click("SoundButton");
+        Assert.True(f.Settings.SoundOn);
+        Assert.Equal(1, f.Store.GetInt(SettingsControl.SoundKey));
+        Assert.Equal(Pictures.ToggleOn, Picture(f, "SoundButton"));
+        Assert.Equal(["Click"], f.Audio.Played);
+    }
+
+    [Fact]
+    public void The_skeleton_toggle_appears_with_all_skulls_and_clicks_before_it_changes()
+    {
+        var store = MenuFixture.StoreWith(MenuFixture.Bests(puzzle: [8]), unlocks: 2, skulls: 15);
+        store.SetInt(SettingsControl.SoundKey, 0);
+        var f = new MenuFixture(store);
+        f.Click("CogButton");
+        Assert.True(f.Shown("SkeletonModeButton"));
+        Assert.Equal(Pictures.ToggleOff, Picture(f, "SkeletonModeButton"));
+
+        // Clicking first means the click goes out while sound is still off, switching sound on after.
+        f.Click("SkeletonModeButton");
+        Assert.True(f.Settings.SkeletonMode);
+        Assert.Equal(1, f.Store.GetInt(SettingsControl.SkeletonModeKey));
+        Assert.Equal(Pictures.ToggleOn, Picture(f, "SkeletonModeButton"));
+        Assert.Empty(f.Audio.Played);
+
+        f.Settings.SetSound(true);
+        f.Click("SkeletonModeButton");
+        Assert.False(f.Settings.SkeletonMode);
+        Assert.Equal(0, f.Store.GetInt(SettingsControl.SkeletonModeKey));
+        Assert.Equal(["Click"], f.Audio.Played);
+    }
+
+    [Fact]
+    public void Answering_no_to_the_reset_brings_the_same_panel_back()
+    {
+        var f = new MenuFixture(MenuFixture.StoreWith(MenuFixture.Bests(puzzle: [3]), skulls: 1));
+        f.Click("CogButton");
+        var before = ShownParts(f);
+        f.Click("ResetProgressButton");
+        Assert.True(f.Shown("ConfirmPanel"));
+        Assert.False(f.Shown("SettingsPanel"));
+        Assert.False(f.Shown("CogButton"));
+        Assert.True(f.Settings.SettingsPanelOn);
+
+        f.Audio.Played.Clear();
+        f.Click("ConfirmPanel/Box/NoButton");
+        Assert.False(f.Shown("ConfirmPanel"));
+        Assert.Equal(before, ShownParts(f));
+        Assert.Equal(3, f.Progress.GetBest(0, 0));
+        Assert.Equal(["Click"], f.Audio.Played);
+    }
+
+    [Fact]
+    public void A_confirmed_reset_fades_to_the_menu_in_its_first_launch_state_and_keeps_sound_and_selection()
+    {
+        var store = MenuFixture.StoreWith(MenuFixture.Bests(puzzle: [8, 8, 8, 8, 8], timed: [12]), unlocks: 15, skulls: 15);
+        store.SetInt(SettingsControl.SkeletonModeKey, 1);
+        store.SetInt(SettingsControl.SoundKey, 0);
+        var f = new MenuFixture(store);
+        f.Click("ModeButton1");
+        f.Settings.Jail = 3;
+        f.Click("CogButton");
+        f.Click("ResetProgressButton");
+        f.Click("ConfirmPanel/Box/YesButton");
+
+        Assert.False(f.Settings.SkeletonMode);
+        Assert.Equal(0, f.Store.GetInt(SettingsControl.SkeletonModeKey));
+        f.Wait(0.5f);
+        Assert.True(f.Shown("ConfirmPanel")); // stays up while the screen covers
+        f.Wait(0.4f);
+
+        Assert.False(f.Shown("ConfirmPanel"));
+        Assert.True(f.Shown("CogButton"));
+        Assert.Equal(["MainPanel"], new[] { "MainPanel", "SelectJailPanel" }.Where(f.Shown));
+        Assert.Equal([true, false, false], f.Menu.ModeButton.Select(b => b.ActiveInHierarchy));
+        Assert.Equal(1, f.Store.GetInt(ProgressControl.StatusKey(0, 0)));
+        for (var m = 0; m < 3; m++)
+        {
+            for (var j = 0; j < 5; j++)
+            {
+                Assert.Equal(0, f.Store.GetInt(ProgressControl.BestKey(m, j)));
+                if ((m, j) != (0, 0)) Assert.Equal(0, f.Store.GetInt(ProgressControl.StatusKey(m, j)));
+            }
+        }
+
+        Assert.Equal(0, f.Store.GetInt(ProgressControl.SkullCountKey));
+        Assert.False(f.Settings.SoundOn);
+        Assert.Equal((1, 3), (f.Settings.Mode, f.Settings.Jail));
+    }
+
+    [Fact]
+    public void Back_to_menu_from_the_menu_reloads_it_at_its_main_panel()
+    {
+        var f = new MenuFixture();
+        f.Click("CreditsButton");
+        f.Click("CogButton");
+        f.Click("BackToMenuSceneButton");
+        var menu = f.Menu;
+        f.Wait(0.9f);
+        Assert.NotSame(menu, f.Menu);
+        Assert.True(f.Shown("MainPanel"));
+        Assert.False(f.Shown("SettingsPanel"));
+        Assert.True(f.Shown("CogButton"));
+    }
+
+    [Fact]
+    public void Reopening_the_panel_within_the_closing_tail_keeps_it_marked_open()
+    {
+        var f = new MenuFixture();
+        f.Click("CogButton");
+        f.Click("SettingsPanel/Box/CloseButton");
+        Assert.True(f.Settings.SettingsPanelOn);
+        f.Wait(0.2f);
+        f.Click("CogButton");
+        f.Wait(0.5f);
+        Assert.True(f.Settings.SettingsPanelOn);
+        f.Click("SettingsPanel/Box/CloseButton");
+        f.Wait(0.5f);
+        Assert.False(f.Settings.SettingsPanelOn);
+    }
+
+    [Fact]
+    public void Outside_the_menu_the_back_key_opens_and_closes_the_panel_and_the_arrows_are_left_to_the_run()
+    {
+        var f = new MenuFixture();
+        f.Click("ModeButton0");
+        f.Wait(0.9f);
+        Assert.Equal(MenuSceneController.PuzzleSceneName, f.Runtime.ActiveScene);
+        Assert.False(f.Runtime.Ui.KeyboardNavigation);
+        f.Step(1, InputFrame.Keys(Key.Left));
+        Assert.True(f.Runtime.Input.IsKeyPressed(Key.Left));
+
+        f.Back();
+        Assert.True(f.Shown("SettingsPanel"));
+        Assert.True(f.Runtime.Ui.KeyboardNavigation);
+        f.Back();
+        Assert.False(f.Shown("SettingsPanel"));
+        Assert.True(f.Shown("CogButton"));
+        f.Step();
+        Assert.False(f.Runtime.Ui.KeyboardNavigation);
+    }
+}
