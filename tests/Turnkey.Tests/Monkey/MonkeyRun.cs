@@ -1,0 +1,158 @@
+using Turnkey.Effects;
+using Turnkey.Engine;
+using Turnkey.Progress;
+using Turnkey.Rules;
+using Turnkey.Scenes.Menu;
+
+namespace Turnkey.Tests.Monkey;
+
+/// <summary>
+/// The whole game from launch, fed a seeded stream of random gestures at 60 frames a second and
+/// checked after every frame. A quit from the menu is followed by a fresh launch on the same
+/// store, as a player would start the game again. Throws <see cref="MonkeyFailure"/> at the first
+/// exception, stray log line or broken invariant, naming the seed and the event.
+/// </summary>
+internal sealed class MonkeyRun
+{
+    public const float Frame = 1f / 60f;
+
+    private readonly int seed;
+    private readonly Random random;
+    private readonly MonkeyHands hands;
+    private readonly MemoryKeyValueStore store;
+    private readonly MoveGuide guide = new();
+    private readonly BoardInvariants board = new();
+    private readonly Queue<string> recent = new();
+    private Runtime runtime = null!;
+    private PuzzleController? puzzle;
+    private bool wasWon;
+    private bool wasDead;
+
+    public MonkeyRun(int seed)
+    {
+        this.seed = seed;
+        random = new Random(seed);
+        hands = new MonkeyHands(random, Coverage);
+        store = MonkeyStartStores.For(seed, random);
+    }
+
+    public MonkeyCoverage Coverage { get; } = new();
+
+    public MonkeyCoverage Run(int events)
+    {
+        SharedRandom.Seed(seed);
+        using var log = Log.Capture();
+        var linesSeen = 0;
+        var index = 0;
+        var gesture = "launch";
+        try
+        {
+            Launch();
+            for (index = 0; index < events; index++)
+            {
+                var (name, frames) = NextGesture();
+                gesture = name;
+                Remember($"{index}: {name} in {runtime.ActiveScene}");
+                MonkeyCoverage.Count(Coverage.Gestures, name);
+                foreach (var frame in frames)
+                {
+                    runtime.Step(Frame, frame);
+                    Coverage.Frames++;
+                    CheckFrame();
+                    linesSeen = CheckLog(log.Lines, linesSeen);
+                }
+
+                Coverage.Events++;
+                if (runtime.QuitRequested) Launch();
+            }
+        }
+        catch (Exception e) when (e is not MonkeyFailure)
+        {
+            throw new MonkeyFailure(seed, index, gesture, Coverage.Frames, e, [.. recent]);
+        }
+
+        Coverage.RoomsLoaded = board.RoomsLoaded;
+        return Coverage;
+    }
+
+    /// <summary>A fresh program on the store as the last one left it.</summary>
+    private void Launch()
+    {
+        store.Flush();
+        runtime = MonkeyGame.Launch(store);
+        runtime.SceneLoaded += OnSceneLoaded;
+        puzzle = null;
+        Coverage.Launches++;
+    }
+
+    private void OnSceneLoaded(string scene)
+    {
+        MonkeyCoverage.Count(Coverage.ScenesLoaded, scene);
+        puzzle = runtime.AllObjects().Select(o => o.GetComponent<PuzzleController>()).FirstOrDefault(c => c is not null);
+        if (scene == MenuSceneController.PuzzleSceneName && SettingsControl.Instance is { } selection) Coverage.Runs.Add((selection.Mode, selection.Jail));
+        guide.Forget();
+    }
+
+    /// <summary>Picks the next gesture; in a room that can still be won, most gestures head for its exit.</summary>
+    private (string Name, IEnumerable<InputFrame> Frames) NextGesture()
+    {
+        var roll = random.Next(0, 100);
+        if (roll < 30 && guide.NextMove(LiveRoom(), random) is { } move) return ("move toward the exit", hands.Step(runtime, move));
+        return roll switch
+        {
+            < 38 => ("stray touches", hands.StrayTouches(runtime)),
+            < 46 => ("tap", hands.Tap(runtime)),
+            < 54 => ("drag", hands.Drag(runtime)),
+            < 76 => ("button", hands.PressButton(runtime)),
+            < 80 => ("back key", hands.Back()),
+            < 88 => ("key", hands.AnyKey()),
+            < 90 => ("window shape", Resize()),
+            < 99 => ("idle", hands.Idle(random.Next(1, 120))),
+            _ => ("long idle", hands.Idle(random.Next(600, 2400))),
+        };
+    }
+
+    private PuzzleController? LiveRoom() =>
+        puzzle is { GameObject.IsDestroyed: false, Won: false, Dead: false } p && p.Board.HasPrisoner ? p : null;
+
+    private IEnumerable<InputFrame> Resize()
+    {
+        Coverage.Resizes++;
+        var (w, h) = random.Next(0, 4) == 0 ? (540, 960) : (random.Next(200, 2000), random.Next(200, 2000));
+        runtime.SetScreenSize(w, h);
+        return [InputFrame.None];
+    }
+
+    private void CheckFrame()
+    {
+        if (Fading.Instance is { } fade && (fade.alpha is < 0f or > 1f || float.IsNaN(fade.alpha)))
+            throw Violation($"the fade alpha is {fade.alpha}");
+        if (StoredKeyRules.FirstBreach(store) is { } stored) throw Violation(stored);
+        if (puzzle is null || puzzle.GameObject.IsDestroyed) return;
+        if (board.FirstBreach(puzzle) is { } rule) throw Violation(rule);
+        if (MonkeyGame.SceneBreach(runtime) is { } scene) throw Violation(scene);
+        if (puzzle.Won && !wasWon) Coverage.RoomsWon++;
+        if (puzzle.Dead && !wasDead) Coverage.Catches++;
+        wasWon = puzzle.Won;
+        wasDead = puzzle.Dead;
+    }
+
+    private int CheckLog(List<string> lines, int seen)
+    {
+        for (; seen < lines.Count; seen++)
+        {
+            if (!GameLogLines.IsGameLine(lines[seen])) throw Violation($"a log line that is not the game's: \"{lines[seen]}\"");
+            MonkeyCoverage.Count(Coverage.GameLines, GameLogLines.KindOf(lines[seen]));
+        }
+
+        return seen;
+    }
+
+    private MonkeyViolation Violation(string why) => new(why);
+
+    private void Remember(string line)
+    {
+        recent.Enqueue(line);
+        if (recent.Count > 12) recent.Dequeue();
+    }
+}
