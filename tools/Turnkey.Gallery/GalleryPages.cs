@@ -34,6 +34,9 @@ internal sealed class GalleryPages
 
     public GalleryPages(ArtPainter painter) => this.painter = painter;
 
+    /// <summary>Added to every picture's time, so two frames of one page differ as two game frames do.</summary>
+    public double Moment { get; set; }
+
     public IEnumerable<(string Name, Action Draw)> All()
     {
         yield return ("pieces-40", PiecesAt40);
@@ -43,10 +46,11 @@ internal sealed class GalleryPages
             yield return ($"jail-{j}", () => JailPage(j));
         }
         yield return ("maps", Maps);
+        yield return ("live-and-baked", LiveAndBaked);
     }
 
     private void Draw(string picture, float x, float y, float w, float h, int jail, double time = 0.4) =>
-        painter.Draw(picture, new Rectangle(x, y, w, h), white, jail, time);
+        painter.Draw(picture, new Rectangle(x, y, w, h), white, jail, time + Moment);
 
     private void Label(string text, float x, float y, float size = 20f) => Label(text, x, y, size, Ink.PanelLabel);
 
@@ -132,6 +136,27 @@ internal sealed class GalleryPages
         Draw(Pictures.ButtonLocked, 1030, 900, 190, 50, jail);
     }
 
+    /// <summary>The same pieces drawn straight to the screen (upper rows) and from their smooth baked copies.</summary>
+    private void LiveAndBaked()
+    {
+        Label("Upper: shapes drawn live; lower: from baked copies", 10, 8, 26);
+        foreach (var (size, top) in new[] { (40f, 50f), (80f, 200f), (150f, 420f) })
+        {
+            for (var pass = 0; pass < 2; pass++)
+            {
+                painter.Bake = pass == 1;
+                var y = top + pass * (size + 8);
+                for (var i = 0; i < Pieces.Length && 10 + i * (size + 8) + size < Width; i++)
+                {
+                    var x = 10 + i * (size + 8);
+                    Draw(Pictures.Floor, x, y, size, size, 1);
+                    Draw(Pieces[i], x, y, size, size, 1);
+                }
+            }
+        }
+        painter.Bake = true;
+    }
+
     private void Maps()
     {
         Label("Room-selection maps, wide and tall", 10, 8, 26);
@@ -152,18 +177,8 @@ internal sealed class GalleryPages
     {
         var w = Room[0].Length;
         var h = Room.Length;
-        var tile = 10 * cell;
-        for (var bx = -1; bx * tile < (w + 2) * cell; bx++)
-        for (var by = -1; by * tile < (h + 2) * cell; by++)
-        {
-            var r = new Rectangle(left - cell + bx * tile, top - cell + by * tile, tile, tile);
-            if (r.X > left + (w + 1) * cell || r.Y > top + (h + 1) * cell || r.X + tile < left - cell ||
-                r.Y + tile < top - cell) continue;
-            var clipped = Clip(r, new Rectangle(left - cell, top - cell, (w + 2) * cell, (h + 2) * cell));
-            Raylib.BeginScissorMode((int)clipped.X, (int)clipped.Y, (int)clipped.Width, (int)clipped.Height);
-            Draw(Pictures.BackgroundTiles, r.X, r.Y, tile, tile, jail);
-            Raylib.EndScissorMode();
-        }
+        // One background tile (10 x 10 cells) covers the room and a cell of margin all round.
+        Draw(Pictures.BackgroundTiles, left - cell, top - cell, 10 * cell, 10 * cell, jail);
         Draw(Pictures.FadeLeft, left - cell, top, cell, h * cell, jail);
         Draw(Pictures.FadeRight, left + w * cell, top, cell, h * cell, jail);
         Draw(Pictures.FadeTop, left, top - cell, w * cell, cell, jail);
@@ -199,15 +214,6 @@ internal sealed class GalleryPages
         Draw(Pictures.Fuse, left, fuseY - cell * 0.1f, flameX - left, cell * 0.2f, jail);
         Draw(Pictures.Ash, flameX, fuseY - cell * 0.1f, left + w * cell - flameX, cell * 0.2f, jail);
         Draw(Pictures.Flame0, flameX - cell * 0.3f, fuseY - cell * 0.4f, cell * 0.6f, cell * 0.6f, jail);
-    }
-
-    private static Rectangle Clip(Rectangle a, Rectangle b)
-    {
-        var x0 = MathF.Max(a.X, b.X);
-        var y0 = MathF.Max(a.Y, b.Y);
-        var x1 = MathF.Min(a.X + a.Width, b.X + b.Width);
-        var y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
-        return new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
     /// <summary>A full board for timing: 12 x 14 cells at 60 px with walls, floor and a dozen pieces.</summary>

@@ -24,6 +24,12 @@ public static class Program
         var pages = new GalleryPages(painter);
         foreach (var (name, draw) in pages.All())
         {
+            // A first frame lets the painter see each size once; the second, a moment later, shows the baked copies.
+            pages.Moment = 0;
+            Raylib.BeginDrawing();
+            draw();
+            Raylib.EndDrawing();
+            pages.Moment = 0.001;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(40, 38, 46, 255));
             draw();
@@ -35,9 +41,9 @@ public static class Program
             Raylib.EndDrawing();
             Console.WriteLine($"wrote {file}");
         }
-        painter.BakeTiles = false;
+        painter.Bake = false;
         MeasureBoard(pages, "live", null);
-        painter.BakeTiles = true;
+        painter.Bake = true;
         MeasureBoard(pages, "tiles baked", Path.Combine(folder, "board-baked.png"));
         painter.Unload();
         Raylib.CloseWindow();

@@ -75,11 +75,37 @@ public sealed class ArtPainter
         [Pictures.Flame2] = new Vector2(0.6f, 0.6f),
     };
 
-    /// <summary>The opaque, unanimated tiles that a board shows by the hundred: worth baking.</summary>
-    private static readonly HashSet<string> Baked = new() { Pictures.Wall, Pictures.Floor, Pictures.BackgroundTiles };
+    /// <summary>Pictures shown from baked copies, with the shape (width / height) they are drawn in: icons and
+    /// toggles keep that shape inside any rectangle; pieces and tiles (shape 0) fill theirs.</summary>
+    private static readonly Dictionary<string, (float Aspect, bool Fit)> Baked = new()
+    {
+        [Pictures.Wall] = (0f, false),
+        [Pictures.Floor] = (0f, false),
+        [Pictures.BackgroundTiles] = (0f, false),
+        [Pictures.Prisoner] = (0f, false),
+        [Pictures.Guard] = (0f, false),
+        [Pictures.Skeleton] = (0f, false),
+        [Pictures.Star] = (0f, false),
+        [Pictures.Box] = (0f, false),
+        [Pictures.Magnet] = (0f, false),
+        [Pictures.Flag] = (0f, false),
+        [Pictures.Key] = (0f, false),
+        [Pictures.SkullExit] = (0f, false),
+        [Pictures.Flame0] = (0f, false),
+        [Pictures.Flame1] = (0f, false),
+        [Pictures.Flame2] = (0f, false),
+        [Pictures.Cog] = (1f, true),
+        [Pictures.SkullMarker] = (1f, true),
+        [Pictures.Padlock] = (1f, true),
+        [Pictures.UndoIcon] = (1f, true),
+        [Pictures.RestartIcon] = (1f, true),
+        [Pictures.BackIcon] = (1f, true),
+        [Pictures.ToggleOn] = (2f, true),
+        [Pictures.ToggleOff] = (2f, true),
+    };
 
     private readonly HashSet<string> reportedUnknown = new();
-    private readonly TileCache tiles = new();
+    private readonly BakeCache cache = new();
     private bool ownsFont;
 
     /// <summary>Every picture id this painter can draw.</summary>
@@ -87,9 +113,9 @@ public sealed class ArtPainter
 
     public Font Font { get; private set; }
 
-    /// <summary>Whether walls, floor and background are drawn from baked copies once their size settles
-    /// (on by default; the gallery turns it off to measure live drawing).</summary>
-    public bool BakeTiles { get; set; } = true;
+    /// <summary>Whether tiles, pieces and icons are shown from smooth baked copies once their size settles
+    /// (on by default; the gallery turns it off to compare and to measure live drawing).</summary>
+    public bool Bake { get; set; } = true;
 
     /// <summary>Loads the font; needs an open window. Falls back to raylib's own font with one log line.</summary>
     public void Load()
@@ -118,7 +144,7 @@ public sealed class ArtPainter
 
     public void Unload()
     {
-        tiles.Clear();
+        cache.Clear();
         if (ownsFont) Raylib.UnloadFont(Font);
         ownsFont = false;
         Font = default;
@@ -133,9 +159,33 @@ public sealed class ArtPainter
             if (reportedUnknown.Add(picture)) Log.Write($"No drawing for picture '{picture}'");
             return;
         }
-        var pen = new Pen(dest, tint, JailPalette.ForJail(jail), time, Font);
-        if (BakeTiles && Baked.Contains(picture) && tiles.TryDraw(picture, drawer, pen, jail)) return;
-        drawer(pen);
+        var pen = new Pen(Motion(picture, dest, time), tint, JailPalette.ForJail(jail), time, Font);
+        if (Bake && Baked.TryGetValue(picture, out var how))
+        {
+            // The large background is quiet and dark: it is baked at its own size, not twice over.
+            var supersample = picture == Pictures.BackgroundTiles ? 1 : 2;
+            if (!cache.TryDraw(picture, drawer, how.Fit ? pen.Fit(how.Aspect) : pen, jail, supersample)) drawer(pen);
+        }
+        else
+        {
+            drawer(pen);
+        }
+        if (picture == Pictures.Key) PropArt.KeyGlint(pen);
+    }
+
+    /// <summary>Gentle life for pieces that are baked still: stars twinkle, the key floats.</summary>
+    private static Rectangle Motion(string picture, Rectangle dest, double time)
+    {
+        if (picture == Pictures.Star)
+        {
+            var grow = 0.08f * MathF.Sin((float)time * 9f);
+            return new Rectangle(dest.X - dest.Width * grow / 2, dest.Y - dest.Height * grow / 2,
+                dest.Width * (1 + grow), dest.Height * (1 + grow));
+        }
+        if (picture == Pictures.Key)
+            return new Rectangle(dest.X, dest.Y - 0.025f * dest.Height * MathF.Sin((float)time * 2.5f), dest.Width,
+                dest.Height);
+        return dest;
     }
 
     /// <summary>The picture's size in world units at scale 1: one cell unless it is one of the few larger or

@@ -12,8 +12,7 @@ internal static class CharacterArt
     public static void Prisoner(in Pen p)
     {
         p.Shadow(0.5f, 0.9f, 0.3f, 0.07f);
-        // A small bob keeps him alive without moving his cell.
-        var bob = 0.012f * MathF.Sin((float)p.Time * 3f);
+        const float bob = 0f;
 
         // Outlines.
         p.Circle(0.43f, 0.13f + bob, 0.07f + O, Ink.Outline);

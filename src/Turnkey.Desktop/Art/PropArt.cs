@@ -10,9 +10,8 @@ internal static class PropArt
 
     public static void Star(in Pen p)
     {
-        // Stars are drawn small, so their outline is thicker in proportion.
-        var twinkle = 0.025f * MathF.Sin((float)p.Time * 9f);
-        p.StarShape(0.5f, 0.53f, 0.4f + twinkle, 0.08f * MathF.Sin((float)p.Time * 4f), Ink.Star, 0.075f);
+        // Stars are drawn small, so their outline is thicker in proportion; the painter makes them twinkle.
+        p.StarShape(0.5f, 0.53f, 0.4f, 0f, Ink.Star, 0.075f);
         p.Circle(0.42f, 0.42f, 0.06f, Ink.Lighten(Ink.Star, 0.7f));
     }
 
@@ -61,8 +60,8 @@ internal static class PropArt
         p.Shadow(0.3f, 0.9f, 0.16f, 0.045f);
         const int cols = 4, rows = 3;
         const float x0 = 0.31f, x1 = 0.86f, y0 = 0.13f, y1 = 0.5f;
-        var t = (float)p.Time;
-        float Wave(float x) => 0.035f * MathF.Sin((x - x0) * 9f - t * 4f) * (x - x0) / (x1 - x0);
+        // A frozen ripple: the flag is baked once, so it reads as cloth without moving.
+        static float Wave(float x) => 0.035f * MathF.Sin((x - x0) * 9f - 1.2f) * (x - x0) / (x1 - x0);
 
         // Cloth outline traced round its border, then the checks.
         Span<Vector2> border = stackalloc Vector2[2 * (cols + 1)];
@@ -98,10 +97,17 @@ internal static class PropArt
     public static void Key(in Pen p)
     {
         p.Shadow(0.5f, 0.88f, 0.3f, 0.06f);
-        KeyShape(p, 0.48f + 0.025f * MathF.Sin((float)p.Time * 2.5f));
+        KeyShape(p, 0.48f);
     }
 
-    /// <summary>The golden key lying across, its shaft at height y, with a glint that comes and goes.</summary>
+    /// <summary>A glint on the key's bow that comes and goes, drawn live over the key.</summary>
+    public static void KeyGlint(in Pen p)
+    {
+        var glint = MathF.Max(0f, MathF.Sin((float)p.Time * 2f));
+        if (glint > 0.05f) Sparkle(p, 0.2f, 0.31f, 0.08f * glint);
+    }
+
+    /// <summary>The golden key lying across, its shaft at height y.</summary>
     public static void KeyShape(in Pen p, float y)
     {
         // Ink.
@@ -116,9 +122,6 @@ internal static class PropArt
         p.Arc(0.3f, y, 0.075f, 0.19f, 0f, 360f, Ink.Gold);
         p.Arc(0.3f, y, 0.13f, 0.16f, 200f, 260f, Ink.Lighten(Ink.Gold, 0.7f));
         p.Rect(0.5f, y - 0.03f, 0.84f, y - 0.012f, Ink.Lighten(Ink.Gold, 0.55f));
-        // A glint that comes and goes.
-        var glint = MathF.Max(0f, MathF.Sin((float)p.Time * 2f));
-        if (glint > 0.05f) Sparkle(p, 0.2f, y - 0.17f, 0.08f * glint);
     }
 
     public static void SkullExit(in Pen p)

@@ -3,28 +3,28 @@ using Raylib_cs;
 namespace Turnkey.Desktop.Art;
 
 /// <summary>
-/// Keeps baked copies of the opaque tile pictures (walls, floor, background), which a board shows by the
-/// hundred: one textured quad each instead of a dozen shapes. A size is baked only once it is asked for again
-/// in a later frame, so a zooming camera keeps drawing live and nothing is baked for a size seen only once.
-/// Baking switches the render target, so it relies on the caller drawing in screen space (no 2D camera mode).
+/// Keeps baked copies of pictures at the sizes they are shown. A copy is rendered at twice the size and shown
+/// through its mipmaps, which smooths the edges that shapes drawn straight to the screen have without
+/// multisampling, and it turns a board's hundreds of wall and floor shapes into one quad per cell.
+/// A size is baked only once it is asked for again in a later frame, so a zooming camera keeps drawing live and
+/// nothing is baked for a size seen once. Baking switches the render target, so the caller must draw in screen
+/// space, outside any 2D camera or scissor mode, and pass a time that moves on from frame to frame.
 /// </summary>
-internal sealed class TileCache
+internal sealed class BakeCache
 {
-    private const int Capacity = 48;
+    private const int Capacity = 96;
     private const int MaxSide = 2048;
 
     private readonly Dictionary<Key, Entry> baked = new();
     private readonly Dictionary<Key, double> firstSeen = new();
     private long clock;
 
-    public int Count => baked.Count;
-
     /// <summary>Draws from the cache when it can; returns false when the caller should draw live.</summary>
-    public bool TryDraw(string picture, PictureDrawer drawLive, in Pen pen, int jail)
+    public bool TryDraw(string picture, PictureDrawer drawLive, in Pen pen, int jail, int supersample)
     {
         var width = (int)MathF.Round(pen.Dest.Width);
         var height = (int)MathF.Round(pen.Dest.Height);
-        if (width < 1 || height < 1 || width > MaxSide || height > MaxSide) return false;
+        if (width < 1 || height < 1 || width * supersample > MaxSide || height * supersample > MaxSide) return false;
         var key = new Key(picture, jail, width, height);
         clock++;
         if (!baked.TryGetValue(key, out var entry))
@@ -37,16 +37,14 @@ internal sealed class TileCache
             }
             if (seen == pen.Time) return false;
             firstSeen.Remove(key);
-            entry = Bake(drawLive, pen, width, height);
-            if (entry == null) return false;
+            var target = Baker.Bake(drawLive, pen, width * supersample, height * supersample, supersample > 1);
+            if (target == null) return false;
+            entry = new Entry(target.Value) { LastUse = clock };
             baked[key] = entry;
             EvictBeyondCapacity();
         }
         entry.LastUse = clock;
-        var texture = entry.Target.Texture;
-        // Render targets are stored upside down; a negative source height turns them back.
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), pen.Dest,
-            System.Numerics.Vector2.Zero, 0f, pen.Tint);
+        Baker.Show(entry.Target.Texture, pen.Dest, pen.Tint);
         return true;
     }
 
@@ -55,19 +53,6 @@ internal sealed class TileCache
         foreach (var entry in baked.Values) Raylib.UnloadRenderTexture(entry.Target);
         baked.Clear();
         firstSeen.Clear();
-    }
-
-    private static Entry? Bake(PictureDrawer drawLive, in Pen pen, int width, int height)
-    {
-        var target = Raylib.LoadRenderTexture(width, height);
-        if (target.Id == 0) return null;
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        drawLive(new Pen(new Rectangle(0, 0, width, height), new Color(255, 255, 255, 255), pen.Palette, pen.Time,
-            pen.Font));
-        Raylib.EndTextureMode();
-        return new Entry(target);
     }
 
     private void EvictBeyondCapacity()

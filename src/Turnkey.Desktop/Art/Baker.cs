@@ -1,0 +1,47 @@
+using Raylib_cs;
+
+namespace Turnkey.Desktop.Art;
+
+/// <summary>Renders a picture once into a texture of its own.</summary>
+internal static class Baker
+{
+    // OpenGL blend factors: colour blends as usual, but opacity adds up instead of being multiplied by itself,
+    // so a soft shadow drawn onto the clear texture keeps its opacity.
+    private const int One = 1;
+    private const int SrcAlpha = 0x0302;
+    private const int OneMinusSrcAlpha = 0x0303;
+    private const int FuncAdd = 0x8006;
+
+    /// <summary>Bakes the drawer at the given pixel size; with mipmaps the texture can be shown smaller and
+    /// smooth. Switches the render target, so the caller must draw in screen space. Null when it fails.</summary>
+    public static RenderTexture2D? Bake(PictureDrawer drawer, in Pen like, int width, int height, bool mipmaps)
+    {
+        var target = Raylib.LoadRenderTexture(width, height);
+        if (target.Id == 0 || target.Texture.Id == 0) return null;
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        drawer(new Pen(new Rectangle(0, 0, width, height), new Color(255, 255, 255, 255), like.Palette, like.Time,
+            like.Font));
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        var texture = target.Texture;
+        if (mipmaps)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        }
+        target.Texture = texture;
+        return target;
+    }
+
+    /// <summary>Draws a baked texture into dest; render targets are stored upside down, hence the flip.</summary>
+    public static void Show(Texture2D texture, Rectangle dest, Color tint) =>
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), dest,
+            System.Numerics.Vector2.Zero, 0f, tint);
+}
