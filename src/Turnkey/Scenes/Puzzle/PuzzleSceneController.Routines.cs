@@ -1,0 +1,101 @@
+using System.Collections;
+using Turnkey.Effects;
+using Turnkey.Engine;
+
+namespace Turnkey.Scenes.Puzzle;
+
+/// <summary>The four timed sequences that follow a won room or the burnt-out fuse.</summary>
+public sealed partial class PuzzleSceneController
+{
+    /// <summary>Seconds the won room (or the burnt fuse) stays on screen before the fade-out.</summary>
+    private const float PauseBeforeResults = 1.0f;
+
+    /// <summary>The exit of an ordinary room was reached: on to the next room, or the run's results.</summary>
+    public IEnumerator WinRoutine()
+    {
+        SoundController.Instance?.PlayWinSound();
+        Progress.SolveRoom();
+        Settings.Room++;
+        if (Settings.Room < RoomString.Count)
+        {
+            DisableUndoButtons();
+            FadeOut();
+            yield return new WaitSeconds(FadeWait);
+            Progress.ToggleUnlockPanel();
+            Puzzle.LoadAndStart(RoomString[Settings.Room]);
+            StateHistory = new List<string> { Puzzle.GetState() };
+            SetCamera();
+            Timer.AddBonusTime();
+            FadeIn();
+            yield break;
+        }
+
+        HideUndoButtons();
+        Results.Initialise();
+        yield return new WaitSeconds(PauseBeforeResults);
+        FadeOut();
+        yield return new WaitSeconds(FadeWait);
+        ShowResults();
+    }
+
+    /// <summary>The prisoner stepped onto the skull: the run ends on the skull panel, the room unsolved.</summary>
+    public IEnumerator FindSkullWinRoutine()
+    {
+        SoundController.Instance?.PlayWinSound();
+        Progress.FindSkull();
+        HideUndoButtons();
+        Results.SkullFoundInitialise();
+        yield return new WaitSeconds(PauseBeforeResults);
+        FadeOut();
+        yield return new WaitSeconds(FadeWait);
+        ShowResults();
+    }
+
+    /// <summary>The exit of a key room was reached: the room counts as solved and the run ends on the key panel.</summary>
+    public IEnumerator FindKeyWinRoutine()
+    {
+        SoundController.Instance?.PlayWinSound();
+        Progress.SolveRoom();
+        Settings.Room++;
+        HideUndoButtons();
+        Results.KeyFoundInitialise();
+        yield return new WaitSeconds(PauseBeforeResults);
+        FadeOut();
+        yield return new WaitSeconds(FadeWait);
+        ShowResults();
+    }
+
+    /// <summary>The fuse burnt out: no further move is taken and the run ends on the Timed Mode results.</summary>
+    public IEnumerator ExplodeRoutine()
+    {
+        SoundController.Instance?.PlayLoseSound();
+        Puzzle.Dead = true;
+        Puzzle.Won = false;
+        Puzzle.FoundSkull = false;
+        HideUndoButtons();
+        Results.Initialise();
+        yield return new WaitSeconds(PauseBeforeResults);
+        FadeOut();
+        yield return new WaitSeconds(FadeWait);
+        Progress.ToggleUnlockPanel();
+        ResultsPanel.SetActive(true);
+        TimerGO.SetActive(false);
+        Puzzle.ClearBoard();
+        BackgroundParent.SetActive(false);
+        FadeIn();
+    }
+
+    private ResultsPanelController Results =>
+        ResultsPanel.GetComponent<ResultsPanelController>() ?? throw new InvalidOperationException("the results panel needs its controller");
+
+    /// <summary>The closing stage of a run, under full cover: the board goes and the panel comes.</summary>
+    private void ShowResults()
+    {
+        Progress.ToggleUnlockPanel();
+        TimerGO.SetActive(false);
+        Puzzle.ClearBoard();
+        BackgroundParent.SetActive(false);
+        ResultsPanel.SetActive(true);
+        FadeIn();
+    }
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Turnkey.Effects;
+using Turnkey.Engine;
+using Turnkey.Engine.Ui;
+using Turnkey.Progress;
+using Turnkey.Rooms;
+using Turnkey.Rules;
+
+namespace Turnkey.Scenes.Puzzle;
+
+/// <summary>
+/// One run of a mode in a jail: builds the run's room list, loads each room into the rules
+/// engine, keeps the undo history of the room in play and plays the win, skull, key and fuse
+/// sequences that move on to the next room or end the run on the results panel.
+/// </summary>
+public sealed partial class PuzzleSceneController : Component
+{
+    public const string SceneName = "PuzzleScene";
+
+    // Scene data.
+    public Camera TheCamera = null!;
+    public SceneObject TimerGO = null!;
+    public SceneObject ResultsPanel = null!;
+    public SceneObject UndoGO = null!;
+    public SceneObject RestartGO = null!;
+    public SceneObject BackgroundParent = null!;
+
+    // Taken at scene start-up.
+    public SceneObject BackgroundTiles = null!;
+    public SceneObject BackgroundFadeLeft = null!;
+    public SceneObject BackgroundFadeTop = null!;
+    public SceneObject BackgroundFadeRight = null!;
+    public SceneObject BackgroundFadeBottom = null!;
+    public UiButton UndoButton = null!;
+    public UiButton RestartButton = null!;
+    public TimerController Timer = null!;
+    public PuzzleController Puzzle = null!;
+    public ProgressControl Progress = null!;
+    public SettingsControl Settings = null!;
+    public List<string> StateHistory = new();
+    public List<string> RoomString = new();
+
+    /// <summary>Where random runs come from (jail, room count); tests put fixed rooms here.</summary>
+    internal Func<int, int, List<string>> RandomRooms = PuzzleData.CreateRandomRoomSequence;
+
+    /// <summary>Builds the room list for the selected mode and loads the run's first room.</summary>
+    public void PopulateRoomStringList()
+    {
+        var jail = Settings.Jail;
+        switch (Settings.Mode)
+        {
+            case 0:
+                TimerGO.SetActive(false);
+                RoomString = new List<string>(PuzzleData.Puzzle[jail]);
+                break;
+            case 1:
+                TimerGO.SetActive(true);
+                Settings.Room = 0;
+                RoomString = RandomRooms(jail, 12);
+                break;
+            case 2:
+                TimerGO.SetActive(false);
+                Settings.Room = 0;
+                RoomString = RandomRooms(jail, ZenRunLength(Progress.GetJailKeyCount(jail)));
+                break;
+            default:
+                return;
+        }
+
+        Initialise();
+    }
+
+    /// <summary>Rooms in a Zen run: up to the next key room while keys remain, else the full run to the super bonus room.</summary>
+    public static int ZenRunLength(int keysEarned) =>
+        keysEarned < PuzzleData.KeyLocations.Count ? PuzzleData.KeyLocations[keysEarned] + 1 : 20;
+
+    /// <summary>Loads the first room of the run and fades in on it.</summary>
+    public void Initialise()
+    {
+        Puzzle.LoadAndStart(RoomString[Settings.Room]);
+        StateHistory.Add(Puzzle.GetState());
+        SetCamera();
+        var prisoner = Puzzle.GetPrisoner();
+        if (prisoner is not null) GameObject.GetComponent<InputListener>()?.Initialize(this, prisoner);
+        if (Settings.Mode == 1) Timer.StartTimer();
+        FadeIn();
+    }
+
+    /// <summary>One move of the prisoner; an accepted move is recorded and may win the room.</summary>
+    public void MoveButtonClicked(Vector2 direction)
+    {
+        if (!Puzzle.MoveIfPossible(direction)) return;
+        EnableUndoButtons();
+        StateHistory.Add(Puzzle.GetState());
+        if (!Puzzle.Won || Puzzle.Dead) return;
+        if (Puzzle.FoundSkull) StartRoutine(FindSkullWinRoutine());
+        else if (Puzzle.FinishIsKey) StartRoutine(FindKeyWinRoutine());
+        else StartRoutine(WinRoutine());
+    }
+
+    public void UndoButtonClicked()
+    {
+        SoundController.Instance?.PlayButtonSound();
+        var count = StateHistory.Count;
+        if (count >= 2)
+        {
+            Puzzle.SetBoardFromState(StateHistory[count - 2]);
+            StateHistory.RemoveAt(count - 1);
+        }
+
+        if (StateHistory.Count == 1) DisableUndoButtons();
+        else EnableUndoButtons();
+    }
+
+    public void RetryButtonClicked()
+    {
+        SoundController.Instance?.PlayButtonSound();
+        if (StateHistory.Count >= 2)
+        {
+            var loaded = StateHistory[0];
+            Puzzle.SetBoardFromState(loaded);
+            StateHistory = new List<string> { loaded };
+        }
+
+        DisableUndoButtons();
+    }
+
+    /// <summary>Ends the run as if the fuse had burnt out.</summary>
+    public void TimerExpired() => StartRoutine(ExplodeRoutine());
+
+    public void EnableUndoButtons()
+    {
+        UndoGO.SetActive(true);
+        RestartGO.SetActive(true);
+        UndoButton.Interactable = true;
+        RestartButton.Interactable = true;
+    }
+
+    public void DisableUndoButtons()
+    {
+        UndoButton.Interactable = false;
+        RestartButton.Interactable = false;
+    }
+
+    public void HideUndoButtons()
+    {
+        UndoGO.SetActive(false);
+        RestartGO.SetActive(false);
+    }
+
+    protected override void Start()
+    {
+        Progress = ProgressControl.Instance ?? throw new InvalidOperationException("the puzzle scene needs the progress object");
+        Settings = SettingsControl.Instance ?? throw new InvalidOperationException("the puzzle scene needs the settings object");
+        Puzzle = GameObject.GetComponent<PuzzleController>() ?? throw new InvalidOperationException("the puzzle scene needs its rules engine");
+        Timer = TimerGO.GetComponent<TimerController>() ?? throw new InvalidOperationException("the timer object needs its timer");
+        BackgroundTiles = BackgroundParent.GetChild(0);
+        BackgroundFadeLeft = BackgroundParent.GetChild(1);
+        BackgroundFadeTop = BackgroundParent.GetChild(2);
+        BackgroundFadeRight = BackgroundParent.GetChild(3);
+        BackgroundFadeBottom = BackgroundParent.GetChild(4);
+        UndoButton = UndoGO.GetComponent<UiButton>() ?? throw new InvalidOperationException("the undo object needs its button");
+        RestartButton = RestartGO.GetComponent<UiButton>() ?? throw new InvalidOperationException("the restart object needs its button");
+        Puzzle.Context = new SceneRoomContext(this);
+
+        DisableUndoButtons();
+        ResultsPanel.SetActive(false);
+        StateHistory = new List<string>();
+        PopulateRoomStringList();
+    }
+
+    protected override void LateUpdate() => RefitCameraToWindow();
+
+    private static void FadeOut() => SetFade(1);
+
+    private static void FadeIn() => SetFade(-1);
+
+    private static void SetFade(int direction)
+    {
+        if (Fading.Instance is { } fade) fade.fadeDirection = direction;
+    }
+
+    /// <summary>The wait after a fade-out: the screen fade's speed value, in seconds.</summary>
+    private static float FadeWait => Fading.Instance?.fadeSpeed ?? 0.8f;
+}

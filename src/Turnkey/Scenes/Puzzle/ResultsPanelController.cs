@@ -1,0 +1,114 @@
+using System.Collections;
+using Turnkey.Effects;
+using Turnkey.Engine;
+using Turnkey.Engine.Ui;
+using Turnkey.Progress;
+using Turnkey.Rooms;
+
+namespace Turnkey.Scenes.Puzzle;
+
+/// <summary>
+/// The panel that closes every run: the run's rooms, score and percentage, or the skull or key
+/// found. Scores live only here: a random part on a base that grows with the rooms solved.
+/// </summary>
+public sealed class ResultsPanelController : Component
+{
+    public const string MenuSceneName = "MenuScene";
+
+    public UiText? TitleText;
+    public UiText? RoomsName;
+    public UiText? RoomsValue;
+    public UiText? ScoreName;
+    public UiText? ScoreValue;
+    public UiText? PercentageName;
+    public UiText? PercentageValue;
+
+    /// <summary>Fills the run results for the current mode; <c>Room</c> already counts the rooms solved.</summary>
+    public void Initialise()
+    {
+        var settings = Selection;
+        var jailName = PuzzleData.JailNames[settings.Jail];
+        var r = settings.Room;
+        Set(RoomsName, "Rooms:");
+        Set(ScoreName, "Score:");
+        Set(PercentageName, "Percent:");
+        switch (settings.Mode)
+        {
+            case 0:
+                Set(TitleText, $"{jailName}\nCompleted");
+                Set(RoomsValue, "8/8");
+                Set(ScoreValue, SharedRandom.Range(901, 1000).ToString());
+                Set(PercentageValue, "100%");
+                break;
+            case 1:
+                Set(TitleText, $"{jailName}\nFinished\n(Timed Mode)");
+                Set(RoomsValue, $"{r}/12");
+                Set(ScoreValue, Score(r, 82).ToString());
+                Set(PercentageValue, $"{TimedPercent(r)}%");
+                break;
+            default:
+                Set(TitleText, $"{jailName}\nCompleted\n(Zen Mode)");
+                Set(RoomsValue, r.ToString());
+                Set(ScoreValue, Score(r, 49).ToString());
+                Set(PercentageValue, ProgressControl.Instance?.GetJailProgressText(2, settings.Jail) ?? "");
+                break;
+        }
+
+        ShowScoreRows(true);
+    }
+
+    public void SkullFoundInitialise()
+    {
+        Set(TitleText, "Skull Found");
+        Set(RoomsName, "Skulls:");
+        Set(RoomsValue, $"{ProgressControl.Instance?.GetSkullCount() ?? 0}/{PuzzleData.SkullLocations.Count}");
+        ShowScoreRows(false);
+    }
+
+    public void KeyFoundInitialise()
+    {
+        Set(TitleText, "Key Found");
+        Set(RoomsName, "Keys:");
+        Set(RoomsValue, $"{ProgressControl.Instance?.GetKeyCount() ?? 0}/{PuzzleData.JailCount * PuzzleData.KeyLocations.Count}");
+        ShowScoreRows(false);
+    }
+
+    public void BackToMenuButtonClicked()
+    {
+        var s = Selection;
+        Log.Write($"mode={s.Mode}, jail={s.Jail}, room={s.Room}");
+        StartRoutine(FadeToMenuScene());
+    }
+
+    /// <summary>Percent of a Timed run: rooms of 12, in single precision, ties to even.</summary>
+    public static int TimedPercent(int rooms)
+    {
+        float percent = rooms * 8.3334f + 0.1f;
+        return (int)MathF.Round(percent, MidpointRounding.ToEven);
+    }
+
+    private static SettingsControl Selection =>
+        SettingsControl.Instance ?? throw new InvalidOperationException("the results panel needs the settings object");
+
+    private static int Score(int rooms, int perRoom) => Math.Clamp(rooms * perRoom + SharedRandom.Range(0, 100), 0, 1000);
+
+    private static void Set(UiText? text, string value)
+    {
+        if (text is not null) text.Text = value;
+    }
+
+    private IEnumerator FadeToMenuScene()
+    {
+        var wait = Fading.Instance?.BeginFade(1) ?? 0.8f;
+        yield return new WaitSeconds(wait);
+        Runtime.LoadScene(MenuSceneName);
+    }
+
+    private void ShowScoreRows(bool shown)
+    {
+        foreach (var text in new[] { ScoreName, PercentageName, ScoreValue, PercentageValue })
+        {
+            text?.GameObject.SetActive(shown);
+        }
+    }
+}

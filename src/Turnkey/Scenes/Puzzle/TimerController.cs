@@ -1,0 +1,85 @@
+using System.Collections;
+using System.Numerics;
+using Turnkey.Engine;
+
+namespace Turnkey.Scenes.Puzzle;
+
+/// <summary>
+/// The fuse of Timed Mode: 120 seconds that burn down once a second, drawn as rope, flame and ash
+/// along a line below the board. Every solved room gives back a tenth of the time already burnt.
+/// </summary>
+public sealed class TimerController : Component
+{
+    public const int MaxTimeSeconds = 120;
+
+    // Horizontal scale of a fuse piece per world unit of its length.
+    private const float ScalePerUnit = 5f;
+
+    public int TimeSeconds;
+    public float MinFuseX = -2.5f;
+    public float MaxFuseX = 2.5f;
+    public float FuseY = -1f;
+#pragma warning disable IDE1006 // the scene data names this reference in lower camel case
+    public PuzzleSceneController? psc;
+#pragma warning restore IDE1006
+    public SceneObject? Ash;
+    public SceneObject? Flame;
+    public SceneObject? Fuse;
+
+    /// <summary>Fills the fuse and starts the once-a-second burn.</summary>
+    public void StartTimer()
+    {
+        TimeSeconds = MaxTimeSeconds;
+        StartRoutine(TimeIncrementor());
+    }
+
+    /// <summary>Gives back a tenth of the burnt time, in whole seconds; the fuse shows it at the next tick.</summary>
+    public void AddBonusTime()
+    {
+        // Single precision on purpose: the bonus is the number of whole tens already burnt.
+        float tenth = (MaxTimeSeconds - TimeSeconds) * 0.1f;
+        TimeSeconds += (int)tenth;
+    }
+
+    public void SetLocation(float leftX, float rightX, float y)
+    {
+        MinFuseX = leftX;
+        MaxFuseX = rightX;
+        FuseY = y;
+        DrawFuse();
+    }
+
+    public int GetTimeSeconds() => TimeSeconds;
+
+    private IEnumerator TimeIncrementor()
+    {
+        DrawFuse();
+        while (TimeSeconds > 0)
+        {
+            yield return new WaitSeconds(1.0f);
+            TimeSeconds--;
+            DrawFuse();
+        }
+
+        TimeSeconds = 0;
+        // Runs on the scene controller, so it goes on after this object is hidden.
+        psc?.StartRoutine(psc.ExplodeRoutine());
+    }
+
+    private void DrawFuse()
+    {
+        float flameX = MinFuseX + (MaxFuseX - MinFuseX) * TimeSeconds / MaxTimeSeconds;
+        if (Ash is not null)
+        {
+            Ash.Position = new Vector3((flameX + MaxFuseX) / 2, FuseY, 0);
+            Ash.LocalScale = new Vector3((MaxFuseX - flameX) * ScalePerUnit + 0.1f, 0.8f, 1);
+        }
+
+        if (Flame is not null) Flame.Position = new Vector3(flameX, FuseY, 0);
+        if (Fuse is not null)
+        {
+            Fuse.Position = new Vector3((flameX + MinFuseX) / 2, FuseY, 0);
+            Fuse.LocalScale = new Vector3((flameX - MinFuseX) * ScalePerUnit + 0.1f, 0.8f, 1);
+        }
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Turnkey.Content;
+
+namespace Turnkey.Tests.Scenes.Puzzle;
+
+public class TimedRunTests
+{
+    [Fact]
+    public void A_run_that_burns_out_ends_on_the_timed_results()
+    {
+        var rig = PuzzleSceneRig.Start(mode: 1);
+        Assert.Equal([(0, 12)], rig.RandomRequests);
+        Assert.True(rig.Scene.TimerGO.ActiveSelf);
+        Assert.Equal(120, rig.Scene.Timer.TimeSeconds);
+
+        rig.Wait(119.5f);
+        Assert.Equal(1, rig.Scene.Timer.TimeSeconds);
+        Assert.DoesNotContain(LongLivedObjects.LoseClip, rig.Audio.Played);
+        rig.Wait(0.5f);
+        Assert.Equal(0, rig.Scene.Timer.TimeSeconds);
+        Assert.Single(rig.Audio.Played, LongLivedObjects.LoseClip);
+        Assert.True(rig.Puzzle.Dead);
+        Assert.False(rig.Scene.UndoGO.ActiveSelf);
+        Assert.Equal("Port Arthur\nFinished\n(Timed Mode)", rig.Results.TitleText!.Text);
+        Assert.Equal("Rooms:", rig.Results.RoomsName!.Text);
+        Assert.Equal("0/12", rig.Results.RoomsValue!.Text);
+        Assert.InRange(int.Parse(rig.Results.ScoreValue!.Text), 0, 99);
+        Assert.Equal("0%", rig.Results.PercentageValue!.Text);
+
+        // Burnt out: no move is taken any more.
+        rig.Keys("RR");
+        Assert.Single(rig.Scene.StateHistory);
+
+        rig.Wait(1.8f);
+        Assert.True(rig.Scene.ResultsPanel.ActiveSelf);
+        Assert.False(rig.Scene.TimerGO.ActiveSelf);
+        Assert.False(rig.Scene.BackgroundParent.ActiveSelf);
+        Assert.Equal(-1, rig.Fade.fadeDirection);
+        Assert.Equal(0, rig.Store.GetInt("Best10"));
+    }
+
+    [Fact]
+    public void A_room_won_with_50_seconds_left_gives_7_back_when_the_next_room_loads()
+    {
+        var rig = PuzzleSceneRig.Start(mode: 1);
+        rig.WaitUntil(() => rig.Scene.Timer.TimeSeconds == 51, 75);
+        rig.Wait(0.5f);
+        rig.Keys("RR");
+        Assert.Equal(1, rig.Store.GetInt("Best10"));
+        Assert.Equal(1, rig.Settings.Room);
+
+        // The fuse keeps burning under the fade: one tick before the next room loads.
+        var history = rig.Scene.StateHistory;
+        rig.WaitUntil(() => rig.Scene.StateHistory != history, 1);
+        Assert.Equal(57, rig.Scene.Timer.TimeSeconds);
+        var fuseAtLoad = rig.Scene.Timer.Flame!.Position.X;
+        rig.WaitUntil(() => rig.Scene.Timer.TimeSeconds == 56, 1.1f);
+        Assert.NotEqual(fuseAtLoad, rig.Scene.Timer.Flame.Position.X);
+        Assert.Equal(-0.5f + (4 * 56 / 120f), rig.Scene.Timer.Flame.Position.X, 5);
+    }
+
+    [Fact]
+    public void The_fuse_starts_full_along_the_line_below_the_board()
+    {
+        var rig = PuzzleSceneRig.Start(mode: 1);
+        var timer = rig.Scene.Timer;
+        // Corridor: 4 wide, so the fuse runs from -0.5 to 3.5 along y = -1.
+        Assert.Equal(new Vector3(3.5f, -1, 0), timer.Flame!.Position);
+        Assert.Equal(new Vector3(1.5f, -1, 0), timer.Fuse!.Position);
+        Assert.Equal(new Vector3(20.1f, 0.8f, 1), timer.Fuse.LocalScale);
+        Assert.Equal(new Vector3(3.5f, -1, 0), timer.Ash!.Position);
+        Assert.Equal(0.1f, timer.Ash.LocalScale.X, 5);
+    }
+
+    [Fact]
+    public void Twelve_rooms_solved_end_on_full_marks()
+    {
+        var rig = PuzzleSceneRig.Start(mode: 1);
+        for (var room = 0; room < 12; room++)
+        {
+            rig.Keys("RR");
+            if (room < 11) rig.Wait(0.8f);
+        }
+
+        Assert.Equal("12/12", rig.Results.RoomsValue!.Text);
+        Assert.Equal("100%", rig.Results.PercentageValue!.Text);
+        Assert.InRange(int.Parse(rig.Results.ScoreValue!.Text), 984, 1000);
+        Assert.Equal(12, rig.Store.GetInt("Best10"));
+    }
+
+    [Fact]
+    public void The_fuse_burning_out_during_the_last_win_still_ends_on_the_timed_results()
+    {
+        var rig = PuzzleSceneRig.Start(mode: 1, randomRooms: [PuzzleSceneRig.Corridor]);
+        rig.WaitUntil(() => rig.Scene.Timer.TimeSeconds == 1, 120);
+        rig.Keys("RR");
+        Assert.Equal("1/12", rig.Results.RoomsValue!.Text);
+        rig.Wait(1.0f);
+        Assert.True(rig.Puzzle.Dead);
+        rig.Wait(2.0f);
+        Assert.True(rig.Scene.ResultsPanel.ActiveSelf);
+        Assert.Equal("1/12", rig.Results.RoomsValue.Text);
+        Assert.Equal("Port Arthur\nFinished\n(Timed Mode)", rig.Results.TitleText!.Text);
+        Assert.Equal(-1, rig.Fade.fadeDirection);
+    }
+}
