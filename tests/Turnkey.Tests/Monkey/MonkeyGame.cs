@@ -1,21 +1,50 @@
 using Turnkey.Content;
 using Turnkey.Engine;
-using Turnkey.Scenes.Menu;
+using Turnkey.Rooms;
+using Turnkey.Rules;
+using Turnkey.Scenes.Puzzle;
+using Turnkey.Tests.Rooms;
 
 namespace Turnkey.Tests.Monkey;
 
-/// <summary>How the monkey launches the game, and the checks that belong to its scenes.</summary>
+/// <summary>How the monkey launches the game, and the checks that belong to its run scene.</summary>
 internal static class MonkeyGame
 {
     public static Runtime Launch(MemoryKeyValueStore store)
     {
         var runtime = new Runtime(store, new RecordingAudioBackend());
+        GameSetup.Install(runtime);
+
+        // The run scene's setup still opens on its stand-in menu; the monkey plays the real one.
         runtime.RegisterScene(MenuScene.Name, MenuScene.Build);
-        runtime.RegisterScene(MenuSceneController.PuzzleSceneName, LongLivedObjects.Build);
         runtime.LoadScene(MenuScene.Name);
         return runtime;
     }
 
-    /// <summary>The first broken rule of the scene on screen, or null.</summary>
-    public static string? SceneBreach(Runtime runtime) => null;
+    /// <summary>Whether the catalogue holds every pool and super bonus room that random runs draw from.</summary>
+    public static bool CatalogueComplete { get; } =
+        PuzzleData.HardCodedRandomPuzzles.Count == 4
+        && PuzzleData.HardCodedRandomPuzzles.All(o => o.Count == 7 && o.All(pool => pool.Count > 0))
+        && PuzzleData.SuperBonusRoom.All(r => r is not null);
+
+    private static readonly RoomPoolTable StandInPools = FixturePools.Create(5);
+
+    /// <summary>While the catalogue lacks rooms, Timed and Zen runs draw from small stand-in pools, so their scenes still get played.</summary>
+    public static void PrepareRun(PuzzleSceneController? run)
+    {
+        if (run is null || CatalogueComplete) return;
+        run.RandomRooms = (jail, count) => PuzzleData.CreateRandomRoomSequence(StandInPools, jail, count, null);
+    }
+
+    /// <summary>
+    /// The run's undo history while a room is on screen: never empty, and its last entry is the
+    /// board as it stands (undo steps back to the entry before it).
+    /// </summary>
+    public static string? SceneBreach(PuzzleSceneController? run, PuzzleController puzzle)
+    {
+        if (run is null || puzzle.Wall.Count == 0) return null;
+        if (run.StateHistory.Count == 0) return "a room is in play with an empty undo history";
+        var state = puzzle.GetState();
+        return run.StateHistory[^1] == state ? null : $"the undo history ends on {run.StateHistory[^1]}, the board is at {state}";
+    }
 }

@@ -3,6 +3,7 @@ using Turnkey.Engine;
 using Turnkey.Progress;
 using Turnkey.Rules;
 using Turnkey.Scenes.Menu;
+using Turnkey.Scenes.Puzzle;
 
 namespace Turnkey.Tests.Monkey;
 
@@ -25,6 +26,7 @@ internal sealed class MonkeyRun
     private readonly Queue<string> recent = new();
     private Runtime runtime = null!;
     private PuzzleController? puzzle;
+    private PuzzleSceneController? run;
     private bool wasWon;
     private bool wasDead;
 
@@ -89,16 +91,18 @@ internal sealed class MonkeyRun
     {
         MonkeyCoverage.Count(Coverage.ScenesLoaded, scene);
         puzzle = runtime.AllObjects().Select(o => o.GetComponent<PuzzleController>()).FirstOrDefault(c => c is not null);
+        run = puzzle?.GameObject.GetComponent<PuzzleSceneController>();
+        MonkeyGame.PrepareRun(run);
         if (scene == MenuSceneController.PuzzleSceneName && SettingsControl.Instance is { } selection) Coverage.Runs.Add((selection.Mode, selection.Jail));
         guide.Forget();
     }
 
-    /// <summary>Picks the next gesture; in a room that can still be won, most gestures head for its exit.</summary>
+    /// <summary>Picks the next gesture.</summary>
     private (string Name, IEnumerable<InputFrame> Frames) NextGesture()
     {
-        var roll = random.Next(0, 100);
-        if (roll < 30 && guide.NextMove(LiveRoom(), random) is { } move) return ("move toward the exit", hands.Step(runtime, move));
-        return roll switch
+        // In a room that can be won, most gestures head for its exit, so that runs reach their ends.
+        if (random.Next(0, 100) < 60 && guide.NextMove(LiveRoom(), random) is { } move) return ("move toward the exit", hands.Step(runtime, move));
+        return random.Next(30, 100) switch
         {
             < 38 => ("stray touches", hands.StrayTouches(runtime)),
             < 46 => ("tap", hands.Tap(runtime)),
@@ -130,7 +134,7 @@ internal sealed class MonkeyRun
         if (StoredKeyRules.FirstBreach(store) is { } stored) throw Violation(stored);
         if (puzzle is null || puzzle.GameObject.IsDestroyed) return;
         if (board.FirstBreach(puzzle) is { } rule) throw Violation(rule);
-        if (MonkeyGame.SceneBreach(runtime) is { } scene) throw Violation(scene);
+        if (MonkeyGame.SceneBreach(run, puzzle) is { } scene) throw Violation(scene);
         if (puzzle.Won && !wasWon) Coverage.RoomsWon++;
         if (puzzle.Dead && !wasDead) Coverage.Catches++;
         wasWon = puzzle.Won;

@@ -24,7 +24,8 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     {
         var events = int.TryParse(Environment.GetEnvironmentVariable("MONKEY_EVENTS"), out var n) ? n : ShortStream;
         var coverage = new MonkeyRun(seed).Run(events);
-        output.WriteLine($"seed {seed} ({MonkeyStartStores.Names[MonkeyStartStores.ProfileOf(seed)]}):\n{coverage}");
+        var pools = MonkeyGame.CatalogueComplete ? "catalogue pools" : "stand-in pools: the catalogue is incomplete";
+        output.WriteLine($"seed {seed} ({MonkeyStartStores.Names[MonkeyStartStores.ProfileOf(seed)]}, {pools}):\n{coverage}");
         Assert.Equal(events, coverage.Events);
     }
 }
