@@ -10,7 +10,7 @@ namespace Turnkey.Tests.Monkey;
 /// <summary>How the monkey launches the game, and the checks that belong to its run scene.</summary>
 internal static class MonkeyGame
 {
-    public static Runtime Launch(MemoryKeyValueStore store)
+    public static Runtime Launch(IKeyValueStore store)
     {
         var runtime = new Runtime(store, new RecordingAudioBackend());
         GameSetup.Install(runtime);
