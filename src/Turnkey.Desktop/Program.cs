@@ -1,7 +1,7 @@
 using Raylib_cs;
+using Turnkey.Content;
 using Turnkey.Desktop.Art;
 using Turnkey.Desktop.Audio;
-using Turnkey.Desktop.Demo;
 using Turnkey.Desktop.Input;
 using Turnkey.Desktop.Rendering;
 using Turnkey.Engine;
@@ -53,7 +53,7 @@ public static class Program
         var painter = new ArtPainter();
         painter.Load();
         var runtime = new Runtime(new FileKeyValueStore(dataFolder), audio);
-        DemoRoom.Register(runtime);
+        GameSetup.Install(runtime);
         observer?.Started(runtime);
 
         var input = new InputMapper();

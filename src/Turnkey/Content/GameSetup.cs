@@ -6,12 +6,12 @@ namespace Turnkey.Content;
 /// <summary>The game's scenes, registered with the runtime, and the scene the game opens on.</summary>
 public static class GameSetup
 {
+    public const string FirstScene = MenuScene.Name;
+
     public static void Install(Runtime runtime)
     {
+        runtime.RegisterScene(MenuScene.Name, MenuScene.Build);
         PuzzleScene.Register(runtime);
-        InterimMenuScene.Register(runtime);
-        // Until the menu is in, the game opens on a Puzzle Mode run of the first jail at room 0,
-        // which is the selection every launch starts with.
-        runtime.LoadScene(PuzzleScene.Name);
+        runtime.LoadScene(FirstScene);
     }
 }

@@ -18,8 +18,9 @@ public static class MenuPanels
     public static SceneObject Main(SceneObject column, MenuSceneController menu)
     {
         var panel = UiKit.Fill(column, "MainPanel");
-        var title = UiKit.Rect(panel, "Title", new Vector2(0.05f, 0.76f), new Vector2(0.95f, 0.92f));
-        UiKit.Text(title, "Turnkey", 100, UiKit.AccentText, bold: true);
+        // The title picture is the word "Turnkey" on a banner with a key.
+        var title = UiKit.Rect(panel, "Title", new Vector2(0.04f, 0.76f), new Vector2(0.96f, 0.92f));
+        UiKit.Image(title, Pictures.Title);
         var tagline = UiKit.Rect(panel, "Tagline", new Vector2(0.05f, 0.7f), new Vector2(0.95f, 0.76f));
         UiKit.Text(tagline, "Out of jail, one step at a time", 28);
 
@@ -50,13 +51,13 @@ public static class MenuPanels
             UiKit.Clickable(button, () => menu.JailButtonClicked(j));
 
             var locked = UiKit.Fill(button, "Locked");
+            // The locked picture draws its padlock at the right end; the name keeps clear of it.
             UiKit.Image(locked, Pictures.ButtonLocked);
-            UiKit.Image(UiKit.Rect(locked, "Padlock", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(14, -20), new Vector2(50, 20)), Pictures.Padlock);
-            UiKit.Text(UiKit.Rect(locked, "Name", Vector2.Zero, Vector2.One, new Vector2(50, 0), new Vector2(-8, 0)), PuzzleData.JailNames[jail], 27, UiKit.TextColor.WithAlpha(0.7f), bold: true);
+            UiKit.Text(UiKit.Rect(locked, "Name", Vector2.Zero, Vector2.One, new Vector2(10, 0), new Vector2(-56, 0)), PuzzleData.JailNames[jail], 27, UiKit.LockedText, bold: true);
 
             var open = UiKit.Fill(button, "Unlocked");
             UiKit.Image(open, Pictures.Button);
-            UiKit.Label(open, PuzzleData.JailNames[jail], 28);
+            UiKit.Label(open, PuzzleData.JailNames[jail], 28, UiKit.ButtonText);
 
             // Beside the button, in the room the column leaves once it moves left.
             var progress = UiKit.Rect(button, "Progress", new Vector2(1, 0), Vector2.One, new Vector2(10, 0), new Vector2(90, 0));
@@ -93,7 +94,7 @@ public static class MenuPanels
             var button = UiKit.Box(buttons, "RoomButton" + room, cellCentre, new Vector2(96, 96));
             UiKit.Image(button, Pictures.Button);
             UiKit.Clickable(button, () => menu.RoomButtonClicked(r));
-            UiKit.Label(button, (room + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 44);
+            UiKit.Label(button, (room + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 44, UiKit.ButtonText);
         }
 
         // After the buttons, so it draws over the button whose label it replaces.
@@ -104,13 +105,14 @@ public static class MenuPanels
     }
 
     /// <summary>A titled panel whose child 1 is a text the controller sizes to fit.</summary>
-    public static SceneObject TextPanel(SceneObject column, string name, string title, string text, MenuSceneController menu)
+    public static SceneObject TextPanel(SceneObject column, string name, string title, string text, TextAlign align, MenuSceneController menu)
     {
-        var panel = UiKit.Rect(column, name, Vector2.Zero, Vector2.One, new Vector2(12, 12), new Vector2(-12, -12));
+        // Below the cog, which stays in the top-right corner over every panel.
+        var panel = UiKit.Rect(column, name, Vector2.Zero, Vector2.One, new Vector2(12, 12), new Vector2(-12, -104));
         UiKit.Image(panel, Pictures.Panel);
-        Title(panel, title);
-        var body = UiKit.Rect(panel, "Text", new Vector2(0, 0.14f), new Vector2(1, 0.87f), new Vector2(24, 0), new Vector2(-24, 0));
-        UiKit.Text(body, text, 24, align: TextAlign.TopLeft);
+        UiKit.Text(UiKit.Rect(panel, "Title", new Vector2(0, 0.87f), new Vector2(1, 0.98f)), title, 48, UiKit.AccentText, bold: true);
+        var body = UiKit.Rect(panel, "Text", new Vector2(0, 0.14f), new Vector2(1, 0.86f), new Vector2(36, 0), new Vector2(-36, 0));
+        UiKit.Text(body, text, 24, align: align);
         BackButton(panel, menu);
         panel.SetActive(false);
         return panel;
@@ -137,6 +139,6 @@ public static class MenuPanels
         UiKit.Image(back, Pictures.Button);
         UiKit.Clickable(back, menu.BackButtonClicked);
         UiKit.Image(UiKit.Rect(back, "Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(16, -18), new Vector2(52, 18)), Pictures.BackIcon);
-        UiKit.Text(UiKit.Fill(back, "Label"), "Back", 30, bold: true);
+        UiKit.Text(UiKit.Fill(back, "Label"), "Back", 30, UiKit.ButtonText, bold: true);
     }
 }

@@ -44,7 +44,7 @@ public static class MenuScene
         menu.SelectRoomPanel = MenuPanels.SelectRoom(column, menu);
         menu.RoomButtonsParent = menu.SelectRoomPanel.FindChild("RoomButtons");
         menu.RoomSkull = menu.RoomButtonsParent!.GetChild(PuzzleData.RoomCount);
-        menu.InstructionsPanel = MenuPanels.TextPanel(column, "InstructionsPanel", "How to play", MenuTexts.Instructions, menu);
-        menu.CreditsPanel = MenuPanels.TextPanel(column, "CreditsPanel", "Credits", MenuTexts.Credits, menu);
+        menu.InstructionsPanel = MenuPanels.TextPanel(column, "InstructionsPanel", "How to play", MenuTexts.Instructions, TextAlign.TopLeft, menu);
+        menu.CreditsPanel = MenuPanels.TextPanel(column, "CreditsPanel", "Credits", MenuTexts.Credits, TextAlign.Top, menu);
     });
 }

@@ -31,7 +31,7 @@ public static class SettingsPanelBuilder
     private static SceneObject BuildPanel(SceneObject root, SettingsControl settings)
     {
         var panel = UiKit.Fill(root, "SettingsPanel");
-        UiKit.Dim(panel);
+        UiKit.Dim(panel, 0.75f);
         var box = UiKit.Box(panel, "Box", Centre, new Vector2(460, 660));
         UiKit.Image(box, Pictures.Panel);
 
@@ -55,7 +55,7 @@ public static class SettingsPanelBuilder
     private static SceneObject BuildConfirm(SceneObject root, SettingsControl settings)
     {
         var panel = UiKit.Fill(root, "ConfirmPanel");
-        UiKit.Dim(panel, 0.7f);
+        UiKit.Dim(panel, 0.75f);
         var box = UiKit.Box(panel, "Box", Centre, new Vector2(440, 360));
         UiKit.Image(box, Pictures.Panel);
         UiKit.Text(Row(box, "Question", 24, 60), "Reset progress?", 42, UiKit.AccentText, bold: true);

@@ -10,9 +10,16 @@ namespace Turnkey.Content;
 /// </summary>
 public static class UiKit
 {
-    public static readonly Rgba TextColor = Rgba.FromHex("#FFF8EC");
-    public static readonly Rgba DarkText = Rgba.FromHex("#3A2E24");
-    public static readonly Rgba AccentText = Rgba.FromHex("#FFE08A");
+    /// <summary>Text on panels and the dark background.</summary>
+    public static readonly Rgba TextColor = Rgba.White;
+
+    /// <summary>Labels on the light button faces, in the outline colour of the pieces.</summary>
+    public static readonly Rgba ButtonText = Rgba.FromHex("#2A2233");
+
+    /// <summary>Labels on a greyed, locked button.</summary>
+    public static readonly Rgba LockedText = Rgba.FromHex("#55535C");
+
+    public static readonly Rgba AccentText = Rgba.FromHex("#FFD866");
 
     /// <summary>A root object drawn as a UI canvas over the whole window.</summary>
     public static SceneObject Canvas(Runtime runtime, string name, int sortOrder)
@@ -77,7 +84,7 @@ public static class UiKit
         var o = Rect(parent, name, min, max, offsetMin, offsetMax);
         Image(o, Pictures.Button);
         Clickable(o, onClick);
-        Label(o, label, fontSize);
+        Label(o, label, fontSize, ButtonText);
         return o;
     }
 

@@ -55,12 +55,14 @@ internal sealed class PuzzleSceneRig
 
     public MovableUnitController Prisoner => Puzzle.GetPrisoner()!;
 
-    /// <summary>The game as launched: the setup opens the puzzle scene on its own.</summary>
+    /// <summary>The game as launched: the menu opens, and its Puzzle button starts the first run.</summary>
     public static PuzzleSceneRig Launch()
     {
         var rig = new PuzzleSceneRig(NewRuntime());
         GameSetup.Install(rig.Runtime);
         rig.Step();
+        rig.Runtime.Find("ModeButton0")!.GetComponent<UiButton>()!.Click();
+        rig.Step(60);
         rig.Scene = rig.Runtime.AllObjects().Select(o => o.GetComponent<PuzzleSceneController>()).First(c => c is not null)!;
         return rig;
     }
