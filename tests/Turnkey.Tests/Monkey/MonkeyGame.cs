@@ -14,10 +14,6 @@ internal static class MonkeyGame
     {
         var runtime = new Runtime(store, new RecordingAudioBackend());
         GameSetup.Install(runtime);
-
-        // The run scene's setup still opens on its stand-in menu; the monkey plays the real one.
-        runtime.RegisterScene(MenuScene.Name, MenuScene.Build);
-        runtime.LoadScene(MenuScene.Name);
         return runtime;
     }
 
