@@ -46,6 +46,8 @@ public class WindowTests
     public void An_arrow_key_moves_the_prisoner()
     {
         using var game = GameFixture.Start();
+        Assert.NotNull(game.WaitForSettledScreen(Settle));
+        game.Click(MenuJourneyTests.PuzzleButton.X, MenuJourneyTests.PuzzleButton.Y);
         var before = game.WaitForSettledScreen(Settle);
         Assert.NotNull(before);
         var idle = game.Screenshot().DifferingPixels(before);

@@ -152,6 +152,8 @@ public sealed class UiSystem
             touchOwnedByUi = false;
         }
 
+        // No focus ring is left on screen while the keyboard cannot move it.
+        if (!KeyboardNavigation) Focused = null;
         var worldKeys = KeyboardNavigation ? Navigate(frame.KeysPressed) : frame.KeysPressed;
         runtime.Input.Set(worldTouches, frame.BackPressed, worldKeys);
     }

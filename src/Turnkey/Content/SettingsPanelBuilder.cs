@@ -34,6 +34,8 @@ public static class SettingsPanelBuilder
         UiKit.Dim(panel, 0.75f);
         var box = UiKit.Box(panel, "Box", Centre, new Vector2(460, 660));
         UiKit.Image(box, Pictures.Panel);
+        // Rows that are hidden (no keys yet, no skulls, no reset) leave no gaps.
+        box.AddComponent<VerticalStack>();
 
         UiKit.Text(Row(box, "Title", 20, 70), "Settings", 46, UiKit.AccentText, bold: true);
         settings.KeyCountText = Row(box, "KeyCountText", 100, 44);

@@ -21,10 +21,11 @@ public sealed class GameFixture : IDisposable
     private readonly string window;
     private int shotNumber;
 
-    private GameFixture(string workDir, int display, Process xvfb, Process game, StringBuilder gameOutput, string window)
+    private GameFixture(string workDir, string dataHome, int display, Process xvfb, Process game, StringBuilder gameOutput, string window)
     {
         this.gameOutput = gameOutput;
         WorkDir = workDir;
+        DataHome = dataHome;
         Display = display;
         this.xvfb = xvfb;
         this.game = game;
@@ -37,8 +38,8 @@ public sealed class GameFixture : IDisposable
     /// <summary>A temporary folder of this run: the game's data folder lives under it, and screenshots go in it.</summary>
     public string WorkDir { get; }
 
-    /// <summary>The game's data folder (XDG_DATA_HOME), empty at start.</summary>
-    public string DataHome => Path.Combine(WorkDir, "data");
+    /// <summary>The game's data folder (XDG_DATA_HOME): empty at start, unless one was handed to <see cref="Start"/>.</summary>
+    public string DataHome { get; }
 
     public int Display { get; }
 
@@ -63,8 +64,11 @@ public sealed class GameFixture : IDisposable
         return missing.Count == 0 ? null : string.Join(", ", missing);
     }
 
-    /// <summary>Starts a virtual display and the game on it, and waits for the game's window.</summary>
-    public static GameFixture Start(TimeSpan? timeout = null)
+    /// <summary>
+    /// Starts a virtual display and the game on it, and waits for the game's window. A data folder
+    /// given here outlives the fixture, so a second launch can find what the first one saved.
+    /// </summary>
+    public static GameFixture Start(TimeSpan? timeout = null, string? dataHome = null)
     {
         if (MissingTools() is { } missing) throw new InvalidOperationException($"cannot drive the real window: {missing} not installed");
         var limit = Stopwatch.StartNew();
@@ -75,7 +79,8 @@ public sealed class GameFixture : IDisposable
         try
         {
             var output = new StringBuilder();
-            game = StartGame(display, Path.Combine(workDir, "data"), output);
+            dataHome ??= Path.Combine(workDir, "data");
+            game = StartGame(display, dataHome, output);
             var env = new Dictionary<string, string> { ["DISPLAY"] = $":{display}" };
             string? window = null;
             while (window is null)
@@ -86,7 +91,7 @@ public sealed class GameFixture : IDisposable
                 if (window is null) Thread.Sleep(100);
             }
 
-            var fixture = new GameFixture(workDir, display, xvfb, game, output, window);
+            var fixture = new GameFixture(workDir, dataHome, display, xvfb, game, output, window);
             fixture.Geometry = fixture.ReadGeometry();
             return fixture;
         }
@@ -186,6 +191,9 @@ public sealed class GameFixture : IDisposable
         if (!game.HasExited) Shell.Run("kill", ["-TERM", game.Id.ToString()]);
         return game.WaitForExit(timeout) ? game.ExitCode : null;
     }
+
+    /// <summary>Waits for the game to end on its own (its quit button, say); the exit code, or null if it kept running.</summary>
+    public int? WaitForExit(TimeSpan timeout) => game.WaitForExit(timeout) ? game.ExitCode : null;
 
     public void Stop() => Dispose();
 

@@ -88,7 +88,7 @@ public class UiNavigationTests
         Assert.Null(l.Step(Key.Tab, Key.Down));
         Assert.True(l.Rt.Input.IsKeyPressed(Key.Down));
         l.Rt.Ui.Focused = l.Rt.Ui.FocusableButtons()[0];
-        l.Step(Key.Enter);
+        Assert.Null(l.Step(Key.Enter));
         Assert.Empty(l.Pressed);
     }
 
