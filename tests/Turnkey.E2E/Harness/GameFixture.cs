@@ -68,7 +68,7 @@ public sealed class GameFixture : IDisposable
     /// Starts a virtual display and the game on it, and waits for the game's window. A data folder
     /// given here outlives the fixture, so a second launch can find what the first one saved.
     /// </summary>
-    public static GameFixture Start(TimeSpan? timeout = null, string? dataHome = null)
+    public static GameFixture Start(TimeSpan? timeout = null, string? dataHome = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         if (MissingTools() is { } missing) throw new InvalidOperationException($"cannot drive the real window: {missing} not installed");
         var limit = Stopwatch.StartNew();
@@ -80,7 +80,7 @@ public sealed class GameFixture : IDisposable
         {
             var output = new StringBuilder();
             dataHome ??= Path.Combine(workDir, "data");
-            game = StartGame(display, dataHome, output);
+            game = StartGame(display, dataHome, output, environment);
             var env = new Dictionary<string, string> { ["DISPLAY"] = $":{display}" };
             string? window = null;
             while (window is null)
@@ -225,7 +225,7 @@ public sealed class GameFixture : IDisposable
         throw new InvalidOperationException("Xvfb did not report a display within 10 s");
     }
 
-    private static Process StartGame(int display, string dataHome, StringBuilder output)
+    private static Process StartGame(int display, string dataHome, StringBuilder output, IReadOnlyDictionary<string, string>? environment)
     {
         Directory.CreateDirectory(dataHome);
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
@@ -233,6 +233,7 @@ public sealed class GameFixture : IDisposable
         info.Environment["DISPLAY"] = $":{display}";
         info.Environment["XDG_DATA_HOME"] = dataHome;
         info.Environment.Remove("WAYLAND_DISPLAY");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         var game = Process.Start(info)!;
         void Append(object? _, DataReceivedEventArgs e)
         {
