@@ -4,18 +4,21 @@ using Turnkey.Engine;
 namespace Turnkey.FrameProbe;
 
 /// <summary>
-/// Watches the real game's loop: measures the scene it opens on, then (when the game has one)
-/// the puzzle scene with its first room, and quits.
+/// Watches the real game's loop through three stretches: the scene it opens on (the menu), the
+/// puzzle scene with its first room standing still, and the same scene while its rooms are
+/// played (glides, win sequences, fades); then quits.
 /// </summary>
 internal sealed class GameFrameObserver(int frames, int warmup, bool startupOnly) : IFrameObserver
 {
     private const string RoomScene = "PuzzleScene";
+    private const int FramesPerMove = 12;
 
     private readonly FrameRecorder recorder = new();
+    private readonly RoomPlayer player = new(FramesPerMove);
     private Runtime? runtime;
     private int framesInPhase;
+    private int stretch;
     private string? phase;
-    private bool roomTried;
 
     public void Started(Runtime game) => runtime = game;
 
@@ -32,31 +35,33 @@ internal sealed class GameFrameObserver(int frames, int warmup, bool startupOnly
             return;
         }
 
+        if (stretch == 2) player.Frame(runtime!);
         framesInPhase++;
         if (framesInPhase == warmup)
         {
-            phase = runtime!.ActiveScene ?? "scene";
+            phase = (runtime!.ActiveScene ?? "scene") + (stretch == 2 ? "-playing" : "");
             recorder.Recording = true;
         }
 
         if (recorder.Recorded < frames) return;
         recorder.Report(phase!);
-        if (roomTried || !TryOpenRoom()) runtime!.Quit();
+        if (stretch == 2) Console.Out.WriteLine($"note {phase}: {player.Moves} moves, ending in room {Turnkey.Progress.SettingsControl.Instance?.Room} of the run");
+        stretch++;
+        framesInPhase = 0;
+        if (stretch == 1 && runtime!.ActiveScene != RoomScene && !TryOpenRoom()) stretch = 3;
+        if (stretch == 3) runtime!.Quit();
     }
 
     private bool TryOpenRoom()
     {
-        roomTried = true;
         try
         {
             runtime!.LoadScene(RoomScene);
+            return true;
         }
         catch (ArgumentException)
         {
             return false;
         }
-
-        framesInPhase = 0;
-        return true;
     }
 }
