@@ -72,6 +72,33 @@ public class FaultTests
         AssertNoLeftovers(game);
     }
 
+    [E2EFact]
+    public void A_data_folder_that_cannot_be_made_leaves_the_game_playable_with_one_line_each_for_log_and_save()
+    {
+        // A folder under a regular file can never be made, even for root.
+        var blocker = Path.Combine(Directory.CreateTempSubdirectory("turnkey-blocked-").FullName, "blocker");
+        File.WriteAllText(blocker, "");
+        using var game = GameFixture.Start(environment: new Dictionary<string, string> { ["XDG_DATA_HOME"] = Path.Combine(blocker, "data") });
+        var menu = game.WaitForSettledScreen(Settle);
+        Assert.NotNull(menu);
+        game.Click(MenuJourneyTests.PuzzleButton.X, MenuJourneyTests.PuzzleButton.Y);
+        Thread.Sleep(2500);
+        foreach (var move in "RRRUUUULLLU")
+        {
+            game.Key(move switch { 'R' => "Right", 'L' => "Left", 'U' => "Up", _ => "Down" });
+            Thread.Sleep(250);
+        }
+
+        Thread.Sleep(2500);
+        Assert.False(game.GameHasExited, "the game stopped\n" + game.GameOutput);
+        Assert.Equal(0, game.RequestQuit(ExitLimit));
+        var lines = game.GameOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Where(l => l != NoAudioLine).ToList();
+        Assert.Equal(2, lines.Count);
+        Assert.Single(lines, l => l.StartsWith("turnkey.log could not be opened", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.StartsWith("Could not save to", StringComparison.Ordinal) && l.EndsWith("playing on with the values in memory.", StringComparison.Ordinal));
+        File.Delete(blocker);
+    }
+
     private static Dictionary<string, string> NoSoundEnvironment()
     {
         var empty = Path.Combine(Directory.CreateTempSubdirectory("turnkey-nosound-").FullName, "asound.conf");
