@@ -23,5 +23,7 @@ public static class Program
         yield return DumpCommand.Create();
         yield return RunCommand.Create();
         yield return CheckCommand.Create();
+        yield return Generate.GenerateCommand.Create();
+        yield return ReportCommand.Create();
     }
 }

@@ -1,0 +1,186 @@
+using System.CommandLine;
+using System.Globalization;
+using System.Text;
+using Spectre.Console;
+using Turnkey.Rooms.Catalogue;
+
+namespace Turnkey.Rooms.Generate;
+
+/// <summary>
+/// `generate`: builds candidate rooms for a fixed room, a pool, a super bonus room, or every
+/// place the catalogue lacks, and writes them as room file blocks (to a file or standard output),
+/// never into the catalogue itself. Progress goes to standard error.
+/// </summary>
+internal static class GenerateCommand
+{
+    public static Command Create()
+    {
+        var command = new Command("generate", "Build candidate rooms by random placement and improvement, scored with the solver.");
+        var (tries, count, seed, seconds, iterations, threads, output) = Options();
+        var size = new Option<string?>("--size") { Description = "Build at this size instead, WIDTHxHEIGHT (pool rooms only; keep the pool's mean area in mind)." };
+        var improve = new Option<bool>("--improve") { Description = "Start each search from the room the catalogue holds at that place, and improve it." };
+
+        var jail = new Argument<int>("jail") { Description = "Jail 0 to 4." };
+        var room = new Argument<int>("room") { Description = "Room 0 to 7." };
+        var fixedRoom = new Command("fixed", "Candidates for one fixed room of a jail.") { jail, room };
+        var orientation = new Argument<int>("orientation") { Description = "Orientation 0 to 3." };
+        var difficulty = new Argument<int>("difficulty") { Description = "Difficulty 0 to 6." };
+        var index = new Option<int?>("--index") { Description = "Only this room of the pool." };
+        var pool = new Command("pool", "Candidates for the authored rooms of one pool.") { orientation, difficulty, index };
+        var bonusJail = new Argument<int>("jail") { Description = "Jail 0 to 4." };
+        var bonus = new Command("bonus", "Candidates for a jail's super bonus room.") { bonusJail };
+        var file = new Option<FileInfo?>("--file") { Description = "Room file to compare against instead of the built-in one." };
+        var missing = new Command("missing", "Candidates for every place the catalogue has no room for.") { file };
+
+        var places = new Argument<string[]>("places") { Description = "Places as the room file names them, such as \"pool 0 2 1\" or \"fixed 3 1\"." };
+        var at = new Command("at", "Candidates for the named places, planned as their kind plans them.") { places };
+
+        foreach (var sub in new[] { fixedRoom, pool, bonus, missing, at })
+        {
+            foreach (var option in new Option[] { tries, count, seed, seconds, iterations, threads, output, improve, size }) sub.Options.Add(option);
+            command.Subcommands.Add(sub);
+        }
+
+        Settings Read(ParseResult r) => new(r.GetValue(tries), r.GetValue(count), r.GetValue(seed), r.GetValue(seconds),
+            r.GetValue(iterations), Math.Max(1, r.GetValue(threads)), r.GetValue(output), r.GetValue(improve), r.GetValue(size));
+
+        fixedRoom.SetAction(r => Run([TargetPlanner.Fixed(r.GetValue(jail), r.GetValue(room))], Read(r)));
+        bonus.SetAction(r => Run([TargetPlanner.Bonus(r.GetValue(bonusJail))], Read(r)));
+        pool.SetAction(r =>
+        {
+            var o = r.GetValue(orientation);
+            var i = r.GetValue(index);
+            var targets = TargetPlanner.Pools(r.GetValue(difficulty))
+                .Where(t => t.Place.Orientation == o && (i is null || t.Place.Index == i)).ToList();
+            return Run(targets, Read(r));
+        });
+        missing.SetAction(r =>
+        {
+            var path = r.GetValue(file);
+            var content = path is null ? PuzzleData.Content : RoomFile.Parse(File.ReadAllText(path.FullName));
+            return Run(MissingTargets(content), Read(r));
+        });
+        at.SetAction(r =>
+        {
+            var targets = new List<RoomTarget>();
+            foreach (var name in r.GetValue(places) ?? [])
+            {
+                if (TargetFor(name) is not { } target)
+                {
+                    Console.Error.WriteLine($"not a place: '{name}'");
+                    return 1;
+                }
+                targets.Add(target);
+            }
+            return Run(targets, Read(r));
+        });
+        return command;
+    }
+
+    /// <summary>The target of a place named as the room file names it, or null.</summary>
+    internal static RoomTarget? TargetFor(string name)
+    {
+        var parts = name.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var numbers = parts.Skip(1).Select(p => int.TryParse(p, CultureInfo.InvariantCulture, out var v) ? v : -1).ToArray();
+        if (numbers.Any(v => v < 0)) return null;
+        return (parts.FirstOrDefault(), numbers.Length) switch
+        {
+            ("fixed", 2) when numbers[0] < RoomCatalogueContent.Jails && numbers[1] < RoomCatalogueContent.RoomsPerJail => TargetPlanner.Fixed(numbers[0], numbers[1]),
+            ("bonus", 1) when numbers[0] < RoomCatalogueContent.Jails => TargetPlanner.Bonus(numbers[0]),
+            ("pool", 3) when numbers[1] < RoomCatalogueContent.Difficulties => TargetPlanner.Pools(numbers[1]).FirstOrDefault(t => t.Place == RoomPlace.Pool(numbers[0], numbers[1], numbers[2])),
+            _ => null,
+        };
+    }
+
+    private sealed record Settings(int Tries, int Count, int Seed, double Seconds, int Iterations, int Threads, FileInfo? Output, bool Improve, string? Size);
+
+    private static (Option<int>, Option<int>, Option<int>, Option<double>, Option<int>, Option<int>, Option<FileInfo?>) Options() =>
+    (
+        new Option<int>("--tries") { Description = "Independent searches per room; the best are kept.", DefaultValueFactory = _ => 3 },
+        new Option<int>("--count") { Description = "Candidates written per room.", DefaultValueFactory = _ => 1 },
+        new Option<int>("--seed") { Description = "Seed of the first search; search k uses seed + k.", DefaultValueFactory = _ => 1 },
+        new Option<double>("--seconds") { Description = "Time budget of one search.", DefaultValueFactory = _ => 20 },
+        new Option<int>("--iterations") { Description = "Improvement steps of one search.", DefaultValueFactory = _ => 4000 },
+        new Option<int>("--threads") { Description = "Searches run at once.", DefaultValueFactory = _ => 8 },
+        new Option<FileInfo?>("--out") { Description = "File to write the candidate blocks to; standard output when left out." }
+    );
+
+    /// <summary>Every place that <paramref name="content"/> holds no room for, as a target.</summary>
+    internal static List<RoomTarget> MissingTargets(RoomCatalogueContent content)
+    {
+        var targets = new List<RoomTarget>();
+        for (var j = 0; j < RoomCatalogueContent.Jails; j++)
+            for (var r = 0; r < RoomCatalogueContent.RoomsPerJail; r++)
+                if (content.Find(RoomPlace.Fixed(j, r)) is null) targets.Add(TargetPlanner.Fixed(j, r));
+        for (var d = 0; d < RoomCatalogueContent.Difficulties; d++)
+            targets.AddRange(TargetPlanner.Pools(d).Where(t => content.Find(t.Place) is null));
+        for (var j = 0; j < RoomCatalogueContent.Jails; j++)
+            if (content.SuperBonus[j] is null) targets.Add(TargetPlanner.Bonus(j));
+        return targets;
+    }
+
+    private static int Run(List<RoomTarget> targets, Settings settings)
+    {
+        if (targets.Count == 0)
+        {
+            Console.Error.WriteLine("nothing to generate");
+            return 1;
+        }
+        if (settings.Size is { } size)
+        {
+            var parts = size.Split('x');
+            if (parts.Length != 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out var w) || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out var h)
+                || targets.Any(t => t.Place.Kind != RoomPlaceKind.Pool))
+            {
+                Console.Error.WriteLine($"--size {size}: give WIDTHxHEIGHT, for pool rooms only");
+                return 1;
+            }
+            targets = [.. targets.Select(t => t with { Width = w, Height = h })];
+        }
+        var tries = Math.Max(settings.Tries, settings.Count);
+        var jobs = targets.SelectMany((t, k) => Enumerable.Range(0, tries).Select(s => (Target: t, Slot: k, Seed: PlaceSeed(t.Place) + settings.Seed + s))).ToList();
+        var results = new (RoomGrid Room, RoomEvaluation Evaluation)[jobs.Count];
+        // Rooms planned alike tend to settle on the same best layout; a layout the catalogue
+        // already holds elsewhere (mirrors included) does not count as found.
+        var taken = PuzzleData.Content.Rooms().ToDictionary(r => r.Place, r => CatalogueRules.Canonical(r.Text));
+        var progress = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(Console.Error) });
+        progress.Progress().Start(context =>
+        {
+            var task = context.AddTask($"Generating {targets.Count} room(s)", maxValue: jobs.Count);
+            using var scorers = new ThreadLocal<RoomScorer>(() => new RoomScorer());
+            Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = settings.Threads }, i =>
+            {
+                var job = jobs[i];
+                var start = settings.Improve && PuzzleData.Content.Find(job.Target.Place) is { } held ? RoomGrid.FromText(held) : null;
+                var others = taken.Where(t => t.Key != job.Target.Place).Select(t => t.Value).ToHashSet();
+                results[i] = RoomSearch.Run(job.Target, scorers.Value!, job.Seed, settings.Iterations, TimeSpan.FromSeconds(settings.Seconds), start,
+                    text => others.Contains(CatalogueRules.Canonical(text)));
+                task.Increment(1);
+            });
+        });
+
+        var text = new StringBuilder();
+        for (var k = 0; k < targets.Count; k++)
+        {
+            var kept = Enumerable.Range(0, jobs.Count).Where(i => jobs[i].Slot == k)
+                .OrderByDescending(i => results[i].Evaluation.Score).Take(settings.Count);
+            foreach (var i in kept) Append(text, targets[k], results[i].Room, results[i].Evaluation, jobs[i].Seed);
+        }
+        if (settings.Output is { } file) File.WriteAllText(file.FullName, text.ToString());
+        else Console.Out.Write(text.ToString());
+        return 0;
+    }
+
+    /// <summary>A seed of the room's place, so that two rooms planned alike still come out different.</summary>
+    private static int PlaceSeed(RoomPlace place) =>
+        place.ToString().Aggregate(17, (h, c) => unchecked(h * 31 + c)) & 0xFFFFF;
+
+    private static void Append(StringBuilder text, RoomTarget target, RoomGrid room, RoomEvaluation e, int seed)
+    {
+        text.Append(string.Create(CultureInfo.InvariantCulture,
+            $"; score {e.Score:0.0}, moves {e.Moves} (aim {target.IdealMoves}), skull {e.SkullMoves}, naive {(e.NaiveFails ? "fails" : "wins")}, idle {e.IdleUnits}, traps {e.Traps}, states {e.States}, seed {seed}\n"));
+        text.Append('[').Append(target.Place).Append("]\n");
+        foreach (var row in room.Rows()) text.Append(row).Append('\n');
+        text.Append('\n');
+    }
+}
