@@ -17,6 +17,9 @@ internal sealed class MonkeyHands(Random random, MonkeyCoverage coverage)
     private static readonly Key[] ArrowOf = [Key.Right, Key.Up, Key.Left, Key.Down];
     private static readonly Key[] LetterOf = [Key.D, Key.W, Key.A, Key.S];
 
+    /// <summary>Buttons that lead away from playing a run: settings, resets, texts, quitting, leaving a room.</summary>
+    private static readonly string[] Sideways = ["Cog", "Reset", "Yes", "Quit", "Sound", "Skeleton", "Instructions", "Credits", "BackToMenu", "Restart"];
+
     public IEnumerable<InputFrame> StrayTouches(Runtime runtime)
     {
         var frames = random.Next(1, 7);
@@ -33,11 +36,15 @@ internal sealed class MonkeyHands(Random random, MonkeyCoverage coverage)
 
     public IEnumerable<InputFrame> Drag(Runtime runtime) => Drag(AnyPoint(runtime), AnyPoint(runtime), random.Next(1, 12));
 
-    /// <summary>A press on a shown, interactable button; the less often one was pressed, the likelier it is chosen.</summary>
-    public IEnumerable<InputFrame> PressButton(Runtime runtime)
+    /// <summary>
+    /// A press on a shown, interactable button; the less often one was pressed, the likelier it is
+    /// chosen. Pressing <paramref name="onward"/> leaves out the buttons that lead away from a run.
+    /// </summary>
+    public IEnumerable<InputFrame> PressButton(Runtime runtime, bool onward = false)
     {
         var shown = ShownButtons(runtime);
-        if (shown.Count == 0) return Tap(runtime);
+        if (onward) shown.RemoveAll(b => Sideways.Any(s => b.Name.Contains(s, StringComparison.Ordinal)));
+        if (shown.Count == 0) return Idle(30);
         var weights = shown.Select(b => Appeal(b.Name) / (1 + PressCount(b.Name))).ToArray();
         var pick = random.NextDouble() * weights.Sum();
         var chosen = shown[^1];

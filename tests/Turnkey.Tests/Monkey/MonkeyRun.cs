@@ -27,6 +27,7 @@ internal sealed class MonkeyRun
     private Runtime runtime = null!;
     private PuzzleController? puzzle;
     private PuzzleSceneController? run;
+    private int focusLeft;
     private bool wasWon;
     private bool wasDead;
 
@@ -97,11 +98,23 @@ internal sealed class MonkeyRun
         guide.Forget();
     }
 
-    /// <summary>Picks the next gesture.</summary>
+    /// <summary>
+    /// Picks the next gesture. Now and then the monkey plays with purpose for a stretch: it heads
+    /// for exits, waits out the sequences and presses only the buttons that lead on, so that whole
+    /// runs end on their results, skull and key panels between the stretches of chaos.
+    /// </summary>
     private (string Name, IEnumerable<InputFrame> Frames) NextGesture()
     {
-        // In a room that can be won, most gestures head for its exit, so that runs reach their ends.
-        if (random.Next(0, 100) < 60 && guide.NextMove(LiveRoom(), random) is { } move) return ("move toward the exit", hands.Step(runtime, move));
+        if (focusLeft == 0 && random.Next(0, 100) < 2) focusLeft = random.Next(100, 800);
+        if (focusLeft > 0)
+        {
+            focusLeft--;
+            if (guide.NextMove(LiveRoom(), random) is { } step) return ("move toward the exit", hands.Step(runtime, step));
+            return random.Next(0, 100) < 40 ? ("idle", hands.Idle(random.Next(10, 90))) : ("button", hands.PressButton(runtime, onward: true));
+        }
+
+        // In a room that can be won, many gestures head for its exit too.
+        if (random.Next(0, 100) < 40 && guide.NextMove(LiveRoom(), random) is { } move) return ("move toward the exit", hands.Step(runtime, move));
         return random.Next(30, 100) switch
         {
             < 38 => ("stray touches", hands.StrayTouches(runtime)),
