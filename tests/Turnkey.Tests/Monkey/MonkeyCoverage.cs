@@ -11,6 +11,9 @@ internal sealed class MonkeyCoverage
     public int RoomsLoaded;
     public int RoomsWon;
     public int Catches;
+    public int SkullsFound;
+    public int KeysFound;
+    public int FusesBurnt;
     public int Resizes;
 
     /// <summary>(mode, jail) of every run started.</summary>
@@ -31,7 +34,7 @@ internal sealed class MonkeyCoverage
     {
         var text = new StringBuilder();
         text.AppendLine($"events {Events}, frames {Frames} ({Frames / 60.0 / 60.0:F1} game minutes), launches {Launches}, resizes {Resizes}");
-        text.AppendLine($"rooms loaded {RoomsLoaded}, won {RoomsWon}, catches {Catches}");
+        text.AppendLine($"rooms loaded {RoomsLoaded}, won {RoomsWon} (skull exits {SkullsFound}, key rooms {KeysFound}), catches {Catches}, fuses burnt out {FusesBurnt}");
         text.AppendLine($"runs (mode, jail): {string.Join(" ", Runs.OrderBy(r => r).Select(r => $"{r.Mode}{r.Jail}"))} ({Runs.Count} of 15)");
         text.AppendLine($"scenes: {string.Join(", ", ScenesLoaded.Select(p => $"{p.Key} {p.Value}"))}");
         text.AppendLine($"game log lines: {string.Join(", ", GameLines.Select(p => $"{p.Key} {p.Value}"))}");

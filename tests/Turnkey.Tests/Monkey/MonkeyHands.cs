@@ -146,7 +146,8 @@ internal sealed class MonkeyHands(Random random, MonkeyCoverage coverage)
             if (!o.ActiveInHierarchy) continue;
             var button = o.GetComponent<UiButton>();
             var rect = o.GetComponent<UiRect>();
-            if (button is not { Interactable: true, Enabled: true } || rect is null) continue;
+            // A button without an action (the dim behind a panel) only swallows touches; stray taps find it anyway.
+            if (button is not { Interactable: true, Enabled: true, OnClick: not null } || rect is null) continue;
             var r = rect.ScreenRect();
             if (r.Width < 1 || r.Height < 1) continue;
             shown.Add(($"{o.Parent?.Name}/{o.Name}", r));

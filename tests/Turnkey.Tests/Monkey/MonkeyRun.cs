@@ -1,6 +1,7 @@
 using Turnkey.Effects;
 using Turnkey.Engine;
 using Turnkey.Progress;
+using Turnkey.Rooms;
 using Turnkey.Rules;
 using Turnkey.Scenes.Menu;
 using Turnkey.Scenes.Puzzle;
@@ -43,7 +44,9 @@ internal sealed class MonkeyRun
 
     public MonkeyCoverage Run(int events)
     {
+        // A replay must meet the same random runs: the game's generator and the catalogue's draw history start afresh.
         SharedRandom.Seed(seed);
+        PuzzleData.ResetLastIndices();
         using var log = Log.Capture();
         var linesSeen = 0;
         var index = 0;
@@ -125,7 +128,8 @@ internal sealed class MonkeyRun
             < 88 => ("key", hands.AnyKey()),
             < 90 => ("window shape", Resize()),
             < 99 => ("idle", hands.Idle(random.Next(1, 120))),
-            _ => ("long idle", hands.Idle(random.Next(600, 2400))),
+            // Now and then long enough for the fuse of a Timed run to burn out.
+            _ => ("long idle", hands.Idle(random.Next(0, 4) == 0 ? random.Next(7200, 9000) : random.Next(600, 2400))),
         };
     }
 
@@ -148,10 +152,25 @@ internal sealed class MonkeyRun
         if (puzzle is null || puzzle.GameObject.IsDestroyed) return;
         if (board.FirstBreach(puzzle) is { } rule) throw Violation(rule);
         if (MonkeyGame.SceneBreach(run, puzzle) is { } scene) throw Violation(scene);
-        if (puzzle.Won && !wasWon) Coverage.RoomsWon++;
-        if (puzzle.Dead && !wasDead) Coverage.Catches++;
+        if (puzzle.Won && !wasWon) CountWin(puzzle);
+        if (puzzle.Dead && !wasDead) CountLoss(puzzle);
         wasWon = puzzle.Won;
         wasDead = puzzle.Dead;
+    }
+
+    private void CountWin(PuzzleController room)
+    {
+        Coverage.RoomsWon++;
+        if (room.FoundSkull) Coverage.SkullsFound++;
+        else if (room.FinishIsKey) Coverage.KeysFound++;
+    }
+
+    /// <summary>A catch puts a guard on the prisoner's cell; the burnt fuse ends the run with no guard there.</summary>
+    private void CountLoss(PuzzleController room)
+    {
+        var board = room.Board;
+        if (board.HasPrisoner && board[board.PrisonerX, board.PrisonerY] >= 0) Coverage.Catches++;
+        else Coverage.FusesBurnt++;
     }
 
     private int CheckLog(List<string> lines, int seen)

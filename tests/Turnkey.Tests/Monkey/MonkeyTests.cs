@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using Turnkey.Tests.Rooms;
 using Xunit.Abstractions;
 
 namespace Turnkey.Tests.Monkey;
@@ -6,6 +8,7 @@ namespace Turnkey.Tests.Monkey;
 /// The seeded monkey over the whole game. By default a short stream per seed; the full stream
 /// runs by hand: MONKEY_SEEDS=1,2,3,4 MONKEY_EVENTS=100000 dotnet test tests/Turnkey.Tests --filter MonkeyTests
 /// </summary>
+[Collection(ClassWideStateCollection.Name)]
 public sealed class MonkeyTests(ITestOutputHelper output)
 {
     private const int ShortStream = 5_000;
@@ -26,6 +29,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         var coverage = new MonkeyRun(seed).Run(events);
         var pools = MonkeyGame.CatalogueComplete ? "catalogue pools" : "stand-in pools: the catalogue is incomplete";
         output.WriteLine($"seed {seed} ({MonkeyStartStores.Names[MonkeyStartStores.ProfileOf(seed)]}, {pools}):\n{coverage}");
+        output.WriteLine($"peak working set of the test process so far: {Process.GetCurrentProcess().PeakWorkingSet64 / 1024.0 / 1024.0:F0} MiB");
         Assert.Equal(events, coverage.Events);
     }
 }
