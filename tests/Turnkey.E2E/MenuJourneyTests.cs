@@ -15,6 +15,13 @@ public class MenuJourneyTests
     // and close, stacked from the top of a box centred on the window.
     public static readonly (int X, int Y) BackToMenuButton = (270, 555);
 
+    // With every jail and mode open: the Timed button's face (left of its label) sits where a fresh launch shows background,
+    // and the settings panel shows both tallies and the skeleton toggle above its reset button.
+    public static readonly (int X, int Y) TimedButtonWhenAllOpen = (130, 432);
+    public static readonly (int X, int Y) CogButton = (486, 54);
+    public static readonly (int X, int Y) ResetButtonWithEverything = (270, 565);
+    public static readonly (int X, int Y) YesButton = (170, 582);
+
     // Room 0 of Port Arthur, as the room tool solves it.
     private const string FirstRoomSolution = "RRRUUUULLLU";
 
@@ -89,5 +96,68 @@ public class MenuJourneyTests
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    [E2EFact]
+    public void A_confirmed_reset_brings_back_the_first_launch_and_is_saved()
+    {
+        var data = Directory.CreateTempSubdirectory("turnkey-reset-").FullName;
+        try
+        {
+            using (var game = GameFixture.Start(saved: EverythingOpen(), dataHome: data))
+            {
+                var menu = Settled(game);
+                Assert.NotNull(menu);
+                Assert.True(Brightness(menu, TimedButtonWhenAllOpen) > 150, "no Timed button with everything open\n" + game.GameOutput);
+
+                game.Click(CogButton.X, CogButton.Y);
+                Thread.Sleep(600);
+                game.Click(ResetButtonWithEverything.X, ResetButtonWithEverything.Y);
+                Thread.Sleep(600);
+                game.Click(YesButton.X, YesButton.Y);
+                Thread.Sleep(1500);
+                var fresh = Settled(game);
+                Assert.NotNull(fresh);
+                Assert.True(Brightness(fresh, TimedButtonWhenAllOpen) < 80, "the Timed button is still there after the reset\n" + game.GameOutput);
+
+                game.Click(QuitButton.X, QuitButton.Y);
+                Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(10)));
+            }
+
+            using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "Turnkey", "prefs.json")));
+            var root = prefs.RootElement;
+            Assert.Equal(1, root.GetProperty("Status00").GetInt32());
+            Assert.Equal(0, root.GetProperty("Status10").GetInt32());
+            Assert.Equal(0, root.GetProperty("Best00").GetInt32());
+            Assert.Equal(0, root.GetProperty("SkullCount").GetInt32());
+            Assert.Equal(0, root.GetProperty("SkeletonModeOn").GetInt32());
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static double Brightness(Screenshot shot, (int X, int Y) at)
+    {
+        var (r, g, b) = shot.Pixel(at.X, at.Y);
+        return (r + g + b) / 3.0;
+    }
+
+    /// <summary>The save of a player who has opened everything and found every skull.</summary>
+    private static Dictionary<string, int> EverythingOpen()
+    {
+        var values = new Dictionary<string, int> { ["SkullCount"] = 15, ["SoundOn"] = 1, ["SkeletonModeOn"] = 1 };
+        int[] full = [8, 12, 20];
+        for (var m = 0; m < 3; m++)
+        {
+            for (var j = 0; j < 5; j++)
+            {
+                values[$"Best{m}{j}"] = full[m];
+                values[$"Status{m}{j}"] = 2;
+            }
+        }
+
+        return values;
     }
 }

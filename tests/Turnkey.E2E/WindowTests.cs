@@ -47,7 +47,7 @@ public class WindowTests
     {
         using var game = GameFixture.Start();
         Assert.NotNull(game.WaitForSettledScreen(Settle));
-        game.Click(MenuJourneyTests.PuzzleButton.X, MenuJourneyTests.PuzzleButton.Y);
+        OpenFirstRoom(game);
         var before = game.WaitForSettledScreen(Settle);
         Assert.NotNull(before);
         var idle = game.Screenshot().DifferingPixels(before);
@@ -58,5 +58,15 @@ public class WindowTests
         // The prisoner leaves one cell and fills the next: far more changes than the idle animation makes.
         var changed = after.DifferingPixels(before);
         Assert.True(changed > idle + 2000, $"{changed} pixels changed after the key, {idle} while idle\n" + game.GameOutput);
+    }
+
+    /// <summary>On a fresh save only the first jail of Puzzle Mode is open, so its button leads straight to room 1.</summary>
+    private static void OpenFirstRoom(GameFixture game)
+    {
+        var (_, _, width, height) = game.Geometry;
+        var menu = game.Screenshot("menu");
+        game.Click(width / 2, height * 527 / 960);
+        var room = game.WaitForScreen(s => s.DifferingPixels(menu) > s.Width * s.Height / 4, Settle);
+        Assert.True(room is not null, "the Puzzle Mode button did not lead away from the menu\n" + game.GameOutput);
     }
 }

@@ -47,6 +47,7 @@ internal sealed class GalleryPages
         }
         yield return ("maps", Maps);
         yield return ("live-and-baked", LiveAndBaked);
+        yield return ("through-camera", ThroughCamera);
     }
 
     private void Draw(string picture, float x, float y, float w, float h, int jail, double time = 0.4) =>
@@ -83,7 +84,7 @@ internal sealed class GalleryPages
             Draw(Pictures.UndoIcon, 320, y + 130, 32, 32, jail);
             Draw(Pictures.RestartIcon, 360, y + 130, 32, 32, jail);
             Draw(Pictures.BackIcon, 400, y + 130, 32, 32, jail);
-            RoomAt(jail, 740, y + 2, 24f, 0.4);
+            RoomAt(jail, 820, y + 28, 16f, 0.4);
         }
     }
 
@@ -99,7 +100,7 @@ internal sealed class GalleryPages
             Draw(Pieces[i], x, y, 120, 120, jail);
         }
         // Board at 40 px with background, soft edges and the fuse below.
-        RoomAt(jail, 60, 340, 40f, 0.8);
+        RoomAt(jail, 60, 390, 40f, 0.8);
         Draw(Pictures.BrawlCloud, 680, 166, 120, 120, jail, 0.7);
         Draw(Pictures.Fuse, 700, 220, 240, 12, jail);
         Draw(Pictures.Ash, 940, 221, 200, 10, jail);
@@ -157,6 +158,17 @@ internal sealed class GalleryPages
         painter.Bake = true;
     }
 
+    /// <summary>A room drawn through a 2D camera: baking in the middle of it must keep the camera (the room should
+    /// appear whole, shifted and scaled down).</summary>
+    private void ThroughCamera()
+    {
+        var camera = new Camera2D(new Vector2(100, 60), Vector2.Zero, 0f, 0.75f);
+        Raylib.BeginMode2D(camera);
+        RoomAt(2, 60, 60, 44f, 0.3);
+        Raylib.EndMode2D();
+        Label("Room drawn through a 2D camera", 10, 8, 26);
+    }
+
     private void Maps()
     {
         Label("Room-selection maps, wide and tall", 10, 8, 26);
@@ -177,10 +189,13 @@ internal sealed class GalleryPages
     {
         var w = Room[0].Length;
         var h = Room.Length;
-        // One background tile (10 x 10 cells) covers the room and a cell of margin all round.
+        // The plain margin beyond, as the host clears the screen; one background tile (10 x 10 cells) covers the
+        // room and a cell all round, and the soft edges blend it into the margin.
+        Raylib.DrawRectangleRec(new Rectangle(left - 2 * cell, top - 2 * cell, (w + 4) * cell, (h + 4) * cell),
+            JailPalette.ForJail(jail).Margin);
         Draw(Pictures.BackgroundTiles, left - cell, top - cell, 10 * cell, 10 * cell, jail);
-        Draw(Pictures.FadeLeft, left - cell, top, cell, h * cell, jail);
-        Draw(Pictures.FadeRight, left + w * cell, top, cell, h * cell, jail);
+        Draw(Pictures.FadeLeft, left - cell, top - cell, cell, (h + 2) * cell, jail);
+        Draw(Pictures.FadeRight, left + w * cell, top - cell, cell, (h + 2) * cell, jail);
         Draw(Pictures.FadeTop, left, top - cell, w * cell, cell, jail);
         Draw(Pictures.FadeBottom, left, top + h * cell, w * cell, cell, jail);
         for (var row = 0; row < h; row++)

@@ -73,8 +73,9 @@ public static class Program
             }
             Raylib.EndDrawing();
         }
-        Report($"full board {how}, shapes issued", issue);
-        Report($"full board {how}, issued and rendered", total);
+        // The first two frames see and bake the sizes; the figures are for the frames after.
+        Report($"full board {how}, shapes issued", issue[2..]);
+        Report($"full board {how}, issued and rendered", total[2..]);
     }
 
     private static void Report(string what, double[] times)

@@ -6,8 +6,11 @@ using Turnkey.Engine;
 namespace Turnkey.Desktop.Art;
 
 /// <summary>
-/// Draws every picture of the game from shapes, at the size it is shown, so nothing blurs at any zoom.
-/// Also owns the game's font.
+/// Draws every picture of the game from shapes, at the size it is shown, so nothing blurs at any zoom; owns the
+/// game's font. Tiles, pieces and icons are baked into textures once their size holds for two frames (smooth
+/// edges, one quad each). For that, Draw must be called in screen space (a 2D camera is tolerated), outside a
+/// scissor area and a render target of the caller's own, with a time that moves on between frames; a host that
+/// cannot promise this sets <see cref="Bake"/> to false and everything is drawn live.
 /// </summary>
 public sealed class ArtPainter
 {
@@ -85,7 +88,6 @@ public sealed class ArtPainter
         [Pictures.Prisoner] = (0f, false),
         [Pictures.Guard] = (0f, false),
         [Pictures.Skeleton] = (0f, false),
-        [Pictures.Star] = (0f, false),
         [Pictures.Box] = (0f, false),
         [Pictures.Magnet] = (0f, false),
         [Pictures.Flag] = (0f, false),
@@ -102,6 +104,13 @@ public sealed class ArtPainter
         [Pictures.BackIcon] = (1f, true),
         [Pictures.ToggleOn] = (2f, true),
         [Pictures.ToggleOff] = (2f, true),
+    };
+
+    /// <summary>Pictures whose shown size keeps changing, baked once at a fixed side in pixels.</summary>
+    private static readonly Dictionary<string, int> FixedBakes = new()
+    {
+        [Pictures.BrawlCloud] = 160,
+        [Pictures.Star] = 64,
     };
 
     private readonly HashSet<string> reportedUnknown = new();
@@ -124,7 +133,7 @@ public sealed class ArtPainter
         if (File.Exists(path))
         {
             // Printable ASCII and Latin-1, enough for every text of the game and a few accents.
-            var codepoints = Enumerable.Range(32, 224).ToArray();
+            var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).ToArray();
             var font = Raylib.LoadFontEx(path, FontBaseSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
             {
@@ -160,7 +169,11 @@ public sealed class ArtPainter
             return;
         }
         var pen = new Pen(Motion(picture, dest, time), tint, JailPalette.ForJail(jail), time, Font);
-        if (Bake && Baked.TryGetValue(picture, out var how))
+        if (Bake && FixedBakes.TryGetValue(picture, out var side))
+        {
+            if (!cache.TryDrawFixed(picture, drawer, pen, jail, side)) drawer(pen);
+        }
+        else if (Bake && Baked.TryGetValue(picture, out var how))
         {
             // The large background is quiet and dark: it is baked at its own size, not twice over.
             var supersample = picture == Pictures.BackgroundTiles ? 1 : 2;
@@ -173,9 +186,17 @@ public sealed class ArtPainter
         if (picture == Pictures.Key) PropArt.KeyGlint(pen);
     }
 
-    /// <summary>Gentle life for pieces that are baked still: stars twinkle, the key floats.</summary>
+    /// <summary>Gentle life for pieces that are baked still: stars twinkle, the key floats, the fight shakes.</summary>
     private static Rectangle Motion(string picture, Rectangle dest, double time)
     {
+        if (picture == Pictures.BrawlCloud)
+        {
+            var t = (float)time;
+            var grow = 0.04f * MathF.Sin(t * 17f);
+            return new Rectangle(dest.X + dest.Width * (0.025f * MathF.Sin(t * 23f) - grow / 2),
+                dest.Y + dest.Height * (0.02f * MathF.Sin(t * 19f + 1f) - grow / 2),
+                dest.Width * (1 + grow), dest.Height * (1 + grow));
+        }
         if (picture == Pictures.Star)
         {
             var grow = 0.08f * MathF.Sin((float)time * 9f);

@@ -13,11 +13,17 @@ internal static class Baker
     private const int FuncAdd = 0x8006;
 
     /// <summary>Bakes the drawer at the given pixel size; with mipmaps the texture can be shown smaller and
-    /// smooth. Switches the render target, so the caller must draw in screen space. Null when it fails.</summary>
+    /// smooth. The caller's matrices (a 2D camera) are put back afterwards, but baking ends on the screen:
+    /// nothing may be baked while drawing into a render target of one's own, or inside a scissor area.
+    /// Null when it fails.</summary>
     public static RenderTexture2D? Bake(PictureDrawer drawer, in Pen like, int width, int height, bool mipmaps)
     {
         var target = Raylib.LoadRenderTexture(width, height);
         if (target.Id == 0 || target.Texture.Id == 0) return null;
+        // The frame being drawn may go through a 2D camera.
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelview = Rlgl.GetMatrixModelview();
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
@@ -26,6 +32,8 @@ internal static class Baker
             like.Font));
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelview);
         var texture = target.Texture;
         if (mipmaps)
         {

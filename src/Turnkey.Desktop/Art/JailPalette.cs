@@ -3,15 +3,15 @@ using Raylib_cs;
 namespace Turnkey.Desktop.Art;
 
 /// <summary>The colours of one jail: its walls, its floor and the accent that its panels wear.</summary>
-public readonly record struct JailPalette(string Name, Color Wall, Color Floor, Color Accent)
+public readonly record struct JailPalette(int Index, string Name, Color Wall, Color Floor, Color Accent)
 {
     private static readonly JailPalette[] Jails =
     {
-        new("Port Arthur", Ink.Hex(0xC8A26B), Ink.Hex(0xEBDDBC), Ink.Hex(0x6B8F5E)),
-        new("Tower of London", Ink.Hex(0x8A8F98), Ink.Hex(0xDADDE2), Ink.Hex(0xB23A48)),
-        new("Chateau d'If", Ink.Hex(0xC9C2A8), Ink.Hex(0xEEE8D3), Ink.Hex(0x2F7FA8)),
-        new("Alcatraz", Ink.Hex(0x7C858C), Ink.Hex(0xBCC4C9), Ink.Hex(0xC8662B)),
-        new("Azkaban", Ink.Hex(0x3A3F4B), Ink.Hex(0x5C6272), Ink.Hex(0x7FBF7F)),
+        new(0, "Port Arthur", Ink.Hex(0xC8A26B), Ink.Hex(0xEBDDBC), Ink.Hex(0x6B8F5E)),
+        new(1, "Tower of London", Ink.Hex(0x8A8F98), Ink.Hex(0xDADDE2), Ink.Hex(0xB23A48)),
+        new(2, "Chateau d'If", Ink.Hex(0xC9C2A8), Ink.Hex(0xEEE8D3), Ink.Hex(0x2F7FA8)),
+        new(3, "Alcatraz", Ink.Hex(0x7C858C), Ink.Hex(0xBCC4C9), Ink.Hex(0xC8662B)),
+        new(4, "Azkaban", Ink.Hex(0x3A3F4B), Ink.Hex(0x5C6272), Ink.Hex(0x7FBF7F)),
     };
 
     public static int Count => Jails.Length;

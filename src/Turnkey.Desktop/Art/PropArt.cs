@@ -149,9 +149,10 @@ internal static class PropArt
         p.Stroke(x + r * 0.2f, y + r * 0.9f, x + r * 0.2f, y + r * 1.1f, r * 0.12f, Ink.Outline);
     }
 
+    /// <summary>The fight cloud in one pose; the painter shakes it, so it can be baked and fade in cleanly.</summary>
     public static void BrawlCloud(in Pen p)
     {
-        var t = (float)p.Time;
+        const float t = 0.35f;
         // What pokes out is drawn first, so the cloud swallows its near end: striped limbs of the prisoner,
         // blue ones of the guard, flailing a little.
         StripedLimb(p, 0.36f, 0.38f, 0.1f + 0.02f * MathF.Sin(t * 13f), 0.14f, Ink.Skin);

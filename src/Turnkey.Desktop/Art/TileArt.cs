@@ -8,16 +8,58 @@ internal static class TileArt
 {
     private const float Joint = 0.035f;
 
+    /// <summary>Walls in the jail's colour, laid differently in each jail so that even the grey ones differ:
+    /// sandstone bricks, small castle ashlar, big limestone blocks, concrete slabs, rough cracked stone.</summary>
     public static void Wall(in Pen p)
     {
-        var face = p.Palette.Wall;
         p.Rect(0f, 0f, 1f, 1f, p.Palette.Mortar);
-        // Two courses of blocks, the lower one offset by half a block, as a real wall is laid.
-        Block(p, 0f, 0f, 0.5f, 0.5f, face, false, false);
-        Block(p, 0.5f, 0f, 1f, 0.5f, face, false, false);
-        Block(p, 0f, 0.5f, 0.25f, 1f, face, true, false);
-        Block(p, 0.25f, 0.5f, 0.75f, 1f, face, false, false);
-        Block(p, 0.75f, 0.5f, 1f, 1f, face, false, true);
+        switch (p.Palette.Index)
+        {
+            case 0:
+                Course(p, 0f, 0.5f, true, 0.5f);
+                Course(p, 0.5f, 1f, false, 0.25f, 0.75f);
+                break;
+            case 1:
+                for (var i = 0; i < 4; i += 2)
+                {
+                    Course(p, i * 0.25f, (i + 1) * 0.25f, true, 0.5f);
+                    Course(p, (i + 1) * 0.25f, (i + 2) * 0.25f, false, 0.25f, 0.75f);
+                }
+                break;
+            case 2:
+                Course(p, 0f, 0.5f, true);
+                Course(p, 0.5f, 1f, false, 0.5f);
+                break;
+            case 3:
+                Course(p, 0f, 1f, true);
+                p.Rect(0.06f, 0.49f, 0.94f, 0.52f, Ink.Shade(p.Palette.Wall, 0.8f));
+                p.Circle(0.2f, 0.25f, 0.035f, Ink.Shade(p.Palette.Wall, 0.6f));
+                p.Circle(0.8f, 0.25f, 0.035f, Ink.Shade(p.Palette.Wall, 0.6f));
+                // A rust streak running down from a bolt.
+                p.RoundRect(0.785f, 0.27f, 0.815f, 0.44f, 0.015f, Ink.WithAlpha(p.Palette.Accent, 150));
+                break;
+            default:
+                Course(p, 0f, 0.45f, true, 0.62f);
+                Course(p, 0.45f, 1f, false, 0.3f, 0.8f);
+                // A crack across one stone.
+                p.Stroke(0.66f, 0.6f, 0.71f, 0.72f, 0.025f, p.Palette.Mortar);
+                p.Stroke(0.71f, 0.72f, 0.68f, 0.84f, 0.025f, p.Palette.Mortar);
+                break;
+        }
+    }
+
+    /// <summary>One course of blocks between joints at the given x positions. With joints at the cell's edges
+    /// the end blocks stop there; without, they run on into the neighbouring cell's matching block.</summary>
+    private static void Course(in Pen p, float y0, float y1, bool jointsAtEdges, params float[] joints)
+    {
+        var previous = 0f;
+        for (var i = 0; i <= joints.Length; i++)
+        {
+            var next = i < joints.Length ? joints[i] : 1f;
+            Block(p, previous, y0, next, y1, p.Palette.Wall, i == 0 && !jointsAtEdges,
+                i == joints.Length && !jointsAtEdges);
+            previous = next;
+        }
     }
 
     /// <summary>One block; a block cut by the cell edge keeps that edge square so it joins its other half.</summary>
@@ -27,23 +69,26 @@ internal static class TileArt
         var right = cutRight ? x1 : x1 - Joint;
         var top = y0 + Joint;
         var bottom = y1 - Joint;
-        const float radius = 0.05f;
+        var radius = MathF.Min(0.05f, (bottom - top) / 3);
         var light = Ink.Lighten(face, 0.22f);
         var dark = Ink.Shade(face, 0.86f);
+        // The lip and the highlight scale with the block, so small castle stones keep their proportions.
+        var lip = MathF.Min(0.06f, (bottom - top) * 0.16f);
+        var shine = MathF.Min(0.04f, (bottom - top) * 0.1f);
         p.RoundRect(left, top, right, bottom, radius, dark);
-        p.RoundRect(left, top, right, bottom - 0.06f, radius, face);
-        p.RoundRect(left + 0.04f, top + 0.03f, right - 0.04f, top + 0.07f, 0.02f, light);
+        p.RoundRect(left, top, right, bottom - lip, radius, face);
+        p.RoundRect(left + 0.04f, top + shine * 0.75f, right - 0.04f, top + shine * 1.75f, shine / 2, light);
         if (cutLeft)
         {
             p.Rect(x0, top, x0 + radius, bottom, dark);
-            p.Rect(x0, top, x0 + radius, bottom - 0.06f, face);
-            p.Rect(x0, top + 0.03f, x0 + 0.06f, top + 0.07f, light);
+            p.Rect(x0, top, x0 + radius, bottom - lip, face);
+            p.Rect(x0, top + shine * 0.75f, x0 + 0.06f, top + shine * 1.75f, light);
         }
         if (cutRight)
         {
             p.Rect(x1 - radius, top, x1, bottom, dark);
-            p.Rect(x1 - radius, top, x1, bottom - 0.06f, face);
-            p.Rect(x1 - 0.06f, top + 0.03f, x1, top + 0.07f, light);
+            p.Rect(x1 - radius, top, x1, bottom - lip, face);
+            p.Rect(x1 - 0.06f, top + shine * 0.75f, x1, top + shine * 1.75f, light);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using System.Text.Json;
 
 namespace Turnkey.E2E.Harness;
 
@@ -13,6 +14,19 @@ public sealed class GameFixture : IDisposable
     public const string WindowTitle = "Turnkey";
 
     private static readonly string[] Tools = ["Xvfb", "xdotool", "import"];
+
+    // Fixtures a test left running when the test process ends are stopped on the way out.
+    private static readonly HashSet<GameFixture> Live = new();
+
+    static GameFixture()
+    {
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            GameFixture[] left;
+            lock (Live) left = Live.ToArray();
+            foreach (var fixture in left) fixture.Dispose();
+        };
+    }
 
     private readonly Process xvfb;
     private readonly Process game;
@@ -65,10 +79,12 @@ public sealed class GameFixture : IDisposable
     }
 
     /// <summary>
-    /// Starts a virtual display and the game on it, and waits for the game's window. A data folder
-    /// given here outlives the fixture, so a second launch can find what the first one saved.
+    /// Starts a virtual display and the game on it, and waits for the game's window. Saved values,
+    /// when given, are written as the game's save file first, as if earlier sessions had left them.
+    /// A data folder given here outlives the fixture, so a second launch can find what the first saved.
     /// </summary>
-    public static GameFixture Start(TimeSpan? timeout = null, string? dataHome = null, IReadOnlyDictionary<string, string>? environment = null)
+    public static GameFixture Start(
+        TimeSpan? timeout = null, IReadOnlyDictionary<string, int>? saved = null, string? dataHome = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         if (MissingTools() is { } missing) throw new InvalidOperationException($"cannot drive the real window: {missing} not installed");
         var limit = Stopwatch.StartNew();
@@ -80,6 +96,7 @@ public sealed class GameFixture : IDisposable
         {
             var output = new StringBuilder();
             dataHome ??= Path.Combine(workDir, "data");
+            if (saved is not null) WriteSave(dataHome, saved);
             game = StartGame(display, dataHome, output, environment);
             var env = new Dictionary<string, string> { ["DISPLAY"] = $":{display}" };
             string? window = null;
@@ -92,6 +109,7 @@ public sealed class GameFixture : IDisposable
             }
 
             var fixture = new GameFixture(workDir, dataHome, display, xvfb, game, output, window);
+            lock (Live) Live.Add(fixture);
             fixture.Geometry = fixture.ReadGeometry();
             return fixture;
         }
@@ -169,8 +187,8 @@ public sealed class GameFixture : IDisposable
 
     /// <summary>
     /// Waits until the picture settles: two shots in a row differ in less than the given share of
-    /// pixels. The pieces idle-animate a little, so a perfectly still screen never comes; a fade or a
-    /// glide changes far more.
+    /// pixels, and show more than one flat colour (a fully covered fade holds still too). The pieces
+    /// idle-animate a little, so a perfectly still screen never comes; a fade or a glide changes far more.
     /// </summary>
     public Screenshot? WaitForSettledScreen(TimeSpan timeout, double maxChangedShare = 0.01)
     {
@@ -178,7 +196,9 @@ public sealed class GameFixture : IDisposable
         return WaitForScreen(
             shot =>
             {
-                var settled = previous is not null && shot.DifferingPixels(previous) < maxChangedShare * shot.Width * shot.Height;
+                var settled = previous is not null
+                    && shot.DifferingPixels(previous) < maxChangedShare * shot.Width * shot.Height
+                    && shot.CommonColours(0.01) >= 3;
                 previous = shot;
                 return settled;
             },
@@ -199,6 +219,11 @@ public sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
+        lock (Live)
+        {
+            if (!Live.Remove(this)) return;
+        }
+
         Kill(game);
         Kill(xvfb);
         try
@@ -246,6 +271,24 @@ public sealed class GameFixture : IDisposable
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
         return game;
+    }
+
+    /// <summary>The game's save file in its data folder: one JSON object of integer keys.</summary>
+    public static string SaveFile(string dataHome) => Path.Combine(dataHome, "Turnkey", "prefs.json");
+
+    /// <summary>The values in the game's save file now; empty while there is none.</summary>
+    public IReadOnlyDictionary<string, int> ReadSave()
+    {
+        var file = SaveFile(DataHome);
+        if (!File.Exists(file)) return new Dictionary<string, int>();
+        return JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(file)) ?? new Dictionary<string, int>();
+    }
+
+    private static void WriteSave(string dataHome, IReadOnlyDictionary<string, int> saved)
+    {
+        var file = SaveFile(dataHome);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, JsonSerializer.Serialize(saved));
     }
 
     /// <summary>The game's dll, built beside this test project in the same configuration.</summary>

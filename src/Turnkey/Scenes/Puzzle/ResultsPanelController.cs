@@ -87,6 +87,16 @@ public sealed class ResultsPanelController : Component
         return (int)MathF.Round(percent, MidpointRounding.ToEven);
     }
 
+    // While the panel is up the keys steer its buttons, not the prisoner.
+    protected override void OnEnable() => SetWorldPanelShown(true);
+
+    protected override void OnDisable() => SetWorldPanelShown(false);
+
+    private static void SetWorldPanelShown(bool shown)
+    {
+        if (SettingsControl.Instance is { } settings) settings.WorldPanelShown = shown;
+    }
+
     private static SettingsControl Selection =>
         SettingsControl.Instance ?? throw new InvalidOperationException("the results panel needs the settings object");
 

@@ -137,4 +137,31 @@ public class PuzzleModeRunTests
         rig.Step();
         Assert.Equal("MenuScene", rig.Runtime.ActiveScene);
     }
+
+    [Fact]
+    public void On_the_results_the_keys_steer_the_panels_and_lead_back_to_the_menu()
+    {
+        var rig = PuzzleSceneRig.Start(mode: 0, room: 7);
+        rig.Keys("LLDDDDRR");
+        rig.Wait(1.8f);
+        Assert.True(rig.Settings.WorldPanelShown);
+        Assert.True(rig.Progress.UnlockedPanel!.ActiveSelf);
+
+        // The unlock message first, then the panel's own button.
+        PressWithTab(rig, "OkButton");
+        Assert.False(rig.Progress.UnlockedPanel.ActiveSelf);
+        PressWithTab(rig, "BackToMenuButton");
+        rig.Wait(0.8f);
+        rig.Step();
+        Assert.Equal("MenuScene", rig.Runtime.ActiveScene);
+        Assert.False(rig.Settings.WorldPanelShown);
+    }
+
+    private static void PressWithTab(PuzzleSceneRig rig, string button)
+    {
+        for (var i = 0; i < 6 && rig.Runtime.Ui.Focused?.GameObject.Name != button; i++) rig.Press(Key.Tab);
+        Assert.Equal(button, rig.Runtime.Ui.Focused?.GameObject.Name);
+        rig.Press(Key.Enter);
+        rig.Step();
+    }
 }

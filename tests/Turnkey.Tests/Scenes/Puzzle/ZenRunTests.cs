@@ -49,7 +49,12 @@ public class ZenRunTests
     [Fact]
     public void A_full_run_ends_on_the_zen_results()
     {
-        var rig = PuzzleSceneRig.Start(mode: 2, before: r => r.Progress.Best[2, 0] = 20);
+        // Tower of London is already open, so the points of a full run unlock nothing new mid-run.
+        var rig = PuzzleSceneRig.Start(mode: 2, before: r =>
+        {
+            r.Progress.Best[2, 0] = 20;
+            r.Progress.Status[0, 1] = 1;
+        });
         for (var room = 0; room < 20; room++)
         {
             Assert.False(rig.Puzzle.FinishIsKey);

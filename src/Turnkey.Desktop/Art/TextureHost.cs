@@ -1,0 +1,15 @@
+using Raylib_cs;
+
+namespace Turnkey.Desktop.Art;
+
+/// <summary>The graphics calls the bake cache makes; the window's own by default, a fake in tests.</summary>
+internal class TextureHost
+{
+    public virtual RenderTexture2D? Bake(PictureDrawer drawer, in Pen like, int width, int height, bool mipmaps) =>
+        Baker.Bake(drawer, like, width, height, mipmaps);
+
+    public virtual void Show(RenderTexture2D target, Rectangle dest, Color tint) =>
+        Baker.Show(target.Texture, dest, tint);
+
+    public virtual void Unload(RenderTexture2D target) => Raylib.UnloadRenderTexture(target);
+}

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Turnkey.E2E.Harness;
+
+namespace Turnkey.E2E;
+
+/// <summary>Runs of the puzzle scene in the real window, played with the mouse and the keys from the menu on.</summary>
+public class PuzzleSceneTests
+{
+    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(10);
+
+    // Shortest solutions of the eight Port Arthur rooms, found by the room tool's solver.
+    private static readonly string[] PortArthur =
+    [
+        "RRRUUUULLLU", "UUUURRRDDDR", "RDDDDDDRRUUDDLLUUUUURRDR", "RRULUURRRDDDR",
+        "RUURLUURRRDDDDD", "DRLRLLLDDUDUURRRDDDDLLLL", "LLDRUULUUULLDDDRRDDLLL", "LLDDDDRR",
+    ];
+
+    private const string PortArthur0Skull = "RRRUUUULLRRDDUULLLDDL";
+
+    [E2EFact]
+    public void Room_0_won_with_taps_fades_into_the_next_room()
+    {
+        using var game = GameFixture.Start();
+        var room0 = OpenFromMenu(game, modeButtonY: 527);
+        var board = new BoardView(6, 7, game.Geometry.Width, game.Geometry.Height);
+        var prisoner = new Vector2(1, 1);
+        foreach (var move in PortArthur[0])
+        {
+            prisoner += Step(move);
+            var (x, y) = board.ToWindow(prisoner);
+            game.Click(x, y);
+            Thread.Sleep(120);
+        }
+
+        AssertNextRoomFadesIn(game, room0, rooms: 1);
+    }
+
+    [E2EFact]
+    public void A_Puzzle_Mode_run_of_Port_Arthur_played_with_swipes_reaches_the_results_and_the_menu()
+    {
+        using var game = GameFixture.Start();
+        var shot = OpenFromMenu(game, modeButtonY: 527);
+        var (_, _, width, height) = game.Geometry;
+        for (var room = 0; room < PortArthur.Length; room++)
+        {
+            foreach (var move in PortArthur[room])
+            {
+                // From the middle of the window, which always lies on the board: half a cell's worth and more.
+                var d = Step(move) * 60;
+                game.Drag(width / 2, height / 2, width / 2 + (int)d.X, height / 2 - (int)d.Y);
+                Thread.Sleep(60);
+            }
+
+            shot = AssertNextRoomFadesIn(game, shot, rooms: room + 1);
+        }
+
+        var save = game.ReadSave();
+        Assert.Equal(2, save["Status00"]);
+        Assert.Equal(1, save["Status01"]);
+        game.Screenshot("results-with-unlock");
+
+        // The unlock message first, then the results panel's back button.
+        game.Click(width / 2, height * 585 / 960);
+        var results = game.WaitForSettledScreen(Settle);
+        Assert.NotNull(results);
+        game.Screenshot("results");
+        game.Click(width / 2, height * 698 / 960);
+        Assert.NotNull(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * results.MeanBrightness(), Settle));
+        var menu = game.WaitForSettledScreen(Settle);
+        Assert.NotNull(menu);
+        Assert.True(menu.DifferingPixels(results) > menu.Width * menu.Height / 10, "the back button did not lead to the menu\n" + game.GameOutput);
+    }
+
+    [E2EFact]
+    public void A_Puzzle_Mode_run_of_Port_Arthur_played_with_the_keys_reaches_the_results()
+    {
+        using var game = GameFixture.Start();
+        var shot = OpenFromMenu(game, modeButtonY: 527);
+        for (var room = 0; room < PortArthur.Length; room++)
+        {
+            foreach (var move in PortArthur[room]) game.Key(KeyName(move));
+            shot = AssertNextRoomFadesIn(game, shot, rooms: room + 1);
+        }
+
+        Assert.Equal(8, game.ReadSave()["Best00"]);
+        game.Screenshot("results-by-keys");
+    }
+
+    [E2EFact]
+    public void The_skull_in_room_0_ends_the_run_on_the_skull_panel()
+    {
+        // One skull found in an earlier session: the next one hides in Port Arthur room 0.
+        using var game = GameFixture.Start(saved: new Dictionary<string, int> { ["Status00"] = 1, ["SkullCount"] = 1 });
+        var room = OpenFromMenu(game, modeButtonY: 527);
+        foreach (var move in PortArthur0Skull) game.Key(KeyName(move));
+
+        Assert.NotNull(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * room.MeanBrightness(), Settle));
+        var panel = game.WaitForSettledScreen(Settle);
+        Assert.NotNull(panel);
+        game.Screenshot("skull-found");
+        var save = game.ReadSave();
+        Assert.Equal(2, save["SkullCount"]);
+        Assert.Equal(0, save["Best00"]);
+    }
+
+    [RandomRunsFact]
+    public void A_Timed_run_that_burns_out_ends_on_its_results()
+    {
+        using var game = GameFixture.Start(saved: new Dictionary<string, int> { ["Status00"] = 1, ["Status10"] = 1 });
+        var room = OpenFromMenu(game, modeButtonY: 624);
+        game.Screenshot("timed-fuse");
+        Thread.Sleep(TimeSpan.FromSeconds(121));
+        Assert.NotNull(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * room.MeanBrightness(), Settle));
+        var results = game.WaitForSettledScreen(Settle);
+        Assert.NotNull(results);
+        game.Screenshot("timed-results");
+        Assert.True(results.DifferingPixels(room) > results.Width * results.Height / 10, "no results panel after the fuse burnt out\n" + game.GameOutput);
+        Assert.False(game.GameHasExited, game.GameOutput);
+    }
+
+    /// <summary>From the settled menu, presses a mode button and waits for its first room to settle.</summary>
+    private static Screenshot OpenFromMenu(GameFixture game, int modeButtonY)
+    {
+        var menu = game.WaitForSettledScreen(Settle);
+        Assert.True(menu is not null, "the menu never settled\n" + game.GameOutput);
+        var (_, _, width, height) = game.Geometry;
+        game.Click(width / 2, height * modeButtonY / 960);
+        Assert.NotNull(game.WaitForScreen(s => s.DifferingPixels(menu) > s.Width * s.Height / 4, Settle));
+        var room = game.WaitForSettledScreen(Settle);
+        Assert.True(room is not null, "the first room never settled\n" + game.GameOutput);
+        return room;
+    }
+
+    /// <summary>The winning move was made: the screen fades out and in on another picture, and the room is saved as solved.</summary>
+    private static Screenshot AssertNextRoomFadesIn(GameFixture game, Screenshot solved, int rooms)
+    {
+        var dark = game.WaitForScreen(s => s.MeanBrightness() < 0.5 * solved.MeanBrightness(), Settle);
+        Assert.True(dark is not null, $"no fade after room {rooms - 1}\n" + game.GameOutput);
+        var next = game.WaitForSettledScreen(Settle);
+        Assert.True(next is not null, $"nothing settled after room {rooms - 1}\n" + game.GameOutput);
+        Assert.True(next.MeanBrightness() > 0.6 * solved.MeanBrightness(), "the screen stayed covered");
+        Assert.True(next.DifferingPixels(solved) > next.Width * next.Height / 20, "the same picture came back");
+        Assert.Equal(rooms, game.ReadSave()["Best00"]);
+        return next;
+    }
+
+    private static Vector2 Step(char move) => move switch
+    {
+        'R' => new Vector2(1, 0),
+        'U' => new Vector2(0, 1),
+        'L' => new Vector2(-1, 0),
+        _ => new Vector2(0, -1),
+    };
+
+    private static string KeyName(char move) => move switch
+    {
+        'R' => "Right",
+        'U' => "Up",
+        'L' => "Left",
+        _ => "Down",
+    };
+
+    /// <summary>Where the cells of a W x H room lie in a window: the game's framing, worked out here again.</summary>
+    private readonly record struct BoardView(int W, int H, int WindowWidth, int WindowHeight)
+    {
+        public (int X, int Y) ToWindow(Vector2 cell)
+        {
+            var aspect = WindowWidth / (float)WindowHeight;
+            var size = MathF.Max((H + 3) * 0.5f, (W + 1) / aspect * 0.5f);
+            var pixelsPerCell = WindowHeight / (2 * size);
+            var x = WindowWidth / 2f + (cell.X - (W - 1) * 0.5f) * pixelsPerCell;
+            var y = WindowHeight / 2f - (cell.Y - (H - 3) * 0.5f) * pixelsPerCell;
+            return ((int)x, (int)y);
+        }
+    }
+}
