@@ -129,7 +129,7 @@ internal sealed class MonkeyRun
             < 90 => ("window shape", Resize()),
             < 99 => ("idle", hands.Idle(random.Next(1, 120))),
             // Now and then long enough for the fuse of a Timed run to burn out.
-            _ => ("long idle", hands.Idle(random.Next(0, 4) == 0 ? random.Next(7200, 9000) : random.Next(600, 2400))),
+            _ => ("long idle", hands.Idle(random.Next(0, 20) == 0 ? random.Next(7200, 9000) : random.Next(600, 2400))),
         };
     }
 
