@@ -31,13 +31,16 @@ public static class TargetPlanner
             RoomPlace.Fixed(jail, room), row.Width, row.Height,
             [row.Prisoner], [row.Exit], row.Skull == "none" ? null : row.Skull,
             row.Guards, row.Boxes, row.Magnets,
-            Math.Max(6, ideal - 6), ideal, ideal + 8,
+            Math.Max(6, ideal - 6), ideal, IntroducesUnit(jail, room) ? ideal + 2 : ideal + 8,
             NaiveMustFail: jail >= 2,
             OutsideCorner: jail == 4 && room >= 6)
         {
             SkullActive = row.SkullEntry >= 0,
         };
     }
+
+    /// <summary>The rooms where boxes and then magnets first appear; they keep it short.</summary>
+    public static bool IntroducesUnit(int jail, int room) => (jail, room) is (1, 5) or (2, 4);
 
     public static RoomTarget Bonus(int jail)
     {
