@@ -25,10 +25,10 @@ echo "$(nproc) cores, $(free -g | awk '/Mem:/ {print $2}') GiB, $(uname -sr), $(
 echo
 
 echo "== frame time, start-up and peak memory, default build (frames per stretch, start-ups)"
-run dotnet bench/Turnkey.FrameProbe/bin/Release/net10.0/Turnkey.FrameProbe.dll 600 9
+run dotnet bench/Turnkey.FrameProbe/bin/Release/net10.0/Turnkey.FrameProbe.dll 600 15
 
 echo "== the same, ReadyToRun"
-run dotnet "$work/r2r/Turnkey.FrameProbe.dll" 600 9
+run dotnet "$work/r2r/Turnkey.FrameProbe.dll" 600 15
 
 echo "== solver"
 run dotnet bench/Turnkey.Bench/bin/Release/net10.0/Turnkey.Bench.dll probe

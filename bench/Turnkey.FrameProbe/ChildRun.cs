@@ -16,6 +16,17 @@ internal sealed class ChildRun
 
     public List<(string Name, List<double> Cpu, List<double> Wall, List<double> Frame, double ProcessCpu)> Phases { get; } = new();
 
+    /// <summary>Notes of the form "what at N ms", as (what, N).</summary>
+    public IEnumerable<(string Stage, double Ms)> StageTimes()
+    {
+        foreach (var note in Notes)
+        {
+            var at = note.LastIndexOf(" at ", StringComparison.Ordinal);
+            if (at < 0 || !note.EndsWith(" ms", StringComparison.Ordinal)) continue;
+            if (double.TryParse(note[(at + 4)..^3], NumberStyles.Float, CultureInfo.InvariantCulture, out var ms)) yield return (note[..at], ms);
+        }
+    }
+
     public static ChildRun Run(string[] dllAndArgs, int display, string dataHome, TimeSpan timeout)
     {
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };

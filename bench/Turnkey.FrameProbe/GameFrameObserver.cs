@@ -20,7 +20,11 @@ internal sealed class GameFrameObserver(int frames, int warmup, bool startupOnly
     private int stretch;
     private string? phase;
 
-    public void Started(Runtime game) => runtime = game;
+    public void Started(Runtime game)
+    {
+        runtime = game;
+        if (startupOnly) Console.Out.WriteLine($"note host ready (window, sound, art, scenes) at {SinceProcessStart():0} ms");
+    }
 
     public void FrameBegins() => recorder.FrameBegins();
 
@@ -31,6 +35,7 @@ internal sealed class GameFrameObserver(int frames, int warmup, bool startupOnly
         recorder.FrameEnds();
         if (startupOnly)
         {
+            Console.Out.WriteLine($"note first frame shown at {SinceProcessStart():0} ms");
             runtime!.Quit();
             return;
         }
@@ -51,6 +56,9 @@ internal sealed class GameFrameObserver(int frames, int warmup, bool startupOnly
         if (stretch == 1 && runtime!.ActiveScene != RoomScene && !TryOpenRoom()) stretch = 3;
         if (stretch == 3) runtime!.Quit();
     }
+
+    private static double SinceProcessStart() =>
+        (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     private bool TryOpenRoom()
     {

@@ -30,8 +30,16 @@ Console.WriteLine("start-up to first drawn frame (ms)   median      min      max
 foreach (var (name, start, _) in programs)
 {
     var times = new List<double>();
-    for (var i = 0; i < startupRuns; i++) times.Add(ChildRun.Run(start, display.Number, data.FullName, TimeSpan.FromSeconds(30)).StartupMs);
+    var stages = new Dictionary<string, List<double>>();
+    for (var i = 0; i < startupRuns; i++)
+    {
+        var run = ChildRun.Run(start, display.Number, data.FullName, TimeSpan.FromSeconds(30));
+        times.Add(run.StartupMs);
+        foreach (var (stage, ms) in run.StageTimes()) (stages.TryGetValue(stage, out var list) ? list : stages[stage] = new()).Add(ms);
+    }
+
     Console.WriteLine($"  {name,-34} {Stats.Of(times).Median,8:0.0} {times.Min(),8:0.0} {times.Max(),8:0.0}");
+    foreach (var (stage, list) in stages) Console.WriteLine($"    {stage + " (from process start)",-32} {Stats.Of(list).Median,8:0.0} {list.Min(),8:0.0} {list.Max(),8:0.0}");
 }
 
 Console.WriteLine();
