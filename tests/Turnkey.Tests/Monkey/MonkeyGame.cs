@@ -1,9 +1,7 @@
 using Turnkey.Content;
 using Turnkey.Engine;
-using Turnkey.Rooms;
 using Turnkey.Rules;
 using Turnkey.Scenes.Puzzle;
-using Turnkey.Tests.Rooms;
 
 namespace Turnkey.Tests.Monkey;
 
@@ -15,21 +13,6 @@ internal static class MonkeyGame
         var runtime = new Runtime(store, new RecordingAudioBackend());
         GameSetup.Install(runtime);
         return runtime;
-    }
-
-    /// <summary>Whether the catalogue holds every pool and super bonus room that random runs draw from.</summary>
-    public static bool CatalogueComplete { get; } =
-        PuzzleData.HardCodedRandomPuzzles.Count == 4
-        && PuzzleData.HardCodedRandomPuzzles.All(o => o.Count == 7 && o.All(pool => pool.Count > 0))
-        && PuzzleData.SuperBonusRoom.All(r => r is not null);
-
-    private static readonly RoomPoolTable StandInPools = FixturePools.Create(5);
-
-    /// <summary>While the catalogue lacks rooms, Timed and Zen runs draw from small stand-in pools, so their scenes still get played.</summary>
-    public static void PrepareRun(PuzzleSceneController? run)
-    {
-        if (run is null || CatalogueComplete) return;
-        run.RandomRooms = (jail, count) => PuzzleData.CreateRandomRoomSequence(StandInPools, jail, count, null);
     }
 
     /// <summary>

@@ -96,7 +96,6 @@ internal sealed class MonkeyRun
         MonkeyCoverage.Count(Coverage.ScenesLoaded, scene);
         puzzle = runtime.AllObjects().Select(o => o.GetComponent<PuzzleController>()).FirstOrDefault(c => c is not null);
         run = puzzle?.GameObject.GetComponent<PuzzleSceneController>();
-        MonkeyGame.PrepareRun(run);
         if (scene == MenuSceneController.PuzzleSceneName && SettingsControl.Instance is { } selection) Coverage.Runs.Add((selection.Mode, selection.Jail));
         guide.Forget();
     }

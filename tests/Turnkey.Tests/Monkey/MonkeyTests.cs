@@ -27,8 +27,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     {
         var events = int.TryParse(Environment.GetEnvironmentVariable("MONKEY_EVENTS"), out var n) ? n : ShortStream;
         var coverage = new MonkeyRun(seed).Run(events);
-        var pools = MonkeyGame.CatalogueComplete ? "catalogue pools" : "stand-in pools: the catalogue is incomplete";
-        output.WriteLine($"seed {seed} ({MonkeyStartStores.Names[MonkeyStartStores.ProfileOf(seed)]}, {pools}):\n{coverage}");
+        output.WriteLine($"seed {seed} ({MonkeyStartStores.Names[MonkeyStartStores.ProfileOf(seed)]}):\n{coverage}");
         output.WriteLine($"peak working set of the test process so far: {Process.GetCurrentProcess().PeakWorkingSet64 / 1024.0 / 1024.0:F0} MiB");
         Assert.Equal(events, coverage.Events);
     }
