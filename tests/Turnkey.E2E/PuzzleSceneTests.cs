@@ -78,7 +78,7 @@ public class PuzzleSceneTests
         var shot = OpenFromMenu(game, modeButtonY: 527);
         for (var room = 0; room < PortArthur.Length; room++)
         {
-            foreach (var move in PortArthur[room]) game.Key(KeyName(move));
+            foreach (var move in PortArthur[room]) Press(game, move);
             shot = AssertNextRoomFadesIn(game, shot, rooms: room + 1);
         }
 
@@ -92,7 +92,7 @@ public class PuzzleSceneTests
         // One skull found in an earlier session: the next one hides in Port Arthur room 0.
         using var game = GameFixture.Start(saved: new Dictionary<string, int> { ["Status00"] = 1, ["SkullCount"] = 1 });
         var room = OpenFromMenu(game, modeButtonY: 527);
-        foreach (var move in PortArthur0Skull) game.Key(KeyName(move));
+        foreach (var move in PortArthur0Skull) Press(game, move);
 
         Assert.NotNull(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * room.MeanBrightness(), Settle));
         var panel = game.WaitForSettledScreen(Settle);
@@ -107,10 +107,13 @@ public class PuzzleSceneTests
     public void A_Timed_run_that_burns_out_ends_on_its_results()
     {
         using var game = GameFixture.Start(saved: new Dictionary<string, int> { ["Status00"] = 1, ["Status10"] = 1 });
-        var room = OpenFromMenu(game, modeButtonY: 624);
+        // The shown mode buttons end at one line: with Puzzle and Timed Mode open, Timed Mode is the lower one.
+        var room = OpenFromMenu(game, modeButtonY: 527);
         game.Screenshot("timed-fuse");
-        Thread.Sleep(TimeSpan.FromSeconds(121));
-        Assert.NotNull(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * room.MeanBrightness(), Settle));
+        // The fuse was lit as the room faded in, a little before the room settled; 120 s later it is out
+        // and, after a pause and the fade, the results come.
+        Thread.Sleep(TimeSpan.FromSeconds(112));
+        Assert.NotNull(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * room.MeanBrightness(), TimeSpan.FromSeconds(20), pollMs: 50));
         var results = game.WaitForSettledScreen(Settle);
         Assert.NotNull(results);
         game.Screenshot("timed-results");
@@ -142,6 +145,16 @@ public class PuzzleSceneTests
         Assert.True(next.DifferingPixels(solved) > next.Width * next.Height / 20, "the same picture came back");
         Assert.Equal(rooms, game.ReadSave()["Best00"]);
         return next;
+    }
+
+    /// <summary>
+    /// One key per move, with a pause after it: a release and the next press of the same key
+    /// within one frame would read as the key held down, not pressed again.
+    /// </summary>
+    private static void Press(GameFixture game, char move)
+    {
+        game.Key(KeyName(move));
+        Thread.Sleep(60);
     }
 
     private static Vector2 Step(char move) => move switch

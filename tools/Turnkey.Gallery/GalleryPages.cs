@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Turnkey.Content;
 using Turnkey.Desktop.Art;
+using Turnkey.Engine;
 
 namespace Turnkey.Gallery;
 
@@ -32,7 +33,18 @@ internal sealed class GalleryPages
     private readonly ArtPainter painter;
     private readonly Color white = new(255, 255, 255, 255);
 
-    public GalleryPages(ArtPainter painter) => this.painter = painter;
+    // The painter lines the floor tiles up with the cells at the world camera's scale, so the rooms drawn here
+    // are seen through a camera of their own cell size.
+    private readonly Runtime world = new();
+    private readonly Camera camera;
+
+    public GalleryPages(ArtPainter painter)
+    {
+        this.painter = painter;
+        world.SetScreenSize(Width, Height);
+        camera = new SceneObject(world, "GalleryCamera").AddComponent<Camera>();
+        world.MainCamera = camera;
+    }
 
     /// <summary>Added to every picture's time, so two frames of one page differ as two game frames do.</summary>
     public double Moment { get; set; }
@@ -184,27 +196,27 @@ internal sealed class GalleryPages
         }
     }
 
-    /// <summary>A small room with its darkened surround and soft edges, as the puzzle scene lays it out.</summary>
+    /// <summary>A small room laid out as the puzzle scene lays it: the floor picture one cell larger than the board
+    /// each way and centred on it, the soft edges centred on the board's border lines, walls on top, and no floor
+    /// picture per cell.</summary>
     private void RoomAt(int jail, float left, float top, float cell, double time)
     {
         var w = Room[0].Length;
         var h = Room.Length;
-        // The plain margin beyond, as the host clears the screen; one background tile (10 x 10 cells) covers the
-        // room and a cell all round, and the soft edges blend it into the margin.
+        var half = cell / 2;
+        camera.OrthographicSize = Height / (2f * cell);
+        // The plain margin beyond, as the host clears the screen.
         Raylib.DrawRectangleRec(new Rectangle(left - 2 * cell, top - 2 * cell, (w + 4) * cell, (h + 4) * cell),
             JailPalette.ForJail(jail).Margin);
-        Draw(Pictures.BackgroundTiles, left - cell, top - cell, 10 * cell, 10 * cell, jail);
-        Draw(Pictures.FadeLeft, left - cell, top - cell, cell, (h + 2) * cell, jail);
-        Draw(Pictures.FadeRight, left + w * cell, top - cell, cell, (h + 2) * cell, jail);
-        Draw(Pictures.FadeTop, left, top - cell, w * cell, cell, jail);
-        Draw(Pictures.FadeBottom, left, top + h * cell, w * cell, cell, jail);
+        Draw(Pictures.BackgroundTiles, left - half, top - half, (w + 1) * cell, (h + 1) * cell, jail);
+        Draw(Pictures.FadeLeft, left - half, top - half, cell, (h + 1) * cell, jail);
+        Draw(Pictures.FadeRight, left + w * cell - half, top - half, cell, (h + 1) * cell, jail);
+        Draw(Pictures.FadeTop, left - half, top - half, (w + 1) * cell, cell, jail);
+        Draw(Pictures.FadeBottom, left - half, top + h * cell - half, (w + 1) * cell, cell, jail);
         for (var row = 0; row < h; row++)
         for (var col = 0; col < w; col++)
         {
-            var x = left + col * cell;
-            var y = top + row * cell;
-            var code = Room[row][col];
-            Draw(code == 'W' ? Pictures.Wall : Pictures.Floor, x, y, cell, cell, jail);
+            if (Room[row][col] == 'W') Draw(Pictures.Wall, left + col * cell, top + row * cell, cell, cell, jail);
         }
         for (var row = 0; row < h; row++)
         for (var col = 0; col < w; col++)

@@ -10,7 +10,8 @@ namespace Turnkey.Desktop.Art;
 /// game's font. Tiles, pieces and icons are baked into textures once their size holds for two frames (smooth
 /// edges, one quad each). For that, Draw must be called in screen space (a 2D camera is tolerated), outside a
 /// scissor area and a render target of the caller's own, with a time that moves on between frames; a host that
-/// cannot promise this sets <see cref="Bake"/> to false and everything is drawn live.
+/// cannot promise this sets <see cref="Bake"/> to false and everything is drawn live. The board's floor picture lines
+/// its tiles up with the cells at the scale of the main camera of the runtime current on the drawing thread.
 /// </summary>
 public sealed class ArtPainter
 {
@@ -39,7 +40,8 @@ public sealed class ArtPainter
         [Pictures.Flame0] = static (in Pen p) => FuseArt.Flame(p, 0),
         [Pictures.Flame1] = static (in Pen p) => FuseArt.Flame(p, 1),
         [Pictures.Flame2] = static (in Pen p) => FuseArt.Flame(p, 2),
-        [Pictures.BackgroundTiles] = TileArt.BackgroundTiles,
+        // At scale 1: a board of nine by nine cells; Draw counts the cells the picture really spans.
+        [Pictures.BackgroundTiles] = static (in Pen p) => TileArt.BackgroundTiles(p, 10, 10),
         [Pictures.FadeLeft] = static (in Pen p) => TileArt.Fade(p, 0),
         [Pictures.FadeTop] = static (in Pen p) => TileArt.Fade(p, 1),
         [Pictures.FadeRight] = static (in Pen p) => TileArt.Fade(p, 2),
@@ -84,7 +86,6 @@ public sealed class ArtPainter
     {
         [Pictures.Wall] = (0f, false),
         [Pictures.Floor] = (0f, false),
-        [Pictures.BackgroundTiles] = (0f, false),
         [Pictures.Prisoner] = (0f, false),
         [Pictures.Guard] = (0f, false),
         [Pictures.Skeleton] = (0f, false),
@@ -173,11 +174,17 @@ public sealed class ArtPainter
         {
             if (!cache.TryDrawFixed(picture, drawer, pen, jail, side)) drawer(pen);
         }
+        else if (picture == Pictures.BackgroundTiles)
+        {
+            // Its tiles line up with the board's cells, so the drawing depends on how many cells it spans. The
+            // large quiet floor is baked at its own size, not twice over.
+            var (columns, rows) = BackgroundCells(dest.Width, dest.Height, WorldUnitsPerPixel());
+            PictureDrawer floor = (in Pen p) => TileArt.BackgroundTiles(p, columns, rows);
+            if (!Bake || !cache.TryDraw(picture, floor, pen, jail, 1, columns << 16 | rows)) floor(pen);
+        }
         else if (Bake && Baked.TryGetValue(picture, out var how))
         {
-            // The large background is quiet and dark: it is baked at its own size, not twice over.
-            var supersample = picture == Pictures.BackgroundTiles ? 1 : 2;
-            if (!cache.TryDraw(picture, drawer, how.Fit ? pen.Fit(how.Aspect) : pen, jail, supersample)) drawer(pen);
+            if (!cache.TryDraw(picture, drawer, how.Fit ? pen.Fit(how.Aspect) : pen, jail, 2)) drawer(pen);
         }
         else
         {
@@ -208,6 +215,18 @@ public sealed class ArtPainter
                 dest.Height);
         return dest;
     }
+
+    /// <summary>The cells a background picture of this many pixels spans, at the world camera's scale; without a
+    /// camera it is taken at scale 1 (ten by ten). Always at least one each way.</summary>
+    internal static (int Columns, int Rows) BackgroundCells(float width, float height, float unitsPerPixel)
+    {
+        if (!(unitsPerPixel > 0f)) return (10, 10);
+        return (Math.Max(1, (int)MathF.Round(width * unitsPerPixel)),
+            Math.Max(1, (int)MathF.Round(height * unitsPerPixel)));
+    }
+
+    /// <summary>The scale the world is drawn at: the main camera of the game running on this thread, if any.</summary>
+    private static float WorldUnitsPerPixel() => Runtime.CurrentOrNull?.MainCamera?.UnitsPerPixel ?? 0f;
 
     /// <summary>The picture's size in world units at scale 1: one cell unless it is one of the few larger or
     /// smaller pieces. Interface pictures fill whatever rectangle they are given and report one cell.</summary>

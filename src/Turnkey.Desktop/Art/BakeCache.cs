@@ -31,13 +31,14 @@ internal sealed class BakeCache
 
     public long Texels => texels;
 
-    /// <summary>Draws from the cache when it can; returns false when the caller should draw live.</summary>
-    public bool TryDraw(string picture, PictureDrawer drawLive, in Pen pen, int jail, int supersample)
+    /// <summary>Draws from the cache when it can; returns false when the caller should draw live. A variant tells
+    /// apart drawings of one picture that differ at the same size (a floor of 7 x 8 cells or of 14 x 16).</summary>
+    public bool TryDraw(string picture, PictureDrawer drawLive, in Pen pen, int jail, int supersample, int variant = 0)
     {
         var width = (int)MathF.Round(pen.Dest.Width);
         var height = (int)MathF.Round(pen.Dest.Height);
         if (width < 1 || height < 1 || width * supersample > MaxSide || height * supersample > MaxSide) return false;
-        var key = new Key(picture, jail, width, height);
+        var key = new Key(picture, jail, width, height, variant);
         clock++;
         if (!baked.TryGetValue(key, out var entry))
         {
@@ -63,7 +64,7 @@ internal sealed class BakeCache
     public bool TryDrawFixed(string picture, PictureDrawer drawLive, in Pen pen, int jail, int side)
     {
         if (side < 1 || 2 * side > MaxSide) return false;
-        var key = new Key(picture, jail, -side, -side);
+        var key = new Key(picture, jail, -side, -side, 0);
         clock++;
         if (!baked.TryGetValue(key, out var entry))
         {
@@ -100,7 +101,7 @@ internal sealed class BakeCache
         return entry;
     }
 
-    private readonly record struct Key(string Picture, int Jail, int Width, int Height);
+    private readonly record struct Key(string Picture, int Jail, int Width, int Height, int Variant);
 
     private sealed class Entry
     {

@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Turnkey.Content;
+using Turnkey.Desktop.Rendering;
 
 namespace Turnkey.Desktop.Art;
 
@@ -25,8 +27,12 @@ public readonly record struct JailPalette(int Index, string Name, Color Wall, Co
     /// <summary>The thin line between floor tiles.</summary>
     public Color Grout => Ink.Shade(Floor, 0.9f);
 
-    /// <summary>The floor around the board: the same tiles, darkened so the board stays the hero.</summary>
-    public Color Margin => Ink.Shade(Floor, 0.42f);
+    /// <summary>The floor just around the board: the same tiles, darkened so the board stays the hero.</summary>
+    public Color Surround => Ink.Shade(Floor, 0.55f);
+
+    /// <summary>The screen beyond the board, which the soft edges fade into: the very colour the puzzle scene
+    /// clears with, the same in every jail, so no band shows where the edges end.</summary>
+    public Color Margin => PuzzleScene.MarginColor.ToColor();
 
     /// <summary>The border of a panel: its accent, deeper.</summary>
     public Color AccentDeep => Ink.Shade(Accent, 0.62f);

@@ -87,6 +87,21 @@ public class BakeCacheTests
     }
 
     [Fact]
+    public void Variants_of_one_picture_at_one_size_are_baked_apart()
+    {
+        // Two square rooms can fill the same pixels with floors of 7 x 7 and 14 x 14 cells.
+        var host = new FakeHost();
+        var cache = new BakeCache(host);
+        foreach (var time in new[] { 0, Frame, 2 * Frame })
+        {
+            cache.TryDraw("BackgroundTiles", Nothing, At(490, time), 0, 1, 7 << 16 | 7);
+            cache.TryDraw("BackgroundTiles", Nothing, At(490, time), 0, 1, 14 << 16 | 14);
+        }
+        Assert.Equal(2, cache.Count);
+        Assert.Equal(2, host.Bakes.Count);
+    }
+
+    [Fact]
     public void Over_the_texel_budget_the_least_recently_used_copy_goes_and_the_newest_stays()
     {
         var host = new FakeHost();

@@ -18,6 +18,7 @@ internal static class GenerateCommand
         var command = new Command("generate", "Build candidate rooms by random placement and improvement, scored with the solver.");
         var (tries, count, seed, seconds, iterations, threads, output) = Options();
         var size = new Option<string?>("--size") { Description = "Build at this size instead, WIDTHxHEIGHT (pool rooms only; keep the pool's mean area in mind)." };
+        var keep = new Option<string?>("--keep") { Description = "With --improve: leave this block of the start room as it is, LEFT,TOP,RIGHT,BOTTOM (columns and rows from the top-left, inclusive)." };
         var improve = new Option<bool>("--improve") { Description = "Start each search from the room the catalogue holds at that place, and improve it." };
 
         var jail = new Argument<int>("jail") { Description = "Jail 0 to 4." };
@@ -37,12 +38,12 @@ internal static class GenerateCommand
 
         foreach (var sub in new[] { fixedRoom, pool, bonus, missing, at })
         {
-            foreach (var option in new Option[] { tries, count, seed, seconds, iterations, threads, output, improve, size }) sub.Options.Add(option);
+            foreach (var option in new Option[] { tries, count, seed, seconds, iterations, threads, output, improve, size, keep }) sub.Options.Add(option);
             command.Subcommands.Add(sub);
         }
 
         Settings Read(ParseResult r) => new(r.GetValue(tries), r.GetValue(count), r.GetValue(seed), r.GetValue(seconds),
-            r.GetValue(iterations), Math.Max(1, r.GetValue(threads)), r.GetValue(output), r.GetValue(improve), r.GetValue(size));
+            r.GetValue(iterations), Math.Max(1, r.GetValue(threads)), r.GetValue(output), r.GetValue(improve), r.GetValue(size), r.GetValue(keep));
 
         fixedRoom.SetAction(r => Run([TargetPlanner.Fixed(r.GetValue(jail), r.GetValue(room))], Read(r)));
         bonus.SetAction(r => Run([TargetPlanner.Bonus(r.GetValue(bonusJail))], Read(r)));
@@ -92,7 +93,7 @@ internal static class GenerateCommand
         };
     }
 
-    private sealed record Settings(int Tries, int Count, int Seed, double Seconds, int Iterations, int Threads, FileInfo? Output, bool Improve, string? Size);
+    private sealed record Settings(int Tries, int Count, int Seed, double Seconds, int Iterations, int Threads, FileInfo? Output, bool Improve, string? Size, string? Keep);
 
     private static (Option<int>, Option<int>, Option<int>, Option<double>, Option<int>, Option<int>, Option<FileInfo?>) Options() =>
     (
@@ -152,6 +153,7 @@ internal static class GenerateCommand
             {
                 var job = jobs[i];
                 var start = settings.Improve && PuzzleData.Content.Find(job.Target.Place) is { } held ? RoomGrid.FromText(held) : null;
+                if (start is not null && settings.Keep is { } keepBlock) LockBlock(start, keepBlock);
                 var others = taken.Where(t => t.Key != job.Target.Place).Select(t => t.Value).ToHashSet();
                 results[i] = RoomSearch.Run(job.Target, scorers.Value!, job.Seed, settings.Iterations, TimeSpan.FromSeconds(settings.Seconds), start,
                     text => others.Contains(CatalogueRules.Canonical(text)));
@@ -169,6 +171,15 @@ internal static class GenerateCommand
         if (settings.Output is { } file) File.WriteAllText(file.FullName, text.ToString());
         else Console.Out.Write(text.ToString());
         return 0;
+    }
+
+    /// <summary>Locks the block LEFT,TOP,RIGHT,BOTTOM of the grid, so that a hand-made part of a room stays as drawn.</summary>
+    private static void LockBlock(RoomGrid grid, string block)
+    {
+        var n = block.Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        for (var x = Math.Max(0, n[0]); x <= Math.Min(grid.Width - 1, n[2]); x++)
+            for (var row = Math.Max(0, n[1]); row <= Math.Min(grid.Height - 1, n[3]); row++)
+                grid.Lock(x, row);
     }
 
     /// <summary>A seed of the room's place, so that two rooms planned alike still come out different.</summary>

@@ -86,7 +86,7 @@ public sealed class RoomMutator
 
     private void MoveUnit(RoomGrid grid, bool near)
     {
-        var units = grid.Cells().Where(p => Units.Contains(grid[p.X, p.Row]) && !grid.OnEdge(p.X, p.Row)).ToList();
+        var units = grid.Cells().Where(p => Units.Contains(grid[p.X, p.Row]) && !grid.OnEdge(p.X, p.Row) && !grid.IsLocked(p.X, p.Row)).ToList();
         if (units.Count == 0) return;
         var (x, row) = units[random.Next(units.Count)];
         (int X, int Row) to;
@@ -107,7 +107,7 @@ public sealed class RoomMutator
 
     private void SwapUnits(RoomGrid grid)
     {
-        var units = grid.Cells().Where(p => Units.Contains(grid[p.X, p.Row]) && !grid.OnEdge(p.X, p.Row)).ToList();
+        var units = grid.Cells().Where(p => Units.Contains(grid[p.X, p.Row]) && !grid.OnEdge(p.X, p.Row) && !grid.IsLocked(p.X, p.Row)).ToList();
         if (units.Count < 2) return;
         var a = units[random.Next(units.Count)];
         var b = units[random.Next(units.Count)];
@@ -119,7 +119,7 @@ public sealed class RoomMutator
     private void MoveGap(RoomGrid grid, char c, IReadOnlyList<string> edges)
     {
         (int X, int Row) from = grid.CellsOf(c).Where(p => c != 'G' || grid.OnEdge(p.X, p.Row)).FirstOrDefault((-1, -1));
-        if (from.X < 0) return;
+        if (from.X < 0 || grid.IsLocked(from.X, from.Row)) return;
         if (edges[0] == "inside")
         {
             var to = RandomFloor(grid);

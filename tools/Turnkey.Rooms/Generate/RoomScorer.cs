@@ -45,7 +45,7 @@ public sealed class RoomScorer
         score += 1.5 * Math.Min(traps, 10);
         score += 3 * Math.Log10(Math.Max(1, best.States));
         score -= 0.5 * UnreachableFloor(grid);
-        score -= 0.3 * unused;
+        score -= 0.6 * unused;
         // A skull that cannot be reached costs a fixed amount, so the rest of the score still guides the search.
         if (target.SkullActive) score -= skullMoves < 0 ? 300 : 4 * Math.Max(0, 6 - skullMoves);
         return new RoomEvaluation(score, m, skullMoves, naiveFails, idle, traps, best.States);

@@ -22,7 +22,7 @@ public static class RoomSearch
 
         var current = start ?? mutator.Random(0.1 + 0.25 * random.NextDouble());
         var score = Score(current);
-        for (var tries = 0; !score.Solvable && tries < 2000 && clock.Elapsed < budget; tries++)
+        for (var tries = 0; start is null && !score.Solvable && tries < 2000 && clock.Elapsed < budget; tries++)
         {
             var fresh = mutator.Random(0.1 + 0.25 * random.NextDouble());
             var e = Score(fresh);

@@ -164,4 +164,16 @@ public class PuzzleModeRunTests
         rig.Press(Key.Enter);
         rig.Step();
     }
+
+    [Fact]
+    public void A_mode_outside_the_three_loads_no_room_and_ignores_the_keys()
+    {
+        var rig = PuzzleSceneRig.Start(mode: 3);
+        Assert.Empty(rig.Scene.RoomString);
+        Assert.Empty(rig.Scene.StateHistory);
+        Assert.Equal(0, rig.Puzzle.Width);
+        rig.Keys("RULD");
+        rig.Press(Key.Z);
+        Assert.Empty(rig.Scene.StateHistory);
+    }
 }
