@@ -56,7 +56,7 @@ internal static class CheckCommand
             return 1;
         }
         var failures = CatalogueRules.Check(content).ToList();
-        var reports = SolveAll(CatalogueSolving.Jobs(content), maxStates, threads);
+        var reports = SolveAll(content, maxStates, threads);
         failures.AddRange(CatalogueSolving.Failures(reports));
 
         WriteTable(output, reports);
@@ -66,22 +66,17 @@ internal static class CheckCommand
         return failures.Count == 0 ? 0 : 1;
     }
 
-    internal static List<RoomSolveReport> SolveAll(List<(RoomPlace Place, string Text, Rules.SolveGoal Goal)> jobs, int maxStates, int threads)
+    internal static List<RoomSolveReport> SolveAll(RoomCatalogueContent content, int maxStates, int threads)
     {
-        var reports = new RoomSolveReport[jobs.Count];
+        var jobs = CatalogueSolving.Jobs(content).Count;
+        List<RoomSolveReport> reports = [];
         var progress = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(Console.Error) });
         progress.Progress().Start(context =>
         {
-            var task = context.AddTask("Solving rooms", maxValue: Math.Max(1, jobs.Count));
-            using var solvers = new ThreadLocal<CatalogueSolving>(() => new CatalogueSolving(maxStates));
-            Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = threads }, i =>
-            {
-                var (place, text, goal) = jobs[i];
-                reports[i] = solvers.Value!.Solve(place, text, goal);
-                task.Increment(1);
-            });
+            var task = context.AddTask("Solving rooms", maxValue: Math.Max(1, jobs));
+            reports = CatalogueSolving.SolveAll(content, maxStates, threads, () => task.Increment(1));
         });
-        return [.. reports];
+        return reports;
     }
 
     private static void WriteTable(TextWriter output, List<RoomSolveReport> reports)

@@ -8,14 +8,7 @@ public sealed class CatalogueSolves
 {
     public CatalogueSolves()
     {
-        var jobs = CatalogueSolving.Jobs(PuzzleData.Content);
-        var reports = new RoomSolveReport[jobs.Count];
-        using var solvers = new ThreadLocal<CatalogueSolving>(() => new CatalogueSolving());
-        Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 8) }, i =>
-        {
-            var (place, text, goal) = jobs[i];
-            reports[i] = solvers.Value!.Solve(place, text, goal);
-        });
+        var reports = CatalogueSolving.SolveAll(PuzzleData.Content, threads: Math.Clamp(Environment.ProcessorCount / 2, 1, 8));
         Reports = reports;
         Rooms = reports.Where(r => r.Goal == "exit").ToList();
     }

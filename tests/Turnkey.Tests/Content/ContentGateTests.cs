@@ -85,6 +85,36 @@ public class ContentGateTests(CatalogueSolves solves) : IClassFixture<CatalogueS
         Assert.Empty(tooShort);
     }
 
+    [Fact]
+    public void Every_floor_cell_can_be_reached_from_the_prisoner_or_lies_outside_the_walls()
+    {
+        var pockets = new List<string>();
+        foreach (var (place, text) in PuzzleData.Content.Rooms())
+        {
+            var rows = text[2..].Split("\r\n");
+            bool Edge(int x, int r) => x == 0 || r == 0 || x == rows[r].Length - 1 || r == rows.Length - 1;
+            var seen = new HashSet<(int X, int Row)>();
+            var todo = new Stack<(int X, int Row)>();
+            // Floor on the outer edge lies outside the walled room on purpose ("Azkaban" rooms 6 and 7).
+            for (var r = 0; r < rows.Length; r++)
+                for (var x = 0; x < rows[r].Length; x++)
+                    if (rows[r][x] == 'P' || (rows[r][x] == '.' && Edge(x, r))) todo.Push((x, r));
+            while (todo.Count > 0)
+            {
+                var (x, r) = todo.Pop();
+                if (r < 0 || r >= rows.Length || x < 0 || x >= rows[r].Length || rows[r][x] is '#' or 'S' || !seen.Add((x, r))) continue;
+                todo.Push((x + 1, r));
+                todo.Push((x - 1, r));
+                todo.Push((x, r + 1));
+                todo.Push((x, r - 1));
+            }
+            var shut = rows.SelectMany((row, r) => row.Select((c, x) => (c, x, r))).Count(t => t.c is not ('#' or 'S') && !seen.Contains((t.x, t.r)));
+            if (shut > 0) pockets.Add($"{place} ({shut})");
+        }
+
+        Assert.Empty(pockets);
+    }
+
     [Theory]
     [InlineData(1, 5, 'B')]
     [InlineData(2, 4, 'M')]

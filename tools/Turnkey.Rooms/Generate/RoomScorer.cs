@@ -44,8 +44,9 @@ public sealed class RoomScorer
         score -= 30 * idle + (idle > 1 ? 30 : 0);
         score += 1.5 * Math.Min(traps, 10);
         score += 3 * Math.Log10(Math.Max(1, best.States));
-        score -= 0.5 * UnreachableFloor(grid);
+        score -= 1.5 * UnreachableFloor(grid);
         score -= 0.6 * unused;
+        score -= 0.4 * BuriedWalls(grid);
         // A skull that cannot be reached costs a fixed amount, so the rest of the score still guides the search.
         if (target.SkullActive) score -= skullMoves < 0 ? 300 : 4 * Math.Max(0, 6 - skullMoves);
         return new RoomEvaluation(score, m, skullMoves, naiveFails, idle, traps, best.States);
@@ -104,6 +105,23 @@ public sealed class RoomScorer
             var (x, y) = board.UnitPosition(i);
             used[x, y] = true;
         }
+    }
+
+    /// <summary>
+    /// Inner wall cells with wall on all four sides: solid masses that make a room look smaller
+    /// than its size. Walls drawn as thin lines between corridors read as a designed room.
+    /// </summary>
+    private static int BuriedWalls(RoomGrid grid)
+    {
+        var buried = 0;
+        for (var row = 1; row < grid.Height - 1; row++)
+            for (var x = 1; x < grid.Width - 1; x++)
+                if (grid[x, row] == '#' && !grid.IsLocked(x, row)
+                    && IsSolid(grid[x - 1, row]) && IsSolid(grid[x + 1, row]) && IsSolid(grid[x, row - 1]) && IsSolid(grid[x, row + 1]))
+                    buried++;
+        return buried;
+
+        static bool IsSolid(char c) => c is '#' or 'S';
     }
 
     /// <summary>Floor cells that the prisoner could never reach even with every unit gone: wasted room.</summary>
