@@ -43,6 +43,9 @@ internal static class ReportCommand
         md.Append("Moves are the optimal number of moves to the exit (to the skull, for rooms whose skull is in play). ");
         md.Append("Naive: whether the shortest walk that steps around every unit, as if none moved, fails. ");
         md.Append("Idle: units whose removal leaves the optimal number of moves unchanged.\n\n");
+        md.Append("Rooms are made with `generate` (`fixed J R`, `pool O D [--index I]`, `bonus J`, `missing`, or `at \"PLACE\"...`; ");
+        md.Append("`--improve` starts from the room the file holds, `--seed`, `--tries`, `--seconds` steer the search) and chosen by hand; ");
+        md.Append("the generator writes candidate blocks, never the room file, and `check` holds every room to the rules.\n\n");
         md.Append(CultureInfo.InvariantCulture, $"{CheckCommand.Summary([.. reports], 0)}\n\n");
 
         md.Append("## Moves per difficulty\n\n| Difficulty | Rooms | Fewest | Median | Most |\n|---|---|---|---|---|\n");

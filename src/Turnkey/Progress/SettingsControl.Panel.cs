@@ -109,14 +109,7 @@ public sealed partial class SettingsControl
     /// <summary>Covers the screen, closes the panel and opens the menu, which clears the fade itself.</summary>
     private IEnumerator FadeToMenuScene()
     {
-        var wait = 0f;
-        if (Fading.Instance is { } fading)
-        {
-            fading.fadeDirection = 1;
-            wait = fading.fadeSpeed;
-        }
-
-        yield return new WaitSeconds(wait);
+        yield return new WaitSeconds(Fading.Instance?.BeginFade(1) ?? 0f);
         HideSettingsPanel();
         Runtime.LoadScene(MenuSceneName);
     }

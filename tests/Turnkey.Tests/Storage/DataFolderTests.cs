@@ -5,10 +5,10 @@ namespace Turnkey.Tests.Storage;
 public class DataFolderTests
 {
     [Theory]
-    [InlineData(DataPlatform.Linux, "XDG_DATA_HOME=/data;HOME=/home/p", "/data/Turnkey")]
-    [InlineData(DataPlatform.Linux, "HOME=/home/p", "/home/p/.local/share/Turnkey")]
-    [InlineData(DataPlatform.Linux, "XDG_DATA_HOME=;HOME=/home/p", "/home/p/.local/share/Turnkey")]
-    [InlineData(DataPlatform.Linux, "XDG_DATA_HOME=relative/dir;HOME=/home/p", "/home/p/.local/share/Turnkey")]
+    [InlineData(DataPlatform.Linux, "XDG_DATA_HOME=/data;HOME=/users/p", "/data/Turnkey")]
+    [InlineData(DataPlatform.Linux, "HOME=/users/p", "/users/p/.local/share/Turnkey")]
+    [InlineData(DataPlatform.Linux, "XDG_DATA_HOME=;HOME=/users/p", "/users/p/.local/share/Turnkey")]
+    [InlineData(DataPlatform.Linux, "XDG_DATA_HOME=relative/dir;HOME=/users/p", "/users/p/.local/share/Turnkey")]
     [InlineData(DataPlatform.MacOS, "XDG_DATA_HOME=/data;HOME=/Users/p", "/Users/p/Library/Application Support/Turnkey")]
     [InlineData(DataPlatform.Windows, "LOCALAPPDATA=/local;USERPROFILE=/profile", "/local/Turnkey")]
     [InlineData(DataPlatform.Windows, "USERPROFILE=/profile", "/profile/AppData/Local/Turnkey")]

@@ -63,7 +63,8 @@ public sealed class RoomScorer
             var without = string.Concat(text.AsSpan(0, i), ".", text.AsSpan(i + 1));
             if (!reduced.Load(without, Context(target.Place, SolveGoal.Exit))) continue;
             var result = solver.Solve(reduced, SolveGoal.Exit, maxStates);
-            if (!result.GaveUp && result.Moves == moves) idle++;
+            // A removal too big to settle counts against the room: better a room we can vouch for.
+            if (result.GaveUp || result.Moves == moves) idle++;
         }
         return idle;
     }

@@ -310,14 +310,7 @@ public sealed class MenuSceneController : Component
 
     private IEnumerator FadeToPuzzleScene()
     {
-        var wait = 0f;
-        if (Fading.Instance is { } fading)
-        {
-            fading.fadeDirection = 1;
-            wait = fading.fadeSpeed;
-        }
-
-        yield return new WaitSeconds(wait);
+        yield return new WaitSeconds(Fading.Instance?.BeginFade(1) ?? 0f);
         Runtime.LoadScene(PuzzleSceneName);
     }
 }
