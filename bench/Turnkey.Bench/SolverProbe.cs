@@ -10,6 +10,7 @@ public static class SolverProbe
     {
         Report("quoted", BenchRooms.Quoted);
         Report("generated", BenchRooms.Generated);
+        SolverFootprint.Report("largest generated room", BenchRooms.Generated[2]);
         return 0;
     }
 

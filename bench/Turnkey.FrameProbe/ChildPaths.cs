@@ -2,9 +2,13 @@ namespace Turnkey.FrameProbe;
 
 internal static class ChildPaths
 {
-    /// <summary>The minimal window program, built beside this probe in the same configuration.</summary>
+    /// <summary>The minimal window program: published beside this probe, or built beside it in the same configuration.</summary>
     public static string MinimalWindow()
     {
+        // A publish (ReadyToRun, say) puts both programs in one folder.
+        var beside = Path.Combine(AppContext.BaseDirectory, "Turnkey.MinimalWindow.dll");
+        if (File.Exists(beside)) return beside;
+
         var bin = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         var framework = bin.Name;
         var configuration = bin.Parent!.Name;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Turnkey.FrameProbe;
 
@@ -7,7 +8,24 @@ internal sealed class ChildRun
 {
     public double StartupMs { get; private set; } = double.NaN;
 
-    public List<(string Name, List<double> Cpu, List<double> Wall, List<double> Frame)> Phases { get; } = new();
+    /// <summary>Peak resident memory of the whole run, kilobytes; -1 when the program did not say.</summary>
+    public long PeakMemoryKb { get; private set; } = -1;
+
+    /// <summary>What the program said about its run besides the figures.</summary>
+    public List<string> Notes { get; } = new();
+
+    public List<(string Name, List<double> Cpu, List<double> Wall, List<double> Frame, double ProcessCpu)> Phases { get; } = new();
+
+    /// <summary>Notes of the form "what at N ms", as (what, N).</summary>
+    public IEnumerable<(string Stage, double Ms)> StageTimes()
+    {
+        foreach (var note in Notes)
+        {
+            var at = note.LastIndexOf(" at ", StringComparison.Ordinal);
+            if (at < 0 || !note.EndsWith(" ms", StringComparison.Ordinal)) continue;
+            if (double.TryParse(note[(at + 4)..^3], NumberStyles.Float, CultureInfo.InvariantCulture, out var ms)) yield return (note[..at], ms);
+        }
+    }
 
     public static ChildRun Run(string[] dllAndArgs, int display, string dataHome, TimeSpan timeout)
     {
@@ -26,6 +44,8 @@ internal sealed class ChildRun
             {
                 if (line == "first-frame" && double.IsNaN(result.StartupMs)) result.StartupMs = clock.Elapsed.TotalMilliseconds;
                 else if (line.StartsWith("phase ", StringComparison.Ordinal)) result.Phases.Add(ParsePhase(line));
+                else if (line.StartsWith("note ", StringComparison.Ordinal)) result.Notes.Add(line["note ".Length..]);
+                else if (line.StartsWith("peak-memory ", StringComparison.Ordinal)) result.PeakMemoryKb = long.Parse(line["peak-memory ".Length..], CultureInfo.InvariantCulture);
             }
         });
         if (!process.WaitForExit(timeout))
@@ -39,10 +59,10 @@ internal sealed class ChildRun
         return result;
     }
 
-    private static (string, List<double>, List<double>, List<double>) ParsePhase(string line)
+    private static (string, List<double>, List<double>, List<double>, double) ParsePhase(string line)
     {
         var parts = line.Split(' ');
         string Field(string key) => parts.First(p => p.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..];
-        return (parts[1], Stats.Parse(Field("cpu")), Stats.Parse(Field("wall")), Stats.Parse(Field("frame")));
+        return (parts[1], Stats.Parse(Field("cpu")), Stats.Parse(Field("wall")), Stats.Parse(Field("frame")), double.Parse(Field("process"), CultureInfo.InvariantCulture));
     }
 }

@@ -17,8 +17,19 @@ public sealed class FrameRecorder
     private double cpuAtBegin;
     private double wallAtBegin;
     private bool firstShown;
+    private bool recording;
+    private TimeSpan processCpuAtStart;
 
-    public bool Recording { get; set; }
+    /// <summary>While set, frames are recorded; the process's CPU time (every thread: the software rasterizer's too) is taken over the same stretch.</summary>
+    public bool Recording
+    {
+        get => recording;
+        set
+        {
+            if (value && !recording) processCpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
+            recording = value;
+        }
+    }
 
     public int Recorded => cpu.Count;
 
@@ -51,7 +62,8 @@ public sealed class FrameRecorder
     public void Report(string phase)
     {
         static string Join(List<double> values) => string.Join(',', values.Select(v => v.ToString("0.####", CultureInfo.InvariantCulture)));
-        Console.Out.WriteLine($"phase {phase} cpu={Join(cpu)} wall={Join(wall)} frame={Join(whole)}");
+        var processMs = (Process.GetCurrentProcess().TotalProcessorTime - processCpuAtStart).TotalMilliseconds / Math.Max(1, whole.Count);
+        Console.Out.WriteLine($"phase {phase} cpu={Join(cpu)} wall={Join(wall)} frame={Join(whole)} process={processMs.ToString("0.###", CultureInfo.InvariantCulture)}");
         Console.Out.Flush();
         cpu.Clear();
         wall.Clear();

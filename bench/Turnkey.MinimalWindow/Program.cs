@@ -30,3 +30,4 @@ while (!WindowShouldClose())
 }
 
 CloseWindow();
+PeakMemory.Report();

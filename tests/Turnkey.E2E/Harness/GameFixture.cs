@@ -83,7 +83,8 @@ public sealed class GameFixture : IDisposable
     /// when given, are written as the game's save file first, as if earlier sessions had left them.
     /// A data folder given here outlives the fixture, so a second launch can find what the first saved.
     /// </summary>
-    public static GameFixture Start(TimeSpan? timeout = null, IReadOnlyDictionary<string, int>? saved = null, string? dataHome = null)
+    public static GameFixture Start(
+        TimeSpan? timeout = null, IReadOnlyDictionary<string, int>? saved = null, string? dataHome = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         if (MissingTools() is { } missing) throw new InvalidOperationException($"cannot drive the real window: {missing} not installed");
         var limit = Stopwatch.StartNew();
@@ -96,7 +97,7 @@ public sealed class GameFixture : IDisposable
             var output = new StringBuilder();
             dataHome ??= Path.Combine(workDir, "data");
             if (saved is not null) WriteSave(dataHome, saved);
-            game = StartGame(display, dataHome, output);
+            game = StartGame(display, dataHome, output, environment);
             var env = new Dictionary<string, string> { ["DISPLAY"] = $":{display}" };
             string? window = null;
             while (window is null)
@@ -249,7 +250,7 @@ public sealed class GameFixture : IDisposable
         throw new InvalidOperationException("Xvfb did not report a display within 10 s");
     }
 
-    private static Process StartGame(int display, string dataHome, StringBuilder output)
+    private static Process StartGame(int display, string dataHome, StringBuilder output, IReadOnlyDictionary<string, string>? environment)
     {
         Directory.CreateDirectory(dataHome);
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
@@ -257,6 +258,7 @@ public sealed class GameFixture : IDisposable
         info.Environment["DISPLAY"] = $":{display}";
         info.Environment["XDG_DATA_HOME"] = dataHome;
         info.Environment.Remove("WAYLAND_DISPLAY");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         var game = Process.Start(info)!;
         void Append(object? _, DataReceivedEventArgs e)
         {

@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Turnkey.E2E.Harness;
+
+namespace Turnkey.E2E;
+
+/// <summary>
+/// Faults of the real program: no sound device, and the window closed by its close button in the
+/// middle of a fade or a win sequence (the save file must be whole afterwards).
+/// </summary>
+public class FaultTests
+{
+    private const string NoAudioLine = "No audio device: the game runs without sound.";
+    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(8);
+    private static readonly TimeSpan ExitLimit = TimeSpan.FromSeconds(10);
+
+    [E2EFact]
+    public void Without_a_sound_device_the_game_plays_silently_after_one_log_line()
+    {
+        // The test machines have no sound card; these settings also keep a desktop's sound server out of reach.
+        using var game = GameFixture.Start(environment: NoSoundEnvironment());
+        Assert.NotNull(game.WaitForSettledScreen(Settle));
+        game.Click(MenuJourneyTests.PuzzleButton.X, MenuJourneyTests.PuzzleButton.Y);
+        Thread.Sleep(2000);
+        foreach (var key in new[] { "Right", "Up", "Left", "Left" }) game.Key(key);
+        Thread.Sleep(500);
+
+        Assert.False(game.GameHasExited, "the game stopped\n" + game.GameOutput);
+        var lines = game.GameOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal([NoAudioLine], lines);
+        Assert.Equal(0, game.RequestQuit(ExitLimit));
+        Assert.Contains(NoAudioLine, File.ReadAllLines(Path.Combine(game.DataHome, "Turnkey", "turnkey.log")));
+    }
+
+    [E2EFact]
+    public void Closing_the_window_during_the_first_fade_exits_cleanly_with_a_whole_save()
+    {
+        using var game = GameFixture.Start();
+        var clock = Stopwatch.StartNew();
+        WindowCloser.RequestClose(game.Display, WindowOf(game));
+
+        var exit = game.WaitForExit(ExitLimit);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1.2) || exit is not null, "the close was sent after the fade had already cleared");
+        Assert.Equal(0, exit);
+        var saved = ReadSave(game);
+        Assert.Equal(33, saved.Count);
+        Assert.Equal((1, 1), (saved["Status00"], saved["SoundOn"]));
+        AssertNoLeftovers(game);
+    }
+
+    [E2EFact]
+    public void Closing_the_window_during_a_win_sequence_keeps_the_won_room()
+    {
+        using var game = GameFixture.Start();
+        Assert.NotNull(game.WaitForSettledScreen(Settle));
+        game.Click(MenuJourneyTests.PuzzleButton.X, MenuJourneyTests.PuzzleButton.Y);
+        Thread.Sleep(2500);
+        foreach (var move in "RRRUUUULLLU")
+        {
+            game.Key(move switch { 'R' => "Right", 'L' => "Left", 'U' => "Up", _ => "Down" });
+            Thread.Sleep(250);
+        }
+
+        // The win sequence fades out over 0.8 s before the next room; close in the middle of it.
+        Thread.Sleep(150);
+        WindowCloser.RequestClose(game.Display, WindowOf(game));
+
+        Assert.Equal(0, game.WaitForExit(ExitLimit));
+        var saved = ReadSave(game);
+        Assert.Equal(33, saved.Count);
+        Assert.Equal(1, saved["Best00"]);
+        AssertNoLeftovers(game);
+    }
+
+    [E2EFact]
+    public void A_data_folder_that_cannot_be_made_leaves_the_game_playable_with_one_line_each_for_log_and_save()
+    {
+        // A folder under a regular file can never be made, even for root.
+        var blocker = Path.Combine(Directory.CreateTempSubdirectory("turnkey-blocked-").FullName, "blocker");
+        File.WriteAllText(blocker, "");
+        using var game = GameFixture.Start(environment: new Dictionary<string, string> { ["XDG_DATA_HOME"] = Path.Combine(blocker, "data") });
+        var menu = game.WaitForSettledScreen(Settle);
+        Assert.NotNull(menu);
+        game.Click(MenuJourneyTests.PuzzleButton.X, MenuJourneyTests.PuzzleButton.Y);
+        Thread.Sleep(2500);
+        foreach (var move in "RRRUUUULLLU")
+        {
+            game.Key(move switch { 'R' => "Right", 'L' => "Left", 'U' => "Up", _ => "Down" });
+            Thread.Sleep(250);
+        }
+
+        Thread.Sleep(2500);
+        Assert.False(game.GameHasExited, "the game stopped\n" + game.GameOutput);
+        Assert.Equal(0, game.RequestQuit(ExitLimit));
+        var lines = game.GameOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Where(l => l != NoAudioLine).ToList();
+        Assert.Equal(2, lines.Count);
+        Assert.Single(lines, l => l.StartsWith("turnkey.log could not be opened", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.StartsWith("Could not save to", StringComparison.Ordinal) && l.EndsWith("playing on with the values in memory.", StringComparison.Ordinal));
+        File.Delete(blocker);
+    }
+
+    private static Dictionary<string, string> NoSoundEnvironment()
+    {
+        var empty = Path.Combine(Directory.CreateTempSubdirectory("turnkey-nosound-").FullName, "asound.conf");
+        File.WriteAllText(empty, "");
+        return new Dictionary<string, string>
+        {
+            ["ALSA_CONFIG_PATH"] = empty,
+            ["PULSE_SERVER"] = "unix:" + Path.Combine(Path.GetDirectoryName(empty)!, "no-such-socket"),
+            ["JACK_NO_START_SERVER"] = "1",
+        };
+    }
+
+    private static ulong WindowOf(GameFixture game)
+    {
+        var ids = Shell.Run("xdotool", ["search", "--onlyvisible", "--name", $"^{GameFixture.WindowTitle}$"], new Dictionary<string, string> { ["DISPLAY"] = $":{game.Display}" });
+        return ulong.Parse(ids.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim());
+    }
+
+    private static Dictionary<string, int> ReadSave(GameFixture game) =>
+        JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(Path.Combine(game.DataHome, "Turnkey", "prefs.json")))!;
+
+    private static void AssertNoLeftovers(GameFixture game)
+    {
+        Assert.False(File.Exists(Path.Combine(game.DataHome, "Turnkey", "prefs.json.tmp")));
+        Assert.DoesNotContain("error", game.GameOutput, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("Unhandled", game.GameOutput);
+    }
+}

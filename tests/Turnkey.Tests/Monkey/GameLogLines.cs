@@ -1,0 +1,34 @@
+using System.Text.RegularExpressions;
+
+namespace Turnkey.Tests.Monkey;
+
+/// <summary>The log lines the game and its store write on purpose; any other line is a fault.</summary>
+internal static partial class GameLogLines
+{
+    public static bool IsGameLine(string line) =>
+        BadlyFormedRoom().IsMatch(line)
+        || line == "SOMETHING BAD HAPPENED - ZEPHTON!!"
+        || ResultsLine().IsMatch(line)
+        || StoreCannotSave().IsMatch(line)
+        || StoreSetAside().IsMatch(line)
+        || StoreCannotSetAside().IsMatch(line);
+
+    /// <summary>The kind of a game line, to count what a run logged.</summary>
+    public static string KindOf(string line) =>
+        ResultsLine().IsMatch(line) ? "results" : BadlyFormedRoom().IsMatch(line) ? "badly formed room" : line.StartsWith("SOMETHING", StringComparison.Ordinal) ? "zephton" : "store";
+
+    [GeneratedRegex(@"^Failed to load a badly formed level: puzzleCode = '.*'$", RegexOptions.Singleline)]
+    private static partial Regex BadlyFormedRoom();
+
+    [GeneratedRegex(@"^mode=\d+, jail=\d+, room=\d+$")]
+    private static partial Regex ResultsLine();
+
+    [GeneratedRegex(@"^Could not save to .+ \(.*\); playing on with the values in memory\.$", RegexOptions.Singleline)]
+    private static partial Regex StoreCannotSave();
+
+    [GeneratedRegex(@"^prefs\.json could not be read \(.*\); kept it as prefs\.json\.corrupt and started from defaults\.$", RegexOptions.Singleline)]
+    private static partial Regex StoreSetAside();
+
+    [GeneratedRegex(@"^prefs\.json could not be read \(.*\) nor moved aside \(.*\); playing from defaults without saving\.$", RegexOptions.Singleline)]
+    private static partial Regex StoreCannotSetAside();
+}
