@@ -111,9 +111,10 @@ public class PuzzleSceneTests
         var room = OpenFromMenu(game, modeButtonY: 527);
         game.Screenshot("timed-fuse");
         // The fuse was lit as the room faded in, a little before the room settled; 120 s later it is out
-        // and, after a pause and the fade, the results come.
-        Thread.Sleep(TimeSpan.FromSeconds(112));
-        Assert.NotNull(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * room.MeanBrightness(), TimeSpan.FromSeconds(20), pollMs: 50));
+        // and, after a pause and the fade, the results come. Wait for the picture to change as a whole
+        // rather than for the brief dark moment, which a slow screenshot can miss.
+        Thread.Sleep(TimeSpan.FromSeconds(100));
+        Assert.NotNull(game.WaitForScreen(s => s.DifferingPixels(room) > s.Width * s.Height / 10, TimeSpan.FromSeconds(45)));
         var results = game.WaitForSettledScreen(Settle);
         Assert.NotNull(results);
         game.Screenshot("timed-results");
