@@ -7,29 +7,17 @@ namespace Turnkey.Rooms;
 /// <summary>`play FILE MOVES [--skull]`: plays a move string and prints the board state after every move.</summary>
 internal static class PlayCommand
 {
-    public static Command Create()
-    {
-        var file = new Argument<string>("FILE") { Description = "room file, one row per line as it looks" };
-        var moves = new Argument<string>("MOVES") { Description = "moves as letters R, U, L, D" };
-        var skull = new Option<bool>("--skull") { Description = "make the room's S the live skull exit" };
-        var command = new Command("play", "Play moves in a room and print the board state after each.") { file, moves, skull };
-        command.SetAction(result => Run(
-            result.GetValue(file)!,
-            result.GetValue(moves) ?? string.Empty,
-            result.GetValue(skull),
-            result.InvocationConfiguration.Output,
-            result.InvocationConfiguration.Error));
-        return command;
-    }
+    private static readonly Argument<string> Moves = new("MOVES") { Description = "moves as letters R, U, L, D" };
 
-    private static int Run(string path, string moves, bool skull, TextWriter output, TextWriter error)
-    {
-        if (!RowFile.TryLoad(path, skull, out var board, out var problem))
-        {
-            error.WriteLine(problem);
-            return RowFile.BadInput;
-        }
+    public static Command Create() => RoomFileCommand.Create(
+        "play",
+        "Play moves in a room and print the board state after each.",
+        "make the room's S the live skull exit",
+        (board, result, output, error) => Run(board, result.GetValue(Moves) ?? string.Empty, output, error),
+        Moves);
 
+    private static int Run(Board board, string moves, TextWriter output, TextWriter error)
+    {
         var directions = new List<Direction>();
         foreach (var letter in moves)
         {

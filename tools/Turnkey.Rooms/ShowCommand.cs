@@ -7,27 +7,14 @@ namespace Turnkey.Rooms;
 /// <summary>`show FILE [--skull]`: the loaded board as rows, units by index, then one line per unit.</summary>
 internal static class ShowCommand
 {
-    public static Command Create()
-    {
-        var file = new Argument<string>("FILE") { Description = "room file, one row per line as it looks" };
-        var skull = new Option<bool>("--skull") { Description = "make the room's S the live skull exit" };
-        var command = new Command("show", "Print the board as loaded: walls #, floor ., P, F, S and unit indices.") { file, skull };
-        command.SetAction(result => Run(
-            result.GetValue(file)!,
-            result.GetValue(skull),
-            result.InvocationConfiguration.Output,
-            result.InvocationConfiguration.Error));
-        return command;
-    }
+    public static Command Create() => RoomFileCommand.Create(
+        "show",
+        "Print the board as loaded: walls #, floor ., P, F, S and unit indices.",
+        "make the room's S the live skull exit",
+        (board, _, output, _) => Run(board, output));
 
-    private static int Run(string path, bool skull, TextWriter output, TextWriter error)
+    private static int Run(Board board, TextWriter output)
     {
-        if (!RowFile.TryLoad(path, skull, out var board, out var problem))
-        {
-            error.WriteLine(problem);
-            return RowFile.BadInput;
-        }
-
         // Every cell takes the width of the largest unit index, so that columns line up.
         var width = Math.Max(1, (board.UnitCount - 1).ToString(CultureInfo.InvariantCulture).Length);
         for (var y = board.Height - 1; y >= 0; y--)

@@ -6,27 +6,14 @@ namespace Turnkey.Rooms;
 /// <summary>`solve FILE [--skull]`: the shortest win, or "unsolvable" with exit code 1.</summary>
 internal static class SolveCommand
 {
-    public static Command Create()
-    {
-        var file = new Argument<string>("FILE") { Description = "room file, one row per line as it looks" };
-        var skull = new Option<bool>("--skull") { Description = "solve for the room's S as the live skull exit" };
-        var command = new Command("solve", "Find a shortest winning move sequence.") { file, skull };
-        command.SetAction(result => Run(
-            result.GetValue(file)!,
-            result.GetValue(skull),
-            result.InvocationConfiguration.Output,
-            result.InvocationConfiguration.Error));
-        return command;
-    }
+    public static Command Create() => RoomFileCommand.Create(
+        "solve",
+        "Find a shortest winning move sequence.",
+        "solve for the room's S as the live skull exit",
+        (board, result, output, _) => Run(board, result.GetValue<bool>("--skull"), output));
 
-    private static int Run(string path, bool skull, TextWriter output, TextWriter error)
+    private static int Run(Board board, bool skull, TextWriter output)
     {
-        if (!RowFile.TryLoad(path, skull, out var board, out var problem))
-        {
-            error.WriteLine(problem);
-            return RowFile.BadInput;
-        }
-
         var result = new Solver().Solve(board, skull ? SolveGoal.Skull : SolveGoal.Exit);
         if (!result.Solvable)
         {
