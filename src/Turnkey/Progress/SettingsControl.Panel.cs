@@ -110,7 +110,7 @@ public sealed partial class SettingsControl
         SettingsPanel?.SetActive(false);
         ConfirmPanel?.SetActive(true);
         // "No" is the primary answer: Enter alone never wipes the progress.
-        Runtime.Ui.FocusPanel(ConfirmPanel!);
+        if (ConfirmPanel is not null) Runtime.Ui.FocusPanel(ConfirmPanel);
     }
 
     public void ActuallyResetProgress(bool yes)
