@@ -51,7 +51,6 @@ public sealed class UiRenderer(ArtPainter painter)
                 if (c is UiImage image) DrawImage(image, dest, style);
                 else if (c is UiText text) DrawText(text, dest, style);
             }
-
         }
 
         foreach (var child in obj.Children) DrawTree(child, style);
@@ -66,7 +65,7 @@ public sealed class UiRenderer(ArtPainter painter)
         var s = style.Scale;
         var box = new Rectangle(control.X + style.Offset.X, control.Y + style.Offset.Y, control.Width, control.Height);
         var roundness = Math.Min(1f, 28 * s / Math.Max(1f, Math.Min(box.Width, box.Height)));
-        DrawRectangleRoundedLinesEx(Grow(box, 0), roundness, 12, Math.Max(4f, 9 * s), FocusRim);
+        DrawRectangleRoundedLinesEx(box, roundness, 12, Math.Max(4f, 9 * s), FocusRim);
         DrawRectangleRoundedLinesEx(Grow(box, 2 * s), roundness, 12, Math.Max(2f, 5 * s), FocusOutline);
     }
 

@@ -246,13 +246,13 @@ public sealed class MenuSceneController : Component
         var settings = Settings!;
         ui.Focus(CurrentActivePanel switch
         {
-            SelectJailName => from == SelectRoomName ? JailButton[settings.Jail] : JailButton[JailInPlay()],
+            SelectJailName => JailButton[from == SelectRoomName ? settings.Jail : JailInPlay()],
             SelectRoomName => RoomButtonsParent?.GetChild(NextRoomToPlay()),
             InstructionsName => InstructionsPanel?.FindChild("BackButton"),
             CreditsName => CreditsPanel?.FindChild("BackButton"),
             _ => from switch
             {
-                SelectJailName => ModeButton[settings.Mode],
+                SelectJailName => ModeButton.ElementAtOrDefault(settings.Mode) ?? ModeButton[0],
                 InstructionsName => MainPanel?.FindChild("InstructionsButton"),
                 CreditsName => MainPanel?.FindChild("CreditsButton"),
                 _ => ModeButton[0],
@@ -263,11 +263,11 @@ public sealed class MenuSceneController : Component
     /// <summary>The jail of the selection when it is open in the chosen mode, else the first open one.</summary>
     private int JailInPlay()
     {
-        var m = Settings!.Mode;
-        if (Progress!.IsUnlocked(m, Settings.Jail)) return Settings.Jail;
+        var (m, jail) = (Settings!.Mode, Settings.Jail);
+        if (jail is >= 0 and < PuzzleData.JailCount && Progress!.IsUnlocked(m, jail)) return jail;
         for (var j = 0; j < PuzzleData.JailCount; j++)
         {
-            if (Progress.IsUnlocked(m, j)) return j;
+            if (Progress!.IsUnlocked(m, j)) return j;
         }
 
         return 0;
