@@ -17,7 +17,7 @@ public static class AlreadyOpenWindow
     public const string Note = "This window closes by itself.";
 
     /// <summary>How long the message stays up on its own.</summary>
-    public static readonly TimeSpan ShownFor = TimeSpan.FromSeconds(5);
+    public static readonly TimeSpan ShownFor = TimeSpan.FromSeconds(4);
 
     private static readonly Color Background = new(43, 47, 58, 255);
     private static readonly Color Ink = new(235, 221, 188, 255);

@@ -66,9 +66,6 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <summary>False once saving is given up for this run: the file on disk could not be read or moved aside.</summary>
     public bool CanSave { get; private set; } = true;
 
-    /// <summary>Where the damaged file found at launch was kept, or null.</summary>
-    public string? SetAsidePath { get; private set; }
-
     /// <inheritdoc/>
     public string? SaveProblem { get; private set; }
 
@@ -202,7 +199,6 @@ public sealed class FileKeyValueStore : IKeyValueStore
             // The name was free a moment ago and this process owns the folder, so the rename replaces nothing.
             if (Directory.Exists(FilePath) && !DataFile.IsLink(FilePath)) Directory.Move(FilePath, target);
             else File.Move(FilePath, target, overwrite: true);
-            SetAsidePath = target;
             Log.Write($"{FileName} could not be read ({reason}); kept it as {aside} and started from defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
