@@ -4,7 +4,6 @@ using Turnkey.Engine;
 using Turnkey.Engine.Ui;
 using Turnkey.Progress;
 using Turnkey.Rooms;
-using Turnkey.Rules;
 
 namespace Turnkey.Scenes.Puzzle;
 
