@@ -1,3 +1,4 @@
+using Turnkey.Effects;
 using Turnkey.Engine;
 
 namespace Turnkey.Progress;
@@ -21,6 +22,7 @@ public sealed partial class SettingsControl : SingleInstance<SettingsControl>
     public void SetSound(bool soundOn)
     {
         SoundOn = soundOn;
+        TellSoundPlayer();
         ShowSoundToggle();
         Runtime.Store.SetInt(SoundKey, soundOn ? 1 : 0);
     }
@@ -52,6 +54,15 @@ public sealed partial class SettingsControl : SingleInstance<SettingsControl>
         }
 
         Initialize();
+    }
+
+    // The sound player may wake after this object (both come with the scene data), so it is told
+    // again once every object of the scene is awake.
+    protected override void Start() => TellSoundPlayer();
+
+    private void TellSoundPlayer()
+    {
+        if (SoundController.Instance is { } sound) sound.Muted = !SoundOn;
     }
 
     // The settings panel shows each setting on its toggle; it supplies these when it is built.
