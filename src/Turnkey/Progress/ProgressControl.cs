@@ -114,7 +114,7 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
         initialized = true;
         Rules = new ProgressRules();
         var store = Runtime.Store;
-        if (!store.HasKey(StatusKey(0, 0)))
+        if (!store.HasKey(StatusKey(Modes.Puzzle, 0)))
         {
             RestartProgress();
             return;

@@ -1,5 +1,6 @@
 using Turnkey.Effects;
 using Turnkey.Engine;
+using Turnkey.Rooms;
 
 namespace Turnkey.Progress;
 
@@ -36,7 +37,7 @@ public sealed partial class SettingsControl : SingleInstance<SettingsControl>
 
     public void Initialize()
     {
-        Mode = 0;
+        Mode = Modes.Puzzle;
         Jail = 0;
         Room = 0;
         SettingsPanelOn = false;
