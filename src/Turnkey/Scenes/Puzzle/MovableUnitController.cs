@@ -15,7 +15,6 @@ namespace Turnkey.Scenes.Puzzle;
 /// </summary>
 public sealed class MovableUnitController : Component
 {
-#pragma warning disable IDE1006 // the game's rules name these fields in lower camel case
     /// <summary>Unit type of the prisoner.</summary>
     public const int PRISONER = Board.PRISONER;
 
@@ -28,6 +27,7 @@ public sealed class MovableUnitController : Component
     /// <summary>Unit type of a magnet.</summary>
     public const int MAGNET = Board.MAGNET;
 
+#pragma warning disable IDE1006 // the game's rules name these fields in lower camel case
     /// <summary>Most world units per second the picture moves, per axis.</summary>
     public float speed = 10;
 
@@ -59,7 +59,7 @@ public sealed class MovableUnitController : Component
     /// <summary>Orbit speed, radians per second.</summary>
     public float StarSpeed;
 
-#pragma warning disable IDE1006 // the game's rules name these fields in lower camel case
+#pragma warning disable IDE1006 // the game's rules name these members in lower camel case
     /// <summary>The unit's cell; always whole numbers. On a board, the board's cell for this unit.</summary>
     public Vector2 loc => board is null ? ownCell : CellOnBoard(board);
 

@@ -12,13 +12,11 @@ namespace Turnkey.Scenes.Puzzle;
 /// </summary>
 public sealed class PuzzleController : Component
 {
-#pragma warning disable IDE1006 // the game's rules name these codes in upper case
     /// <summary>Board code of floor.</summary>
     public const int EMPTY = Board.EMPTY;
 
     /// <summary>Board code of a wall.</summary>
     public const int WALL = Board.WALL;
-#pragma warning restore IDE1006
 
     public Template? PrisonerTemplate;
     public Template? BrawlCloudTemplate;
