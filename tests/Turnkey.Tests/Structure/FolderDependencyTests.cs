@@ -64,7 +64,14 @@ public class FolderDependencyTests
             foreach (var used in ReferencedTypes(type)) Add(from, FolderOf(used));
         }
 
+        // A folder sees the names of the folders around it without a using directive, and a
+        // constant it takes from them leaves no trace in the compiled code: count it as a use.
         var folders = uses.Keys.ToList();
+        foreach (var from in folders)
+        {
+            foreach (var around in folders.Where(f => from.StartsWith(f + "/", StringComparison.Ordinal))) Add(from, around);
+        }
+
         // Every name written out from Turnkey on: using directives, and fully qualified names.
         var qualified = new Regex(@"(?<!namespace\s+)\bTurnkey\.([A-Za-z_][\w.]*)");
         foreach (var file in Directory.EnumerateFiles(SourceFolder(), "*.cs", SearchOption.AllDirectories))
