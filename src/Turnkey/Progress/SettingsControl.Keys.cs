@@ -1,4 +1,5 @@
 using Turnkey.Engine;
+using Turnkey.Scenes;
 
 namespace Turnkey.Progress;
 
@@ -14,7 +15,7 @@ public sealed partial class SettingsControl
 
     protected override void Update()
     {
-        if (Runtime.ActiveScene == MenuSceneName || !Input.BackPressed) return;
+        if (Runtime.ActiveScene == SceneNames.Menu || !Input.BackPressed) return;
         if (IsPanelShown)
         {
             PlayButtonSound();
@@ -30,7 +31,7 @@ public sealed partial class SettingsControl
     protected override void LateUpdate()
     {
         var unlockPanel = ProgressControl.Instance?.UnlockedPanel;
-        Runtime.Ui.KeyboardNavigation = Runtime.ActiveScene == MenuSceneName
+        Runtime.Ui.KeyboardNavigation = Runtime.ActiveScene == SceneNames.Menu
             || IsPanelShown
             || WorldPanelShown
             || unlockPanel is { ActiveInHierarchy: true };
