@@ -311,7 +311,7 @@ public sealed class ScreenOverlay
 
     public int DrawDepth { get; private set; }
 
-    public void Draw(string picture, Rgba tint, int drawDepth)
+    public void Draw(string? picture, Rgba tint, int drawDepth)
     {
         Picture = picture;
         Tint = tint;

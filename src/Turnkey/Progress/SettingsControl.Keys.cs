@@ -1,4 +1,5 @@
 using Turnkey.Engine;
+using Turnkey.Scenes;
 
 namespace Turnkey.Progress;
 
@@ -15,7 +16,7 @@ public sealed partial class SettingsControl
 
     protected override void Update()
     {
-        var back = Runtime.ActiveScene != MenuSceneName && Input.BackPressed;
+        var back = Runtime.ActiveScene != SceneNames.Menu && Input.BackPressed;
         if (back && IsConfirming) ActuallyResetProgress(false);
         else if (back || Input.IsKeyPressed(Key.Settings)) TogglePanel();
     }
@@ -37,7 +38,7 @@ public sealed partial class SettingsControl
     protected override void LateUpdate()
     {
         var unlockPanel = ProgressControl.Instance?.UnlockedPanel;
-        Runtime.Ui.KeyboardNavigation = Runtime.ActiveScene == MenuSceneName
+        Runtime.Ui.KeyboardNavigation = Runtime.ActiveScene == SceneNames.Menu
             || IsPanelShown
             || WorldPanelShown
             || unlockPanel is { ActiveInHierarchy: true };

@@ -3,6 +3,7 @@ using Turnkey.Effects;
 using Turnkey.Engine;
 using Turnkey.Engine.Ui;
 using Turnkey.Rooms;
+using Turnkey.Scenes;
 
 namespace Turnkey.Progress;
 
@@ -13,8 +14,6 @@ namespace Turnkey.Progress;
 /// </summary>
 public sealed partial class SettingsControl
 {
-    public const string MenuSceneName = "MenuScene";
-
     /// <summary>How long touches stay ignored by the puzzle after the panel closes.</summary>
     public const float ClosingTailSeconds = 0.5f;
 
@@ -57,7 +56,7 @@ public sealed partial class SettingsControl
         SkullCountText?.SetActive(skulls > 0);
 
         SkeletonModeButton?.SetActive(progress?.HasAllSkulls() ?? false);
-        ResetProgressButton?.SetActive((progress?.GetBest(0, 0) ?? 0) != 0);
+        ResetProgressButton?.SetActive((progress?.GetBest(Modes.Puzzle, 0) ?? 0) != 0);
 
         ConfirmPanel?.SetActive(false);
         CogButton?.SetActive(false);
@@ -131,7 +130,7 @@ public sealed partial class SettingsControl
     {
         yield return new WaitSeconds(Fading.Instance?.BeginFade(1) ?? 0f);
         HideSettingsPanel();
-        Runtime.LoadScene(MenuSceneName);
+        Runtime.LoadScene(SceneNames.Menu);
     }
 
     // Every close starts its own tail. A tail whose panel was opened again meanwhile leaves the

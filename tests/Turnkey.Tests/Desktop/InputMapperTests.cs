@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Turnkey.Desktop.Input;
 using Turnkey.Engine;
-using Turnkey.Scenes.Menu;
+using Turnkey.Scenes;
 using Turnkey.Tests.Scenes.Menu;
 
 namespace Turnkey.Tests.Desktop;
@@ -157,6 +157,6 @@ public class InputMapperTests
         Assert.Equal("ModeButton0", Play(pressed: GamepadButton.LeftFaceUp));
         Play(pressed: GamepadButton.RightFaceDown);
         f.Wait(0.9f);
-        Assert.Equal(MenuSceneController.PuzzleSceneName, f.Runtime.ActiveScene);
+        Assert.Equal(SceneNames.Puzzle, f.Runtime.ActiveScene);
     }
 }

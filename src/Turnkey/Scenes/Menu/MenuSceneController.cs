@@ -15,7 +15,6 @@ namespace Turnkey.Scenes.Menu;
 /// </summary>
 public sealed class MenuSceneController : Component
 {
-    public const string PuzzleSceneName = "PuzzleScene";
     public const string MainName = "Main";
     public const string SelectJailName = "SelectJail";
     public const string SelectRoomName = "SelectRoom";
@@ -23,11 +22,8 @@ public sealed class MenuSceneController : Component
     public const string CreditsName = "Credits";
     public const string SelectModeName = "SelectMode";
 
-    public string? Map0;
-    public string? Map1;
-    public string? Map2;
-    public string? Map3;
-    public string? Map4;
+    /// <summary>The map picture of each jail, by jail index. Scene data.</summary>
+    public string?[] Map = new string?[PuzzleData.JailCount];
     public SceneObject? MainPanel;
     public SceneObject? ModeButtonsParent;
     public SceneObject? InstructionsPanel;
@@ -69,9 +65,9 @@ public sealed class MenuSceneController : Component
         PlayButtonSound();
         var settings = Settings!;
         settings.Jail = j;
-        if (settings.Mode == 0)
+        if (settings.Mode == Modes.Puzzle)
         {
-            var best = Progress!.GetBest(0, j);
+            var best = Progress!.GetBest(Modes.Puzzle, j);
             if (best >= PuzzleData.RoomCount)
             {
                 SetActivePanel(SelectRoomName);
@@ -168,10 +164,10 @@ public sealed class MenuSceneController : Component
         }
 
         var (jail, room) = PuzzleData.SkullLocations[k];
-        if (CurrentActivePanel == SelectJailName && Settings!.Mode == 0)
+        if (CurrentActivePanel == SelectJailName && Settings!.Mode == Modes.Puzzle)
         {
             Pin(JailSkull, new Vector2(1.14f, 0.9f - 0.2f * jail));
-            JailSkull?.SetActive(Progress.IsSolved(0, jail));
+            JailSkull?.SetActive(Progress.IsSolved(Modes.Puzzle, jail));
             RoomSkull?.SetActive(false);
             return;
         }
@@ -280,8 +276,8 @@ public sealed class MenuSceneController : Component
     private int NextRoomToPlay()
     {
         var jail = Settings!.Jail;
-        if (lastRun.Mode == 0 && lastRun.Jail == jail && lastRun.Room < PuzzleData.RoomCount) return lastRun.Room;
-        var best = Progress!.GetBest(0, jail);
+        if (lastRun.Mode == Modes.Puzzle && lastRun.Jail == jail && lastRun.Room < PuzzleData.RoomCount) return lastRun.Room;
+        var best = Progress!.GetBest(Modes.Puzzle, jail);
         return best < PuzzleData.RoomCount ? best : 0;
     }
 
@@ -326,14 +322,9 @@ public sealed class MenuSceneController : Component
         var image = MapSprite?.GetComponent<UiImage>();
         if (image is not null)
         {
-            image.Picture = Settings!.Jail switch
-            {
-                0 => Map0,
-                1 => Map1,
-                2 => Map2,
-                3 => Map3,
-                _ => Map4,
-            };
+            // An index outside the jails falls back to the last jail's map.
+            var jail = Settings!.Jail;
+            image.Picture = Map[jail >= 0 && jail < Map.Length ? jail : Map.Length - 1];
         }
 
         MapSprite?.SetActive(true);
@@ -344,13 +335,13 @@ public sealed class MenuSceneController : Component
     {
         CurrentActivePanel = MainName;
         var progress = Progress!;
-        if (progress.IsUnlocked(2, 0))
+        if (progress.IsUnlocked(Modes.Zen, 0))
         {
             SetArea(ModeButtonsParent, new Vector2(0.2f, 0.4f), new Vector2(0.8f, 0.7f));
             ModeButton[1].SetActive(true);
             ModeButton[2].SetActive(true);
         }
-        else if (progress.IsUnlocked(1, 0))
+        else if (progress.IsUnlocked(Modes.Timed, 0))
         {
             SetArea(ModeButtonsParent, new Vector2(0.2f, 0.3f), new Vector2(0.8f, 0.6f));
             ModeButton[1].SetActive(true);
@@ -375,6 +366,6 @@ public sealed class MenuSceneController : Component
     private IEnumerator FadeToPuzzleScene()
     {
         yield return new WaitSeconds(Fading.Instance?.BeginFade(1) ?? 0f);
-        Runtime.LoadScene(PuzzleSceneName);
+        Runtime.LoadScene(SceneNames.Puzzle);
     }
 }

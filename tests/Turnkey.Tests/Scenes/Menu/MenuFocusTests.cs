@@ -1,6 +1,5 @@
-using Turnkey.Content;
 using Turnkey.Engine;
-using Turnkey.Scenes.Menu;
+using Turnkey.Scenes;
 
 namespace Turnkey.Tests.Scenes.Menu;
 
@@ -25,7 +24,7 @@ public class MenuFocusTests
         Assert.Equal("ModeButton0", Focused(f));
         Press(f, Key.Enter);
         f.Wait(0.9f);
-        Assert.Equal(MenuSceneController.PuzzleSceneName, f.Runtime.ActiveScene);
+        Assert.Equal(SceneNames.Puzzle, f.Runtime.ActiveScene);
         Assert.Equal((0, 0, 0), (f.Settings.Mode, f.Settings.Jail, f.Settings.Room));
     }
 
@@ -67,7 +66,7 @@ public class MenuFocusTests
                     f.Settings.Room = int.Parse(r);
                     break;
                 case ["reload"]:
-                    f.Runtime.LoadScene(MenuScene.Name);
+                    f.Runtime.LoadScene(SceneNames.Menu);
                     f.Step(2);
                     break;
                 case ["back"]:
@@ -129,14 +128,14 @@ public class MenuFocusTests
         Assert.Equal("CogButton", Focused(f));
     }
 
-    public static TheoryData<string> Scenes => new() { MenuScene.Name, MenuSceneController.PuzzleSceneName };
+    public static TheoryData<string> Scenes => new() { SceneNames.Menu, SceneNames.Puzzle };
 
     [Theory]
     [MemberData(nameof(Scenes))]
     public void The_back_key_on_the_confirmation_answers_No(string scene)
     {
         var f = EverythingOpen();
-        if (scene != MenuScene.Name)
+        if (scene != SceneNames.Menu)
         {
             f.Click("ModeButton1");
             f.Click("JailButton0");
@@ -164,7 +163,7 @@ public class MenuFocusTests
         var f = new MenuFixture(MenuFixture.StoreWith(MenuFixture.Bests(puzzle: [1])));
         Press(f, Key.Enter);
         f.Wait(0.9f);
-        Assert.Equal(MenuSceneController.PuzzleSceneName, f.Runtime.ActiveScene);
+        Assert.Equal(SceneNames.Puzzle, f.Runtime.ActiveScene);
         Assert.Null(f.Runtime.Ui.Focused);
 
         f.Back();
@@ -190,7 +189,7 @@ public class MenuFocusTests
     public void The_settings_key_opens_and_closes_the_panel_anywhere(string scene)
     {
         var f = new MenuFixture();
-        if (scene != MenuScene.Name)
+        if (scene != SceneNames.Menu)
         {
             f.Click("ModeButton0");
             f.Wait(0.9f);
