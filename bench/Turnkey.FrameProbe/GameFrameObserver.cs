@@ -8,7 +8,7 @@ namespace Turnkey.FrameProbe;
 /// Watches the real game's loop. "startup": quits once a frame shows more than the covering fade.
 /// "rest" and "play": opens the first room of Puzzle Mode, lets it settle for two seconds, then
 /// measures a stretch of the given length, standing still or with a move of the shortest solution
-/// every quarter of a second (glides, bounces, win sequences, fades into the next rooms).
+/// every quarter of a second, pressed as an arrow key (glides, bounces, win sequences, fades into the next rooms).
 /// </summary>
 internal sealed class GameFrameObserver(string mode, double seconds) : IFrameObserver
 {
@@ -24,14 +24,6 @@ internal sealed class GameFrameObserver(string mode, double seconds) : IFrameObs
 
     public void Started(Runtime game) => runtime = game;
 
-    public void FrameBegins()
-    {
-    }
-
-    public void DrawingEnds()
-    {
-    }
-
     public void FrameEnds()
     {
         if (mode == "startup")
@@ -44,14 +36,11 @@ internal sealed class GameFrameObserver(string mode, double seconds) : IFrameObs
         }
 
         if (stretch is not null) stretch.Frames++;
-        Tick();
     }
 
-    /// <summary>A pass of the loop that drew nothing.</summary>
-    public void Idle() => Tick();
-
-    private void Tick()
+    public void Pass(InputFrame input)
     {
+        if (mode == "startup") return;
         var game = runtime!;
         if (!clock.IsRunning)
         {
@@ -70,7 +59,7 @@ internal sealed class GameFrameObserver(string mode, double seconds) : IFrameObs
         if (mode == "play" && stretch.Seconds >= nextMove * MoveEvery)
         {
             nextMove++;
-            player.Move(game);
+            if (player.NextKey(game) is { } key) input.KeysPressed.Add(key);
         }
 
         if (stretch.Seconds < seconds) return;

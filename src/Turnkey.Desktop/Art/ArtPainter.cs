@@ -114,9 +114,19 @@ public sealed class ArtPainter
         [Pictures.Star] = 64,
     };
 
+    /// <summary>Pictures that move by themselves over time (the stars twinkle, the key floats, the fight shakes, the maps'
+    /// suns turn and seas roll): while one is shown the host draws every frame.</summary>
+    private static readonly HashSet<string> Animated =
+    [
+        Pictures.Star, Pictures.Key, Pictures.BrawlCloud,
+        Pictures.Map(0), Pictures.Map(1), Pictures.Map(2), Pictures.Map(3), Pictures.Map(4),
+    ];
+
     private readonly HashSet<string> reportedUnknown = new();
     private readonly BakeCache cache = new();
     private bool ownsFont;
+
+    public static bool IsAnimated(string picture) => Animated.Contains(picture);
 
     /// <summary>Every picture id this painter can draw.</summary>
     public static IReadOnlyCollection<string> KnownPictures => Drawers.Keys;

@@ -70,13 +70,13 @@ internal static class MapArt
         p.RoundBox(0.17f, 0.36f, 0.83f, Ground, 0.01f, wall, O);
         p.Rect(0.17f, 0.36f, 0.83f, 0.4f, Ink.Hex(0x9A5A3E));
         for (var row = 0; row < 3; row++)
-        for (var col = 0; col < 8; col++)
-        {
-            var x = 0.215f + col * 0.076f;
-            var y = 0.45f + row * 0.11f;
-            if (row == 2 && col is 3 or 4) continue;
-            p.RoundRect(x - 0.018f, y - 0.03f, x + 0.018f, y + 0.035f, 0.016f, Ink.Shade(wall, 0.45f));
-        }
+            for (var col = 0; col < 8; col++)
+            {
+                var x = 0.215f + col * 0.076f;
+                var y = 0.45f + row * 0.11f;
+                if (row == 2 && col is 3 or 4) continue;
+                p.RoundRect(x - 0.018f, y - 0.03f, x + 0.018f, y + 0.035f, 0.016f, Ink.Shade(wall, 0.45f));
+            }
         p.RoundRect(0.465f, 0.68f, 0.535f, Ground, 0.03f, Ink.Shade(wall, 0.4f));
         p.Rect(0.17f, 0.42f, 0.83f, 0.425f, Ink.Shade(wall, 0.8f));
         // Gum trees stand in front of the building's ends.
@@ -123,12 +123,12 @@ internal static class MapArt
             p.Stroke(x, 0.2f, x, 0.25f, 0.012f, Ink.Outline);
         }
         for (var row = 0; row < 2; row++)
-        for (var col = 0; col < 3; col++)
-        {
-            var x = 0.42f + col * 0.08f;
-            var y = 0.47f + row * 0.13f;
-            p.RoundRect(x - 0.02f, y - 0.035f, x + 0.02f, y + 0.035f, 0.02f, Ink.Shade(stone, 0.4f));
-        }
+            for (var col = 0; col < 3; col++)
+            {
+                var x = 0.42f + col * 0.08f;
+                var y = 0.47f + row * 0.13f;
+                p.RoundRect(x - 0.02f, y - 0.035f, x + 0.02f, y + 0.035f, 0.02f, Ink.Shade(stone, 0.4f));
+            }
         p.RoundRect(0.46f, 0.7f, 0.54f, Ground, 0.04f, Ink.Shade(stone, 0.35f));
     }
 
@@ -271,11 +271,11 @@ internal static class MapArt
     private static void Waves(in Pen p, float t, Color crest)
     {
         for (var row = 0; row < 2; row++)
-        for (var i = 0; i < 6; i++)
-        {
-            var x = 0.05f + (i * 0.19f + row * 0.09f + t * 0.02f * (row + 1)) % 0.9f;
-            var y = Ground + 0.07f + row * 0.08f;
-            p.Arc(x, y, 0.025f, 0.037f, 200f, 340f, crest);
-        }
+            for (var i = 0; i < 6; i++)
+            {
+                var x = 0.05f + (i * 0.19f + row * 0.09f + t * 0.02f * (row + 1)) % 0.9f;
+                var y = Ground + 0.07f + row * 0.08f;
+                p.Arc(x, y, 0.025f, 0.037f, 200f, 340f, crest);
+            }
     }
 }

@@ -3,7 +3,6 @@ using Raylib_cs;
 using Turnkey.Desktop.Art;
 using Turnkey.Engine;
 using Turnkey.Engine.Ui;
-using Turnkey.Progress;
 using static Raylib_cs.Raylib;
 
 namespace Turnkey.Desktop.Rendering;
@@ -24,7 +23,7 @@ public sealed class UiRenderer(ArtPainter painter)
     public void Draw(Runtime runtime)
     {
         var scale = runtime.Ui.Scale;
-        var style = new Style(Vector2.Zero, Color.White, scale, SettingsControl.Instance?.Jail ?? 0, runtime.Time.Now);
+        var style = new Style(Vector2.Zero, Color.White, scale, runtime.Palette, runtime.Time.Now);
         foreach (var canvas in runtime.Ui.CanvasesBackToFront()) DrawTree(canvas, style);
     }
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using Turnkey.Desktop.Art;
 using Turnkey.Engine;
-using Turnkey.Progress;
 using static Raylib_cs.Raylib;
 
 namespace Turnkey.Desktop.Rendering;
@@ -22,7 +21,7 @@ public sealed class WorldRenderer(ArtPainter painter)
         if (camera is null || !camera.IsActiveAndEnabled) return;
 
         CollectSprites(runtime);
-        var jail = SettingsControl.Instance?.Jail ?? 0;
+        var jail = runtime.Palette;
         var now = runtime.Time.Now;
         foreach (var (sprite, _) in visible)
         {

@@ -158,12 +158,14 @@ public sealed class UiSystem
         runtime.Input.Set(worldTouches, frame.BackPressed, worldKeys);
     }
 
-    internal void DeliverClicks()
+    /// <summary>Presses the buttons clicked this frame; true when there were any.</summary>
+    internal bool DeliverClicks()
     {
-        if (clicks.Count == 0) return;
+        if (clicks.Count == 0) return false;
         var batch = clicks.ToArray();
         clicks.Clear();
         foreach (var b in batch) b.Click();
+        return true;
     }
 
     /// <summary>Applies the navigation keys and returns the keys left for the world.</summary>
