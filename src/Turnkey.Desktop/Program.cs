@@ -30,7 +30,8 @@ public static class Program
         var dataFolder = DataFolder.Resolve();
         using var logs = HostLog.Install(dataFolder);
         SetTraceLogLevel(TraceLogLevel.Error);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // No multisampling: every rounded shape is shown from a smooth baked copy instead.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(DefaultWidth, DefaultHeight, "Turnkey");
         if (!IsWindowReady())
         {

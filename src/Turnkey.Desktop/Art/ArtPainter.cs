@@ -105,7 +105,17 @@ public sealed class ArtPainter
         [Pictures.BackIcon] = (1f, true),
         [Pictures.ToggleOn] = (2f, true),
         [Pictures.ToggleOff] = (2f, true),
+        // The interface's rounded shapes, baked like the pieces so the window needs no multisampling.
+        [Pictures.Panel] = (0f, false),
+        [Pictures.Button] = (0f, false),
+        [Pictures.ButtonLocked] = (0f, false),
+        [Pictures.Title] = (0f, false),
+        [Pictures.Fuse] = (0f, false),
+        [Pictures.Ash] = (0f, false),
     };
+
+    /// <summary>The host's own picture of the keyboard focus, baked apart from the game's pictures.</summary>
+    private const string FocusRing = "FocusRing";
 
     /// <summary>Pictures whose shown size keeps changing, baked once at a fixed side in pixels.</summary>
     private static readonly Dictionary<string, int> FixedBakes = new()
@@ -196,11 +206,24 @@ public sealed class ArtPainter
         {
             if (!cache.TryDraw(picture, drawer, how.Fit ? pen.Fit(how.Aspect) : pen, jail, 2)) drawer(pen);
         }
+        else if (Bake && picture.StartsWith("Map", StringComparison.Ordinal))
+        {
+            if (!cache.TryDrawFresh(picture, drawer, pen, jail)) drawer(pen);
+        }
         else
         {
             drawer(pen);
         }
         if (picture == Pictures.Key) PropArt.KeyGlint(pen);
+    }
+
+    /// <summary>The outline round the focused button, its line width in pixels.</summary>
+    public void DrawFocusRing(Rectangle ring, float thickness, Color tint)
+    {
+        var height = ring.Height;
+        PictureDrawer drawer = (in Pen p) => UiArt.FocusRing(p, height, thickness);
+        var pen = new Pen(ring, tint, JailPalette.ForJail(0), 0, Font);
+        if (!Bake || !cache.TryDraw(FocusRing, drawer, pen, 0, 2, (int)MathF.Round(thickness * 8))) drawer(pen);
     }
 
     /// <summary>Gentle life for pieces that are baked still: stars twinkle, the key floats, the fight shakes.</summary>

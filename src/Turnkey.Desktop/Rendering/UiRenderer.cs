@@ -18,7 +18,6 @@ public sealed class UiRenderer(ArtPainter painter)
     private const float Tracking = 0.04f;
 
     private static readonly Color PressedShade = new(200, 200, 200, 255);
-    private static readonly Color FocusOutline = new(255, 236, 140, 255);
 
     public void Draw(Runtime runtime)
     {
@@ -54,7 +53,7 @@ public sealed class UiRenderer(ArtPainter painter)
             {
                 var pad = 3 * style.Scale;
                 var ring = new Rectangle(dest.X - pad, dest.Y - pad, dest.Width + 2 * pad, dest.Height + 2 * pad);
-                DrawRectangleRoundedLinesEx(ring, 0.25f, 8, Math.Max(2f, 3 * style.Scale), FocusOutline);
+                painter.DrawFocusRing(ring, Math.Max(2f, 3 * style.Scale), Color.White);
             }
         }
 
