@@ -30,6 +30,18 @@ internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserv
 
     public void Run(Func<bool> stopRequested)
     {
+        try
+        {
+            Loop(stopRequested);
+        }
+        finally
+        {
+            world.Unload();
+        }
+    }
+
+    private void Loop(Func<bool> stopRequested)
+    {
         var period = 1.0 / Math.Max(60, GetMonitorRefreshRate(GetCurrentMonitor()));
         var lastStep = clock.Elapsed.TotalSeconds;
         var planned = 0.0;
