@@ -42,7 +42,12 @@ public sealed class WorldRenderer(ArtPainter painter)
         var key = LayerKey(background, jail);
         if (layer.Id != 0 && key == layerKey)
         {
+            // The layer is opaque and covers the screen: copied without blending, which costs a software renderer less.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             DrawTexturePro(layer, new Rectangle(0, 0, layer.Width, layer.Height), new Rectangle(0, 0, GetScreenWidth(), GetScreenHeight()), Vector2.Zero, 0, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
         else
         {
