@@ -27,6 +27,7 @@ public static class Program
             return 1;
         }
 
+        var early = StartUpWork.Begin();
         var dataFolder = DataFolder.Resolve();
         using var logs = HostLog.Install(dataFolder);
         SetTraceLogLevel(TraceLogLevel.Error);
@@ -42,9 +43,9 @@ public static class Program
         SetWindowMinSize(MinWidth, MinHeight);
         SetExitKey(KeyboardKey.Null);
 
-        using var audio = RaylibAudioBackend.Open();
+        using var audio = RaylibAudioBackend.Open(early.Clips);
         var painter = new ArtPainter();
-        painter.Load();
+        painter.Load(early.Font.Result);
         var runtime = new Runtime(new FileKeyValueStore(dataFolder), audio);
         GameSetup.Install(runtime);
         observer?.Started(runtime);

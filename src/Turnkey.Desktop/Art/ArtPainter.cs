@@ -5,6 +5,13 @@ using Turnkey.Engine;
 
 namespace Turnkey.Desktop.Art;
 
+/// <summary>A font's glyphs and their atlas, rasterised away from the window; <see cref="ArtPainter.Load"/> takes them over.</summary>
+public sealed record FontGlyphs(nint Glyphs, nint Recs, int Count, Image Atlas)
+{
+    /// <summary>Pixels between glyphs in the atlas, as raylib's own loader leaves.</summary>
+    public const int Padding = 4;
+}
+
 /// <summary>
 /// Draws every picture of the game from shapes, at the size it is shown, so nothing blurs at any zoom; owns the
 /// game's font. Tiles, pieces and icons are baked into textures once their size holds for two frames (smooth
@@ -147,15 +154,44 @@ public sealed class ArtPainter
     /// (on by default; the gallery turns it off to compare and to measure live drawing).</summary>
     public bool Bake { get; set; } = true;
 
-    /// <summary>Loads the font; needs an open window. Falls back to raylib's own font with one log line.</summary>
-    public void Load()
+    /// <summary>Rasterises the font's glyphs into an atlas image; needs no window, so it can run while the window
+    /// opens. Null when the font file is missing or unreadable.</summary>
+    public static unsafe FontGlyphs? RasteriseFont()
     {
         var path = Path.Combine(AppContext.BaseDirectory, FontFile);
-        if (File.Exists(path))
+        if (!File.Exists(path)) return null;
+        var bytes = File.ReadAllBytes(path);
+        // Printable ASCII and Latin-1, enough for every text of the game and a few accents.
+        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).ToArray();
+        fixed (byte* data = bytes)
+        fixed (int* wanted = codepoints)
         {
-            // Printable ASCII and Latin-1, enough for every text of the game and a few accents.
-            var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).ToArray();
-            var font = Raylib.LoadFontEx(path, FontBaseSize, codepoints, codepoints.Length);
+            var glyphs = Raylib.LoadFontData(data, bytes.Length, FontBaseSize, wanted, codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, FontBaseSize, FontGlyphs.Padding, 0);
+            return new FontGlyphs((nint)glyphs, (nint)recs, codepoints.Length, atlas);
+        }
+    }
+
+    /// <summary>Loads the font from glyphs rasterised beforehand (or now, when none are given); needs an open window.
+    /// Falls back to raylib's own font with one log line.</summary>
+    public unsafe void Load(FontGlyphs? rasterised = null)
+    {
+        var glyphs = rasterised ?? RasteriseFont();
+        if (glyphs is not null)
+        {
+            var atlas = glyphs.Atlas;
+            var font = new Font
+            {
+                BaseSize = FontBaseSize,
+                GlyphCount = glyphs.Count,
+                GlyphPadding = FontGlyphs.Padding,
+                Texture = Raylib.LoadTextureFromImage(atlas),
+                Recs = (Rectangle*)glyphs.Recs,
+                Glyphs = (GlyphInfo*)glyphs.Glyphs,
+            };
+            Raylib.UnloadImage(atlas);
             if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
             {
                 var texture = font.Texture;
@@ -166,7 +202,10 @@ public sealed class ArtPainter
                 ownsFont = true;
                 return;
             }
+
+            Raylib.UnloadFont(font);
         }
+
         Log.Write($"Font not found or unreadable at {FontFile}; using the built-in font");
         Font = Raylib.GetFontDefault();
         ownsFont = false;
