@@ -28,7 +28,7 @@ for i in $(seq "$count"); do
     kill -0 "$game" 2> /dev/null || break
     sleep 0.1
   done
-  if [[ -n "$found" ]]; then kill -TERM "$game"; fi
+  if [[ -n "$found" ]]; then sleep 0.5; kill -TERM "$game"; fi
   if [[ -z "$found" ]] && kill -0 "$game" 2> /dev/null; then kill -KILL "$game"; fi
   wait "$game"; code=$?
   if [[ -n "$found" && $code -eq 0 ]]; then shown=$((shown + 1))

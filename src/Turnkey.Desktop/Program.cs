@@ -30,6 +30,8 @@ public static class Program
         var early = StartUpWork.Begin();
         var dataFolder = DataFolder.Resolve();
         using var logs = HostLog.Install(dataFolder);
+        // Listening before the window opens: a session's SIGTERM during start-up still ends the game normally.
+        using var stop = StopSignal.Listen();
         SetTraceLogLevel(TraceLogLevel.Error);
         // No multisampling: every rounded shape is shown from a smooth baked copy instead.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -50,7 +52,6 @@ public static class Program
         GameSetup.Install(runtime);
         observer?.Started(runtime);
 
-        using var stop = StopSignal.Listen();
         var exitCode = 0;
         try
         {
