@@ -50,11 +50,15 @@ internal static class UiArt
     }
 
     /// <summary>The focus outline round a button: a white rounded ring (the tint colours it) of the given line width in pixels of the shown
-    /// size, drawn into whatever rectangle the pen has (a baked copy is larger), so the width scales with it.</summary>
+    /// size, drawn just inside whatever rectangle the pen has (a baked copy is larger), so the width scales with it.</summary>
     public static void FocusRing(in Pen p, float shownHeight, float thickness)
     {
         var scale = p.Dest.Height / MathF.Max(1f, shownHeight);
-        Raylib.DrawRectangleRoundedLinesEx(p.Dest, 0.25f, 8, thickness * scale, p.C(Color.White));
+        var t = thickness * scale;
+        // raylib strokes outside the rectangle it is given; inset it so the whole ring lands inside the bake.
+        var d = p.Dest;
+        var inner = new Rectangle(d.X + t, d.Y + t, MathF.Max(1f, d.Width - 2 * t), MathF.Max(1f, d.Height - 2 * t));
+        Raylib.DrawRectangleRoundedLinesEx(inner, 0.25f, 8, t, p.C(Color.White));
     }
 
     public static void Title(in Pen p)
