@@ -56,6 +56,7 @@ internal static class CheckCommand
         var failures = CatalogueRules.Check(content).ToList();
         var reports = SolveAll(content, maxStates, threads, error);
         failures.AddRange(CatalogueSolving.Failures(reports));
+        failures.AddRange(CatalogueFewestMoves.Failures(reports, PuzzleData.FewestMovesData));
 
         WriteTable(output, reports);
         output.WriteLine();

@@ -36,5 +36,6 @@ public static class Program
         yield return CheckCommand.Create();
         yield return Generate.GenerateCommand.Create();
         yield return ReportCommand.Create();
+        yield return FewestCommand.Create();
     }
 }

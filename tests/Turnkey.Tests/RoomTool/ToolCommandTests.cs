@@ -89,6 +89,7 @@ public class ToolCommandTests
         { ["check", "--max-states", "-5"], "--max-states -5 is out of range" },
         { ["check", "--file", "no-such-rooms.txt"], "cannot read 'no-such-rooms.txt'" },
         { ["check", "--file", "BAD"], "bad.txt line 4: row has 4 cells" },
+        { ["fewest", "--file", "BAD"], "bad.txt line 4: row has 4 cells" },
         { ["generate", "missing", "--file", "BAD"], "bad.txt line 4: row has 4 cells" },
         { ["solve", "no-such-room.txt"], "cannot read 'no-such-room.txt'" },
     };
@@ -147,6 +148,39 @@ public class ToolCommandTests
             Assert.Contains(output.Split('\n'), l => l.StartsWith("pool 0 0 0     exit  5x3 ") && l.Contains(" 4 "));
             Assert.Contains("FAIL pool 0 0 1: solve: no way to the exit", output);
             Assert.Contains("FAIL fixed 0 0: missing: no room", output);
+            Assert.Contains("FAIL fixed 0 0: fewest moves: src/Turnkey/Rooms/fewest-moves.txt has a line for a room the catalogue lacks", output);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Fewest_writes_the_data_the_game_holds()
+    {
+        var (code, output, error) = ToolConsole.Invoke("fewest");
+
+        Assert.Equal((0, ""), (code, error));
+        Assert.Equal(FewestMovesTable.ReadEmbedded().ReplaceLineEndings("\n"), output.ReplaceLineEndings("\n"));
+        Assert.Equal(PuzzleData.Content.Rooms().Count(r => r.Place.Kind == RoomPlaceKind.Fixed), output.Split('\n').Count(l => l.StartsWith("fixed ")));
+    }
+
+    [Fact]
+    public void Fewest_gives_no_line_to_a_fixed_room_without_a_win()
+    {
+        var folder = Directory.CreateTempSubdirectory("turnkey-rooms-");
+        try
+        {
+            var rooms = Path.Combine(folder.FullName, "rooms.txt");
+            var data = Path.Combine(folder.FullName, "fewest.txt");
+            File.WriteAllText(rooms, "[fixed 0 0]\n#####\n#.P.F\n#####\n\n[fixed 0 1]\n#####\nP.#.F\n#####\n\n[fixed 3 0]\n######\n#.P..F\n######\n");
+
+            var (code, output, error) = ToolConsole.Invoke("fewest", "--file", rooms, "--out", data);
+
+            Assert.Equal((1, ""), (code, output));
+            Assert.Contains("fixed 0 1 has no win", error);
+            Assert.Equal(["fixed 0 0 2", "fixed 3 0 3"], File.ReadAllLines(data).Where(l => !l.StartsWith(';')));
         }
         finally
         {
