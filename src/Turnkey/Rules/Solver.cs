@@ -139,15 +139,26 @@ public sealed class Solver
 
     private SolveResult Solved(int first, int head, Direction last)
     {
-        var length = 1;
-        for (var link = Link(head); link >= 0; link = Link(link >> 2)) length++;
-        var solution = string.Create(length, (Solver: this, Head: head, Last: last), static (path, walk) =>
+        // One walk back to the start, the letters gathered last first.
+        Span<char> reversed = stackalloc char[256];
+        var letters = reversed;
+        var length = 0;
+        letters[length++] = last.ToLetter();
+        for (var link = Link(head); link >= 0; link = Link(link >> 2))
         {
-            path[^1] = walk.Last.ToLetter();
-            var k = path.Length - 2;
-            for (var link = walk.Solver.Link(walk.Head); link >= 0; link = walk.Solver.Link(link >> 2)) path[k--] = ((Direction)(link & 3)).ToLetter();
-        });
-        return new SolveResult(true, length, solution, count - first, false);
+            if (length == letters.Length)
+            {
+                var longer = new char[letters.Length * 2];
+                letters.CopyTo(longer);
+                letters = longer;
+            }
+
+            letters[length++] = ((Direction)(link & 3)).ToLetter();
+        }
+
+        letters = letters[..length];
+        letters.Reverse();
+        return new SolveResult(true, length, new string(letters), count - first, false);
     }
 
     /// <summary>The parent's record number shifted left by two, or'ed with the move from it; -1 for a start.</summary>
@@ -257,6 +268,7 @@ public sealed class Solver
     }
 
     /// <summary>Makes the next page big enough for this session's records; a page kept from an earlier session is reused when it is.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)] // rare: kept out of the search loop, whose inlining budget is better spent
     private bool ReadyPage(int page)
     {
         if (page >= pages.Length) Array.Resize(ref pages, Math.Max(page + 1, pages.Length * 2));
@@ -267,6 +279,7 @@ public sealed class Solver
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private int EmptySlot(ulong hash)
     {
         var size = table.Length;
@@ -276,6 +289,7 @@ public sealed class Solver
     }
 
     /// <summary>Half as big again, the hashes recomputed from the records.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void GrowTable()
     {
         var size = table.Length + (table.Length >> 1);
