@@ -42,8 +42,12 @@ public sealed class Solver
     private int cellBytes;
     private int stateBytes;
     private int recordBytes;
-    private int readyPages;
     private int count;
+
+    // Where the next record goes: its page, its place there, and how many records that page holds.
+    private int fillPage;
+    private int fillOffset;
+    private int fillCapacity;
 
     /// <summary>Bytes this solver holds for states: its record pages and its table (a measure for benchmarks).</summary>
     public long HeldBytes
@@ -74,7 +78,9 @@ public sealed class Solver
     {
         ClearTable();
         count = 0;
-        readyPages = 0;
+        fillPage = -1;
+        fillOffset = 0;
+        fillCapacity = 0;
         cellBytes = room.PackedCellBytes;
         stateBytes = room.PackedStateBytes;
         recordBytes = stateBytes + LinkBytes;
@@ -103,10 +109,18 @@ public sealed class Solver
         if (slot < 0) return Unsolvable(0, false);
         if (count >= limit || !Insert(hash, slot, -1)) return Unsolvable(count - first, true);
 
-        for (var head = first; head < count; head++)
+        // The head walks the records in order, so its page and place advance without a lookup.
+        var (headPage, headOffset) = Locate(first);
+        for (var head = first; head < count; head++, headOffset++)
         {
             if ((head & CancelCheckMask) == 0) cancellation.ThrowIfCancellationRequested();
-            var state = State(head);
+            if (headOffset == RecordsIn(headPage))
+            {
+                headPage++;
+                headOffset = 0;
+            }
+
+            var state = pages[headPage].AsSpan((headOffset * recordBytes) + LinkBytes, stateBytes);
 
             // A refused move changes nothing, so the head state is only read again after an accepted one.
             var holdsHead = false;
@@ -178,6 +192,8 @@ public sealed class Solver
         var (page, offset) = Locate(record);
         return pages[page].AsSpan((offset * recordBytes) + LinkBytes, stateBytes);
     }
+
+    private static int RecordsIn(int page) => 2 << (page >> GroupShift);
 
     /// <summary>Page and place in it of a record: group g (from 1) starts at record 2^g x PagesPerGroup - 2 x PagesPerGroup.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -251,8 +267,16 @@ public sealed class Solver
     /// <summary>Stores the key as a new record; false when no page for it can be had.</summary>
     private bool Insert(ulong hash, int slot, int link)
     {
-        var (page, offset) = Locate(count);
-        if (page >= readyPages && !ReadyPage(page)) return false;
+        if (fillOffset == fillCapacity)
+        {
+            if (!ReadyPage(fillPage + 1)) return false;
+            fillPage++;
+            fillOffset = 0;
+            fillCapacity = RecordsIn(fillPage);
+        }
+
+        var page = fillPage;
+        var offset = fillOffset++;
         if (count + 1 > tableLimit)
         {
             GrowTable();
@@ -272,10 +296,9 @@ public sealed class Solver
     private bool ReadyPage(int page)
     {
         if (page >= pages.Length) Array.Resize(ref pages, Math.Max(page + 1, pages.Length * 2));
-        var bytes = (long)recordBytes << ((page >> GroupShift) + 1);
+        var bytes = (long)recordBytes * RecordsIn(page);
         if (bytes > Array.MaxLength) return false;
         if (pages[page] is null || pages[page].Length < bytes) pages[page] = new byte[bytes];
-        readyPages = page + 1;
         return true;
     }
 
