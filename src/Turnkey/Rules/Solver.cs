@@ -11,9 +11,9 @@ namespace Turnkey.Rules;
 /// Each stored state is one record: the move that reached it folded into its parent's index
 /// (four bytes), then its packed cells (a byte per unit up to 256 cells). Records live in pages
 /// that are never moved, grown in small steps; an open-addressing table of record numbers, each
-/// tagged with a few bits of its state's hash, finds them again and is kept between half and
-/// three quarters full, its hashes recomputed from the records when it grows. A search allocates
-/// nothing per state. One instance reuses its memory; use one per thread.
+/// tagged with a few bits of its state's hash, finds them again; it doubles when three quarters
+/// full, its hashes recomputed from the records. A search allocates nothing per state. One
+/// instance reuses its memory; use one per thread.
 /// </para>
 /// </summary>
 public sealed class Solver
@@ -94,6 +94,7 @@ public sealed class Solver
     /// stored state is known to have no way out. <see cref="SolveResult.States"/> counts only the
     /// states this search added.
     /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)] // keeps the JIT's inlining budget for the turn inside the loop
     internal SolveResult SearchFrom(Board start, SolveGoal goal, int maxStates, CancellationToken cancellation)
     {
         cancellation.ThrowIfCancellationRequested();
@@ -244,7 +245,7 @@ public sealed class Solver
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int HomeSlot(ulong hash, int size) => (int)(((hash >> 32) * (ulong)size) >> 32);
+    private static int HomeSlot(ulong hash, int size) => (int)(hash >> 32) & (size - 1); // sizes are powers of two
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static uint Tag(ulong hash) => (uint)hash & ~IndexMask;
@@ -256,7 +257,7 @@ public sealed class Solver
         var size = table.Length;
         var tag = Tag(hash);
         var state = key.AsSpan(0, stateBytes);
-        for (var slot = HomeSlot(hash, size); ; slot = slot + 1 == size ? 0 : slot + 1)
+        for (var slot = HomeSlot(hash, size); ; slot = (slot + 1) & (size - 1))
         {
             var entry = table[slot];
             if (entry == 0) return slot;
@@ -307,15 +308,15 @@ public sealed class Solver
     {
         var size = table.Length;
         var slot = HomeSlot(hash, size);
-        while (table[slot] != 0) slot = slot + 1 == size ? 0 : slot + 1;
+        while (table[slot] != 0) slot = (slot + 1) & (size - 1);
         return slot;
     }
 
-    /// <summary>Half as big again, the hashes recomputed from the records.</summary>
+    /// <summary>Twice as big, the hashes recomputed from the records.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void GrowTable()
     {
-        var size = table.Length + (table.Length >> 1);
+        var size = table.Length * 2;
         table = new uint[size];
         tableLimit = (int)(size * 3L / 4);
         for (var i = 0; i < count; i++)
@@ -340,7 +341,7 @@ public sealed class Solver
             var hash = Hash(State(i));
             var size = table.Length;
             var slot = HomeSlot(hash, size);
-            while ((table[slot] & IndexMask) != (uint)(i + 1)) slot = slot + 1 == size ? 0 : slot + 1;
+            while ((table[slot] & IndexMask) != (uint)(i + 1)) slot = (slot + 1) & (size - 1);
             table[slot] = 0;
         }
     }
