@@ -45,6 +45,9 @@ public sealed class InputFrame
 
     public HashSet<Key> KeysPressed { get; } = new();
 
+    /// <summary>Touch 0 came from a touch screen rather than the mouse.</summary>
+    public bool FromTouchScreen { get; set; }
+
     public static InputFrame Touch(Vector2 position, TouchPhase phase)
     {
         var frame = new InputFrame();

@@ -40,6 +40,9 @@ public sealed class Runtime
 
     public InputState Input { get; } = new();
 
+    /// <summary>What the devices reported this frame, before the UI took its share.</summary>
+    public InputFrame RawInput { get; private set; } = new();
+
     public RoutineRunner Routines { get; }
 
     public UiSystem Ui { get; }
@@ -111,6 +114,7 @@ public sealed class Runtime
     public void Step(float dt, InputFrame input)
     {
         current = this;
+        RawInput = input;
         Time.Advance(dt);
         CompleteSceneLoad();
         Ui.Process(input);

@@ -41,6 +41,8 @@ public sealed class InputMapper
         var down = touching || devices.MouseDown;
         var position = touching ? devices.FirstTouchPosition : devices.MousePosition;
         if (pointer.Next(down, position) is { } touch) frame.Touches.Add(touch);
+        // Where the platform turns the mouse into a touch point as well, the mouse button tells them apart.
+        frame.FromTouchScreen = touching && !devices.MouseDown;
 
         foreach (var key in devices.KeysPressed)
         {

@@ -30,10 +30,8 @@ public sealed partial class SettingsControl
     // Set late in the frame, so it holds for the input of the next one.
     protected override void LateUpdate()
     {
-        var unlockPanel = ProgressControl.Instance?.UnlockedPanel;
         Runtime.Ui.KeyboardNavigation = Runtime.ActiveScene == SceneNames.Menu
             || IsPanelShown
-            || WorldPanelShown
-            || unlockPanel is { ActiveInHierarchy: true };
+            || WorldPanelShown;
     }
 }
