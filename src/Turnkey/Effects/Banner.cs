@@ -71,9 +71,8 @@ public sealed class Banner : SingleInstance<Banner>
         }
 
         if (Box?.GetComponent<UiRect>() is { } rect) home = (rect.AnchorMin, rect.AnchorMax, rect.OffsetMin, rect.OffsetMax);
+        // The store tells of a failure from its flush at the end of a frame, after the first scene built this.
         Runtime.Store.SaveFailed += OnSaveFailed;
-        // A failure raised before this object woke is still told once.
-        if (Runtime.Store.SaveProblem is { } problem) OnSaveFailed(problem);
         Apply();
     }
 

@@ -100,8 +100,7 @@ public sealed class PuzzleScreenLayout : Component
         FromTop(Status?.MessageText, 0, 1, Margin + 4, right, MessageRow);
         FromTop(BannerArea, 0, 1, Margin, right + 4, (4, Bands.Top));
         FromTop(Status?.Card?.GetComponent<UiRect>(), 0, 1, Margin, right + 4, (4, Bands.Top));
-        // Keys and moves end their rows on the right.
-        Style(TextAlign.Right, PortraitText);
+        Style(inColumn: false);
 
         for (var i = 0; i < Controls.Count; i++)
         {
@@ -124,7 +123,7 @@ public sealed class PuzzleScreenLayout : Component
         Column(Status?.KeysText, left, width, ColumnRows[3]);
         Column(Status?.MessageText, left, width, ColumnRows[4]);
         Column(BannerArea, frame.ColumnLeft + Margin, Bands.ColumnWidth - (2 * Margin), (ColumnRows[0].Top - 4, ColumnRows[3].Bottom + 4));
-        Style(TextAlign.Left, ColumnText);
+        Style(inColumn: true);
 
         // The row is centred in the column, so another button only widens it.
         const float pitch = ColumnButtonSize + (2 * Margin);
@@ -137,16 +136,27 @@ public sealed class PuzzleScreenLayout : Component
         }
     }
 
-    private void Style(TextAlign keysAndMoves, (float Name, float Line, float Advice) sizes)
+    /// <summary>
+    /// Portrait rows share a line, so keys and moves end it on the right; in the column each has a
+    /// row of its own, and the advice (up to three lines there) starts right under them.
+    /// </summary>
+    private void Style(bool inColumn)
     {
         if (Status is null) return;
-        foreach (var (text, size) in new[] { (Status.NameText, sizes.Name), (Status.RoomText, sizes.Line), (Status.KeysText, sizes.Line), (Status.MovesText, sizes.Line), (Status.MessageText, sizes.Advice) })
-        {
-            if (text is not null) text.FontSize = size;
-        }
+        var sizes = inColumn ? ColumnText : PortraitText;
+        var shared = inColumn ? TextAlign.Left : TextAlign.Right;
+        Text(Status.NameText, sizes.Name, TextAlign.Left);
+        Text(Status.RoomText, sizes.Line, TextAlign.Left);
+        Text(Status.KeysText, sizes.Line, shared);
+        Text(Status.MovesText, sizes.Line, shared);
+        Text(Status.MessageText, sizes.Advice, inColumn ? TextAlign.TopLeft : TextAlign.Left);
+    }
 
-        if (Status.KeysText is { } keys) keys.Alignment = keysAndMoves;
-        if (Status.MovesText is { } moves) moves.Alignment = keysAndMoves;
+    private static void Text(UiText? text, float size, TextAlign align)
+    {
+        if (text is null) return;
+        text.FontSize = size;
+        text.Alignment = align;
     }
 
     /// <summary>A row of the column, placed from the canvas's top-left.</summary>
