@@ -54,6 +54,7 @@ public static class Program
         var painter = new ArtPainter();
         painter.Load();
         var runtime = new Runtime(new FileKeyValueStore(dataFolder), audio);
+        ReplaySeed.Apply(Environment.GetEnvironmentVariable);
         GameSetup.Install(runtime);
         observer?.Started(runtime);
 

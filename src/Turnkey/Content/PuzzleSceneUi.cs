@@ -23,10 +23,11 @@ public static class PuzzleSceneUi
     public static void Build(Runtime runtime, PuzzleSceneController psc)
     {
         var canvas = UiKit.Canvas(runtime, "PuzzleUi", CanvasOrder);
+        // The status line first: the layout fits its card around the rows it shows that frame.
+        var status = canvas.AddComponent<StatusLine>();
         var layout = canvas.AddComponent<PuzzleScreenLayout>();
         psc.Layout = layout;
 
-        var status = canvas.AddComponent<StatusLine>();
         status.Psc = psc;
         status.Card = UiKit.Rect(canvas, "StatusCard", Vector2.Zero, Vector2.Zero);
         UiKit.Image(status.Card, Pictures.Panel);

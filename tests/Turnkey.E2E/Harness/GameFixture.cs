@@ -158,6 +158,18 @@ public sealed class GameFixture : IDisposable
         XDo("keyup", key);
     }
 
+    /// <summary>Gives the window a new size, as a player dragging its corner would, and waits until it has it.</summary>
+    public void Resize(int width, int height, TimeSpan? timeout = null)
+    {
+        XDo("windowsize", window, width.ToString(), height.ToString());
+        var clock = Stopwatch.StartNew();
+        while ((Geometry = ReadGeometry()) is var g && (g.Width != width || g.Height != height))
+        {
+            if (clock.Elapsed > (timeout ?? TimeSpan.FromSeconds(5))) throw new TimeoutException($"the window stayed {g.Width} x {g.Height}");
+            Thread.Sleep(100);
+        }
+    }
+
     /// <summary>A picture of the window as it is on screen now.</summary>
     public Screenshot Screenshot(string? name = null)
     {

@@ -47,8 +47,14 @@ public sealed class PuzzleScreenLayout : Component
     private static readonly (float Top, float Bottom) RoomRow = (50, 82);
     private static readonly (float Top, float Bottom) MessageRow = (86, 120);
 
-    /// <summary>The column's rows, from its top, below the cog's band: name, room, moves, keys, advice (up to three lines).</summary>
-    private static readonly (float Top, float Bottom)[] ColumnRows = [(132, 176), (180, 214), (216, 250), (252, 286), (292, Bands.ColumnStatusBottom)];
+    /// <summary>
+    /// The column's rows stack down from below the cog's band, each row shown taking its height:
+    /// name, room, moves, keys (Zen Mode), then the advice with room for three lines. Shown in
+    /// full they end at <see cref="ScreenBands.ColumnStatusBottom"/>.
+    /// </summary>
+    private const float ColumnTop = 132;
+    private const float RowGap = 2;
+    private static readonly float[] ColumnRowHeights = [44, 34, 34, 34, 96];
 
     /// <summary>Text sizes (name, room and moves, advice): larger in the roomier column. All are 16 pixels or more on a 1280 x 720 window.</summary>
     private static readonly (float Name, float Line, float Advice) PortraitText = (30, 26, 22);
@@ -63,7 +69,7 @@ public sealed class PuzzleScreenLayout : Component
         columnLeft = frame.ColumnLeft;
         if (frame.Landscape) Landscape(frame);
         else Portrait();
-        FitCard();
+        FitColumn();
     }
 
     protected override void Start() => Banner.Instance?.PlaceOver(BannerArea);
@@ -73,21 +79,25 @@ public sealed class PuzzleScreenLayout : Component
         var named = KeyHints.On;
         foreach (var cap in KeyCaps) cap.SetActive(named);
         CogCap?.SetActive(named && SettingsControl.Instance?.CogButton is { ActiveInHierarchy: true });
-        FitCard();
+        FitColumn();
     }
 
-    /// <summary>In the column the card ends under the last row shown; in portrait it fills the top band.</summary>
-    private void FitCard()
+    /// <summary>In the column the rows shown close up, and the card ends under the last of them; in portrait the card fills the top band.</summary>
+    private void FitColumn()
     {
-        if (!landscape || Status?.Card?.GetComponent<UiRect>() is not { } card) return;
-        var rows = new[] { Status.NameText, Status.RoomText, Status.MovesText, Status.KeysText, Status.MessageText };
-        var last = 0;
+        if (!landscape || Status is null) return;
+        var left = columnLeft + Margin + 4;
+        var width = Bands.ColumnWidth - (2 * (Margin + 4));
+        var y = ColumnTop;
+        UiText?[] rows = [Status.NameText, Status.RoomText, Status.MovesText, Status.KeysText, Status.MessageText];
         for (var i = 0; i < rows.Length; i++)
         {
-            if (rows[i] is { GameObject.ActiveSelf: true }) last = i;
+            // A hidden row is placed too, so it is in place the frame it shows; it takes no height.
+            Column(rows[i], left, width, (y, y + ColumnRowHeights[i]));
+            if (rows[i] is { GameObject.ActiveSelf: true }) y += ColumnRowHeights[i] + RowGap;
         }
 
-        Column(card, columnLeft + Margin, Bands.ColumnWidth - (2 * Margin), (ColumnRows[0].Top - 6, ColumnRows[last].Bottom + 8));
+        Column(Status.Card?.GetComponent<UiRect>(), columnLeft + Margin, Bands.ColumnWidth - (2 * Margin), (ColumnTop - 6, y + 6));
     }
 
     private void Portrait()
@@ -115,14 +125,7 @@ public sealed class PuzzleScreenLayout : Component
 
     private void Landscape(BoardFrame frame)
     {
-        var left = frame.ColumnLeft + Margin + 4;
-        var width = Bands.ColumnWidth - (2 * (Margin + 4));
-        Column(Status?.NameText, left, width, ColumnRows[0]);
-        Column(Status?.RoomText, left, width, ColumnRows[1]);
-        Column(Status?.MovesText, left, width, ColumnRows[2]);
-        Column(Status?.KeysText, left, width, ColumnRows[3]);
-        Column(Status?.MessageText, left, width, ColumnRows[4]);
-        Column(BannerArea, frame.ColumnLeft + Margin, Bands.ColumnWidth - (2 * Margin), (ColumnRows[0].Top - 4, ColumnRows[3].Bottom + 4));
+        Column(BannerArea, frame.ColumnLeft + Margin, Bands.ColumnWidth - (2 * Margin), (ColumnTop - 4, ColumnTop + ColumnRowHeights.Take(4).Sum() + (3 * RowGap) + 4));
         Style(inColumn: true);
 
         // The row is centred in the column, so another button only widens it.
