@@ -31,7 +31,7 @@ public class PuzzleScreenTests
         var shot = OpenFromMenu(game);
         for (var room = 0; room < 6; room++)
         {
-            foreach (var move in solutions[room]) { Press(game, move); game.Screenshot("dbg" + move); }
+            foreach (var move in solutions[room]) Press(game, move);
             shot = WaitForNextRoom(game, shot, room);
         }
 

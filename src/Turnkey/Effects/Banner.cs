@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Turnkey.Engine;
 using Turnkey.Engine.Ui;
@@ -32,7 +33,7 @@ public sealed class Banner : SingleInstance<Banner>
     private UiRect? area;
     private float shown;
     private float fadeOutFrom = float.MaxValue;
-    private bool dismissAsked;
+    private Routine? clock;
 
     /// <summary>The message on screen now, or null.</summary>
     public BannerMessage? Current { get; private set; }
@@ -53,7 +54,9 @@ public sealed class Banner : SingleInstance<Banner>
     /// <summary>A move was made: the message fades now, or as soon as it has been up its minimum time.</summary>
     public void Dismiss()
     {
-        if (Current is not null) dismissAsked = true;
+        if (Current is null || fadeOutFrom != float.MaxValue) return;
+        fadeOutFrom = MathF.Max(shown, Current.MinSeconds);
+        Wake();
     }
 
     /// <summary>
@@ -84,11 +87,32 @@ public sealed class Banner : SingleInstance<Banner>
         if (Current is not null)
         {
             if (Fading.Instance is not { alpha: >= CoveredAlpha }) shown += Time.DeltaTime;
-            if (dismissAsked && fadeOutFrom == float.MaxValue) fadeOutFrom = MathF.Max(shown, Current.MinSeconds);
-            if (shown >= MathF.Min(fadeOutFrom, Current.Seconds) + FadeOutSeconds) Next();
+            if (shown >= FadeOutAt + FadeOutSeconds) Next();
         }
 
         Apply();
+    }
+
+    private float FadeOutAt => MathF.Min(fadeOutFrom, Current?.Seconds ?? 0);
+
+    /// <summary>(Re)starts the routine that keeps the banner's time going.</summary>
+    private void Wake()
+    {
+        if (clock is not null) StopRoutine(clock);
+        clock = Current is null ? null : StartRoutine(KeepTime());
+    }
+
+    /// <summary>
+    /// A host that rests while the picture holds still steps the game again when a routine is due:
+    /// every frame while the strip fades in or out, and once when its fade-out is due while it holds.
+    /// </summary>
+    private IEnumerator KeepTime()
+    {
+        while (Current is not null)
+        {
+            var holding = FadeOutAt - shown;
+            yield return new WaitSeconds(shown < FadeInSeconds || holding <= 0 ? 0 : holding);
+        }
     }
 
     /// <summary>The short plain words a player gets when progress stops being saved.</summary>
@@ -108,15 +132,20 @@ public sealed class Banner : SingleInstance<Banner>
         Current = waiting.Count > 0 ? waiting.Dequeue() : null;
         shown = 0;
         fadeOutFrom = float.MaxValue;
-        dismissAsked = false;
-        if (Current is null) return;
+        if (Current is null)
+        {
+            Wake();
+            return;
+        }
+
         if (HeadingText is not null) HeadingText.Text = Current.Heading;
         if (MessageText is not null) MessageText.Text = Current.Text;
+        Wake();
     }
 
     private void Apply()
     {
-        Alpha = Current is null ? 0 : Opacity(shown, MathF.Min(fadeOutFrom, Current.Seconds));
+        Alpha = Current is null ? 0 : Opacity(shown, FadeOutAt);
         Box?.SetActive(Alpha > 0);
         if (Backing is not null) Backing.Color = Backing.Color.WithAlpha(Alpha);
         if (HeadingText is not null) HeadingText.Color = HeadingText.Color.WithAlpha(Alpha);

@@ -88,6 +88,29 @@ public class BannerTests
     }
 
     [Fact]
+    public void A_host_that_steps_only_when_a_routine_is_due_still_sees_the_message_go()
+    {
+        var rig = PuzzleSceneRig.Start(mode: 0);
+        rig.Wait(1.5f);
+        var banner = Banner.Instance!;
+        banner.Show(new BannerMessage("Unlocked!", "Alcatraz", 4f, 1f));
+        var steps = 0;
+        var clock = 0f;
+        while (banner.Current is not null && clock < 10f)
+        {
+            // The resting desktop loop: no input, so the next step comes when the earliest routine is due.
+            var wait = MathF.Max(PuzzleSceneRig.Frame, (float)(rig.Runtime.Routines.SecondsUntilNextResume() ?? 10));
+            rig.Runtime.Step(wait, InputFrame.None);
+            clock += wait;
+            steps++;
+        }
+
+        Assert.Null(banner.Current);
+        Assert.InRange(clock, 4f + Banner.FadeOutSeconds, 4.6f + Banner.FadeOutSeconds);
+        Assert.True(steps < 80, $"{steps} steps for one message: the host never got to rest");
+    }
+
+    [Fact]
     public void The_banner_lies_over_the_status_line_in_a_run_and_across_the_top_in_the_menu()
     {
         var rig = PuzzleSceneRig.Launch();
