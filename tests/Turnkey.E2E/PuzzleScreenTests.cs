@@ -11,6 +11,9 @@ public class PuzzleScreenTests
 {
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(10);
 
+    // Long enough that a frame drawn slowly under load still sees the key down.
+    private const int HoldMs = 120;
+
     // At 540 x 960 the status card spans the top 124 pixels left of the cog: the jail and the room
     // on the left, the moves at the right end of the second row.
     private static readonly (int X, int Y, int Width, int Height) MovesArea = (300, 50, 132, 32);
@@ -63,7 +66,7 @@ public class PuzzleScreenTests
         var steps = new List<(string Step, int Moves, int Place)>();
         void After(string step, string key)
         {
-            game.Key(key);
+            game.Key(key, HoldMs);
             var now = game.WaitForSettledScreen(Settle)!;
             steps.Add((step, Area(now, MovesArea).DifferingPixels(Area(loaded, MovesArea)), Area(now, PlaceArea).DifferingPixels(Area(loaded, PlaceArea))));
         }
@@ -142,7 +145,7 @@ public class PuzzleScreenTests
     /// </summary>
     private static void Press(GameFixture game, char move)
     {
-        game.Key(move switch { 'R' => "Right", 'U' => "Up", 'L' => "Left", _ => "Down" });
-        Thread.Sleep(150);
+        game.Key(move switch { 'R' => "Right", 'U' => "Up", 'L' => "Left", _ => "Down" }, HoldMs);
+        Thread.Sleep(100);
     }
 }

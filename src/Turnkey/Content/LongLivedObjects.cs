@@ -51,6 +51,7 @@ public static class LongLivedObjects
         var banner = root.AddComponent<Banner>();
         var box = UiKit.Rect(root, "BannerBox", new Vector2(0, 1), Vector2.One, new Vector2(12, -124), new Vector2(-108, -12));
         banner.Box = box;
+        banner.MaxWidth = 560;
         banner.Backing = UiKit.Image(box, Pictures.Panel);
         banner.HeadingText = UiKit.Text(UiKit.Rect(box, "Heading", new Vector2(0, 1), Vector2.One, new Vector2(16, -42), new Vector2(-16, -8)),
             "", 28, UiKit.AccentText, bold: true);

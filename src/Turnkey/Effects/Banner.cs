@@ -28,6 +28,9 @@ public sealed class Banner : SingleInstance<Banner>
     public UiText? HeadingText;
     public UiText? MessageText;
 
+    /// <summary>On a wide window the strip at its home keeps to this width (reference pixels), centred. Scene data.</summary>
+    public float MaxWidth;
+
     private readonly Queue<BannerMessage> waiting = new();
     private (Vector2 AnchorMin, Vector2 AnchorMax, Vector2 OffsetMin, Vector2 OffsetMax) home;
     private UiRect? area;
@@ -177,5 +180,9 @@ public sealed class Banner : SingleInstance<Banner>
         rect.SetAnchors(home.AnchorMin, home.AnchorMax);
         rect.OffsetMin = home.OffsetMin;
         rect.OffsetMax = home.OffsetMax;
+        if (MaxWidth <= 0 || rect.Size.X <= MaxWidth) return;
+        rect.SetAnchors(new Vector2(0.5f, home.AnchorMin.Y), new Vector2(0.5f, home.AnchorMax.Y));
+        rect.OffsetMin = new Vector2(-MaxWidth / 2, home.OffsetMin.Y);
+        rect.OffsetMax = new Vector2(MaxWidth / 2, home.OffsetMax.Y);
     }
 }

@@ -149,12 +149,15 @@ public sealed class GameFixture : IDisposable
         XDo("mouseup", "1");
     }
 
-    /// <summary>Presses and releases one key (an X key name: "Right", "Escape", "Tab", "shift+Tab", "z").</summary>
-    public void Key(string key)
+    /// <summary>
+    /// Presses and releases one key (an X key name: "Right", "Escape", "Tab", "shift+Tab", "z"). A
+    /// press and release inside one frame go unseen, so under load a longer hold is the surer one.
+    /// </summary>
+    public void Key(string key, int holdMs = 50)
     {
         XDo("windowfocus", window);
         XDo("keydown", key);
-        Thread.Sleep(50);
+        Thread.Sleep(holdMs);
         XDo("keyup", key);
     }
 

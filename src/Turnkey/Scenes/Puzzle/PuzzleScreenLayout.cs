@@ -53,6 +53,7 @@ public sealed class PuzzleScreenLayout : Component
     /// full they end at <see cref="ScreenBands.ColumnStatusBottom"/>.
     /// </summary>
     private const float ColumnTop = 132;
+    private const float ResultsBannerWidth = 480;
     private const float RowGap = 2;
     private static readonly float[] ColumnRowHeights = [44, 34, 34, 34, 96];
 
@@ -86,6 +87,16 @@ public sealed class PuzzleScreenLayout : Component
     private void FitColumn()
     {
         if (!landscape || Status is null) return;
+        if (Status.Card is { ActiveSelf: true })
+        {
+            Column(BannerArea, columnLeft + Margin, Bands.ColumnWidth - (2 * Margin), (ColumnTop - 6, ColumnTop + ColumnRowHeights.Take(4).Sum() + (3 * RowGap) + 6));
+        }
+        else
+        {
+            // No status line (the results are up): the banner takes the middle of the top band, clear of the panel below it.
+            FromTop(BannerArea, 0.5f, 0.5f, -ResultsBannerWidth / 2, ResultsBannerWidth / 2, (12, Bands.Top));
+        }
+
         var left = columnLeft + Margin + 4;
         var width = Bands.ColumnWidth - (2 * (Margin + 4));
         var y = ColumnTop;
@@ -125,7 +136,6 @@ public sealed class PuzzleScreenLayout : Component
 
     private void Landscape(BoardFrame frame)
     {
-        Column(BannerArea, frame.ColumnLeft + Margin, Bands.ColumnWidth - (2 * Margin), (ColumnTop - 4, ColumnTop + ColumnRowHeights.Take(4).Sum() + (3 * RowGap) + 4));
         Style(inColumn: true);
 
         // The row is centred in the column, so another button only widens it.
