@@ -57,12 +57,16 @@ public sealed class PuzzleScreenLayout : Component
     private const float RowGap = 2;
     private static readonly float[] ColumnRowHeights = [44, 34, 34, 34, 96];
 
+    /// <summary>The rows the banner covers in the column: all but the advice.</summary>
+    private static readonly float ColumnBannerBottom = ColumnTop + ColumnRowHeights[..^1].Sum() + ((ColumnRowHeights.Length - 2) * RowGap);
+
     /// <summary>Text sizes (name, room and moves, advice): larger in the roomier column. All are 16 pixels or more on a 1280 x 720 window.</summary>
     private static readonly (float Name, float Line, float Advice) PortraitText = (30, 26, 22);
     private static readonly (float Name, float Line, float Advice) ColumnText = (36, 30, 26);
 
     private bool landscape;
     private float columnLeft;
+    private UiText?[]? columnRows;
 
     public void Apply(BoardFrame frame)
     {
@@ -89,7 +93,7 @@ public sealed class PuzzleScreenLayout : Component
         if (!landscape || Status is null) return;
         if (Status.Card is { ActiveSelf: true })
         {
-            Column(BannerArea, columnLeft + Margin, Bands.ColumnWidth - (2 * Margin), (ColumnTop - 6, ColumnTop + ColumnRowHeights.Take(4).Sum() + (3 * RowGap) + 6));
+            Column(BannerArea, columnLeft + Margin, Bands.ColumnWidth - (2 * Margin), (ColumnTop - 6, ColumnBannerBottom + 6));
         }
         else
         {
@@ -100,7 +104,7 @@ public sealed class PuzzleScreenLayout : Component
         var left = columnLeft + Margin + 4;
         var width = Bands.ColumnWidth - (2 * (Margin + 4));
         var y = ColumnTop;
-        UiText?[] rows = [Status.NameText, Status.RoomText, Status.MovesText, Status.KeysText, Status.MessageText];
+        var rows = columnRows ??= [Status.NameText, Status.RoomText, Status.MovesText, Status.KeysText, Status.MessageText];
         for (var i = 0; i < rows.Length; i++)
         {
             // A hidden row is placed too, so it is in place the frame it shows; it takes no height.
