@@ -9,12 +9,9 @@ namespace Turnkey.Progress;
 /// </summary>
 public static class StoredValues
 {
-    public static string OutOfRangeLine(string key, int stored, int readAs) =>
-        $"Stored value out of range: {key} = {stored} (read as {readAs})";
-
     /// <summary>Logs the key when <paramref name="stored"/> is not what the game reads it as.</summary>
     public static void Report(string key, int stored, int readAs)
     {
-        if (stored != readAs) Log.Write(OutOfRangeLine(key, stored, readAs));
+        if (stored != readAs) Log.Write($"Stored value out of range: {key} = {stored} (read as {readAs})");
     }
 }
