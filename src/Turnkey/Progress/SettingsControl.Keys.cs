@@ -5,8 +5,9 @@ namespace Turnkey.Progress;
 
 /// <summary>
 /// Desktop keys of the settings object. Outside the menu, Escape opens the settings panel or
-/// closes it (the menu gives Escape its own meaning). Keyboard focus navigation is on wherever the
-/// arrows steer no prisoner: in the menu, and while a panel is up over a run.
+/// closes it (the menu gives Escape its own meaning); on the reset confirmation it answers "No".
+/// A gamepad's Start opens or closes the panel anywhere. Keyboard focus navigation is on wherever
+/// the arrows steer no prisoner: in the menu, and while a panel is up over a run.
 /// </summary>
 public sealed partial class SettingsControl
 {
@@ -15,7 +16,13 @@ public sealed partial class SettingsControl
 
     protected override void Update()
     {
-        if (Runtime.ActiveScene == SceneNames.Menu || !Input.BackPressed) return;
+        var back = Runtime.ActiveScene != SceneNames.Menu && Input.BackPressed;
+        if (back && IsConfirming) ActuallyResetProgress(false);
+        else if (back || Input.IsKeyPressed(Key.Settings)) TogglePanel();
+    }
+
+    private void TogglePanel()
+    {
         if (IsPanelShown)
         {
             PlayButtonSound();
@@ -30,6 +37,7 @@ public sealed partial class SettingsControl
     // Set late in the frame, so it holds for the input of the next one.
     protected override void LateUpdate()
     {
+        Runtime.Palette = Jail;
         var unlockPanel = ProgressControl.Instance?.UnlockedPanel;
         Runtime.Ui.KeyboardNavigation = Runtime.ActiveScene == SceneNames.Menu
             || IsPanelShown

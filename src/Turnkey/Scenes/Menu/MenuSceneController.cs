@@ -43,6 +43,9 @@ public sealed class MenuSceneController : Component
     public List<SceneObject> RoomButtonTextGO = new();
     public List<UiText> JailProgressText = new();
 
+    // The selection as the last run left it: the room grid offers that room again.
+    private (int Mode, int Jail, int Room) lastRun;
+
     public void PlayButtonClicked(int mode)
     {
         Settings!.Mode = mode;
@@ -116,6 +119,7 @@ public sealed class MenuSceneController : Component
 
     public void SetActivePanel(string panelName)
     {
+        var from = CurrentActivePanel;
         MainPanel?.SetActive(false);
         InstructionsPanel?.SetActive(false);
         CreditsPanel?.SetActive(false);
@@ -144,6 +148,7 @@ public sealed class MenuSceneController : Component
         }
 
         PlaceSkull();
+        FocusOnOpen(from);
     }
 
     /// <summary>Marks where the next skull is hidden: only that one is ever placed on a board.</summary>
@@ -190,6 +195,7 @@ public sealed class MenuSceneController : Component
         Settings = SettingsControl.Instance;
         Progress = ProgressControl.Instance;
         CurrentActivePanel = MainName;
+        lastRun = (Settings!.Mode, Settings.Jail, Settings.Room);
 
         ModeButton.Clear();
         for (var i = 0; i < PuzzleData.ModeCount; i++) ModeButton.Add(ModeButtonsParent!.GetChild(i));
@@ -212,9 +218,67 @@ public sealed class MenuSceneController : Component
     protected override void Update()
     {
         if (!Input.BackPressed) return;
+        // On the reset confirmation "back" means "No", which clicks by itself.
+        if (Settings is { IsConfirming: true })
+        {
+            Settings.ActuallyResetProgress(false);
+            return;
+        }
+
         PlayButtonSound();
         if (Settings is { SettingsPanelOn: true }) Settings.HideSettingsPanel();
         else BackButtonClicked();
+    }
+
+    /// <summary>
+    /// Puts the keyboard focus where a player looks first: the first mode, the jail in play, the
+    /// next room, the one way back; and, coming back up, on the button that went down.
+    /// </summary>
+    private void FocusOnOpen(string from)
+    {
+        var ui = Runtime.Ui;
+        // Showing the same panel again (the back key on the main panel) keeps the focus.
+        if (from == CurrentActivePanel && ui.Focused is { } focused && ui.CanFocus(focused)) return;
+        var settings = Settings!;
+        ui.Focus(CurrentActivePanel switch
+        {
+            SelectJailName => JailButton[from == SelectRoomName ? settings.Jail : JailInPlay()],
+            SelectRoomName => RoomButtonsParent?.GetChild(NextRoomToPlay()),
+            InstructionsName => InstructionsPanel?.FindChild("BackButton"),
+            CreditsName => CreditsPanel?.FindChild("BackButton"),
+            _ => from switch
+            {
+                SelectJailName => ModeButton.ElementAtOrDefault(settings.Mode) ?? ModeButton[0],
+                InstructionsName => MainPanel?.FindChild("InstructionsButton"),
+                CreditsName => MainPanel?.FindChild("CreditsButton"),
+                _ => ModeButton[0],
+            },
+        });
+    }
+
+    /// <summary>The jail of the selection when it is open in the chosen mode, else the first open one.</summary>
+    private int JailInPlay()
+    {
+        var (m, jail) = (Settings!.Mode, Settings.Jail);
+        if (jail is >= 0 and < PuzzleData.JailCount && Progress!.IsUnlocked(m, jail)) return jail;
+        for (var j = 0; j < PuzzleData.JailCount; j++)
+        {
+            if (Progress!.IsUnlocked(m, j)) return j;
+        }
+
+        return 0;
+    }
+
+    /// <summary>
+    /// The room a player would pick next in a solved jail: the one a run of this jail was left in,
+    /// else the first unsolved, else (the jail done, or its run finished) the first.
+    /// </summary>
+    private int NextRoomToPlay()
+    {
+        var jail = Settings!.Jail;
+        if (lastRun.Mode == Modes.Puzzle && lastRun.Jail == jail && lastRun.Room < PuzzleData.RoomCount) return lastRun.Room;
+        var best = Progress!.GetBest(Modes.Puzzle, jail);
+        return best < PuzzleData.RoomCount ? best : 0;
     }
 
     private static void PlayButtonSound() => SoundController.Instance?.PlayButtonSound();

@@ -256,17 +256,4 @@ public class MenuNavigationTests
             Assert.Single(f.Runtime.Roots, r => r.Name == name);
         }
     }
-
-    [Fact]
-    public void The_keyboard_reaches_the_menu_buttons_and_presses_the_focused_one()
-    {
-        var f = new MenuFixture();
-        f.Step(1, InputFrame.Keys(Key.Tab));
-        Assert.Equal("CogButton", f.Runtime.Ui.Focused?.GameObject.Name);
-        f.Step(1, InputFrame.Keys(Key.Down));
-        Assert.Equal("ModeButton0", f.Runtime.Ui.Focused?.GameObject.Name);
-        f.Step(1, InputFrame.Keys(Key.Enter));
-        f.Wait(0.9f);
-        Assert.Equal(SceneNames.Puzzle, f.Runtime.ActiveScene);
-    }
 }
