@@ -55,7 +55,7 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
 
     public bool IsSolved(int mode, int jail) => Rules.IsSolved(mode, jail);
 
-    public int GetSkullCount() => Rules.SkullCount;
+    public int GetSkullCount() => Rules.GetSkullCount();
 
     public bool HasAllSkulls() => Rules.HasAllSkulls();
 
@@ -102,12 +102,14 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
 
     protected override void Awake()
     {
-        // A copy from a reloaded scene still reads the store, then goes at the end of the frame.
-        if (!ClaimInstance()) GameObject.Destroy();
-        if (!initialized) Initialize();
+        // A copy from a reloaded scene still reads the store, then goes at the end of the frame;
+        // only the instance reports odd values, so each is logged once per launch.
+        var isInstance = ClaimInstance();
+        if (!isInstance) GameObject.Destroy();
+        if (!initialized) Initialize(report: isInstance);
     }
 
-    private void Initialize()
+    private void Initialize(bool report)
     {
         initialized = true;
         Rules = new ProgressRules();
@@ -128,6 +130,21 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
         }
 
         Rules.SkullCount = store.GetInt(SkullCountKey);
+        if (report) ReportOutOfRange();
+    }
+
+    private void ReportOutOfRange()
+    {
+        for (var i = 0; i < PuzzleData.ModeCount; i++)
+        {
+            for (var j = 0; j < PuzzleData.JailCount; j++)
+            {
+                StoredValues.Report(StatusKey(i, j), Rules.Status[i, j], ProgressRules.StatusMeaning(Rules.Status[i, j]));
+                StoredValues.Report(BestKey(i, j), Rules.Best[i, j], Rules.GetBest(i, j));
+            }
+        }
+
+        StoredValues.Report(SkullCountKey, Rules.SkullCount, Rules.GetSkullCount());
     }
 
     /// <summary>The 31 writes: status then best per mode and jail, then the skull count. The runtime flushes.</summary>

@@ -7,6 +7,8 @@ namespace Turnkey.Progress;
 /// The progress itself, as plain data: status and best result per mode and jail, the skulls
 /// found, and what derives from them (unlocks by points, solved pairs, keys, progress texts).
 /// Knows nothing of the store or the screen; <see cref="ProgressControl"/> loads, saves and shows it.
+/// The fields hold what the save file says, whatever it says; the queries read each number as the
+/// nearest value the game could have written, so an edited file can neither crash nor garble a screen.
 /// </summary>
 public sealed class ProgressRules
 {
@@ -41,7 +43,18 @@ public sealed class ProgressRules
         _ => 8,
     };
 
-    public int GetBest(int mode, int jail) => Best[mode, jail];
+    /// <summary>A stored best as rooms solved: from none to the mode's full run.</summary>
+    public static int BestWithin(int mode, int stored) => Math.Clamp(stored, 0, FullResult(mode));
+
+    /// <summary>A stored skull count as skulls found: from none to all of them.</summary>
+    public static int SkullCountWithin(int stored) => Math.Clamp(stored, 0, PuzzleData.SkullLocations.Count);
+
+    /// <summary>What a stored status means: above locked counts as unlocked, and only solved is solved.</summary>
+    public static int StatusMeaning(int stored) => stored <= Locked ? Locked : stored == Solved ? Solved : Unlocked;
+
+    public int GetBest(int mode, int jail) => BestWithin(mode, Best[mode, jail]);
+
+    public int GetSkullCount() => SkullCountWithin(SkullCount);
 
     public bool IsUnlocked(int mode, int jail) => Status[mode, jail] > Locked;
 
@@ -50,7 +63,7 @@ public sealed class ProgressRules
     public bool HasAllSkulls() => SkullCount >= PuzzleData.SkullLocations.Count;
 
     /// <summary>Keys earned in a jail's Zen runs: a key counts once its key room has been solved.</summary>
-    public int GetJailKeyCount(int jail) => PuzzleData.KeyLocations.Count(room => Best[Zen, jail] > room);
+    public int GetJailKeyCount(int jail) => PuzzleData.KeyLocations.Count(room => GetBest(Zen, jail) > room);
 
     public int GetKeyCount()
     {
@@ -61,29 +74,35 @@ public sealed class ProgressRules
 
     public string GetJailProgressText(int m, int j) => m switch
     {
-        Puzzle => $"{Best[Puzzle, j]}/{PuzzleRunLength}",
-        Timed => $"{Best[Timed, j]}/{TimedRunLength}",
-        _ => $"{Best[m, j] * (100 / ZenRunLength)}%",
+        Puzzle => $"{GetBest(Puzzle, j)}/{PuzzleRunLength}",
+        Timed => $"{GetBest(Timed, j)}/{TimedRunLength}",
+        _ => $"{GetBest(m, j) * (100 / ZenRunLength)}%",
     };
 
     public string GetModeProgressText(int m)
     {
         var sum = 0;
-        for (var jail = 0; jail < PuzzleData.JailCount; jail++) sum += Best[m, jail];
+        for (var jail = 0; jail < PuzzleData.JailCount; jail++) sum += GetBest(m, jail);
         return $"{sum * 100 / (FullResult(m) * PuzzleData.JailCount)}%";
     }
 
-    /// <summary>Room <paramref name="room"/> of a run of mode <paramref name="mode"/> in jail <paramref name="jail"/> has been solved.</summary>
+    /// <summary>
+    /// Room <paramref name="room"/> of a run of mode <paramref name="mode"/> in jail <paramref name="jail"/> has been solved.
+    /// A stored best below zero is raised as from zero; one past the full run already counts as full and stays.
+    /// </summary>
     public void SolveRoom(int mode, int jail, int room)
     {
         if (room >= Best[mode, jail]) Best[mode, jail] = room + 1;
         RecomputeStatus();
     }
 
-    /// <summary>The prisoner left through the skull exit that was in play; the fifteenth queues skeleton mode.</summary>
+    /// <summary>
+    /// The prisoner left through the skull exit that was in play; the fifteenth queues skeleton mode.
+    /// A stored count below zero offered the first skull, so finding it makes one.
+    /// </summary>
     public void FindSkull()
     {
-        SkullCount++;
+        SkullCount = Math.Max(SkullCount, 0) + 1;
         if (SkullCount >= PuzzleData.SkullLocations.Count) RecentlyUnlocked.Add(SkeletonModeMessage);
         RecomputeStatus();
     }

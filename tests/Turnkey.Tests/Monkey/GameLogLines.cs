@@ -12,11 +12,19 @@ internal static partial class GameLogLines
         || StoreCannotSave().IsMatch(line)
         || StoreSavedAgain().IsMatch(line)
         || StoreSetAside().IsMatch(line)
-        || StoreCannotSetAside().IsMatch(line);
+        || StoreCannotSetAside().IsMatch(line)
+        || OutOfRange().IsMatch(line);
+
+    /// <summary>The key of a "stored value out of range" line, or null for any other line.</summary>
+    public static string? OutOfRangeKey(string line) => OutOfRange().Match(line) is { Success: true } m ? m.Groups["key"].Value : null;
 
     /// <summary>The kind of a game line, to count what a run logged.</summary>
     public static string KindOf(string line) =>
-        ResultsLine().IsMatch(line) ? "results" : BadlyFormedRoom().IsMatch(line) ? "badly formed room" : line.StartsWith("SOMETHING", StringComparison.Ordinal) ? "zephton" : "store";
+        ResultsLine().IsMatch(line) ? "results"
+        : BadlyFormedRoom().IsMatch(line) ? "badly formed room"
+        : line.StartsWith("SOMETHING", StringComparison.Ordinal) ? "zephton"
+        : OutOfRange().IsMatch(line) ? "stored value out of range"
+        : "store";
 
     [GeneratedRegex(@"^Failed to load a badly formed level: puzzleCode = '.*'$", RegexOptions.Singleline)]
     private static partial Regex BadlyFormedRoom();
@@ -35,4 +43,7 @@ internal static partial class GameLogLines
 
     [GeneratedRegex(@"^prefs\.json could not be read \(.*\) nor moved aside \(.*\); playing from defaults without saving\.$", RegexOptions.Singleline)]
     private static partial Regex StoreCannotSetAside();
+
+    [GeneratedRegex(@"^Stored value out of range: (?<key>\w+) = -?\d+ \(read as -?\d+\)$")]
+    private static partial Regex OutOfRange();
 }

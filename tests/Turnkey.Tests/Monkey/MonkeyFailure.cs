@@ -12,5 +12,8 @@ internal sealed class MonkeyFailure(int seed, int eventIndex, string gesture, lo
         $"monkey seed {seed} failed at event {eventIndex} ({gesture}), frame {frame}: "
         + (cause is MonkeyViolation ? cause.Message : cause.ToString())
         + $"\nlast events:\n  {string.Join("\n  ", recent)}"
-        + $"\nreplay: MONKEY_SEEDS={seed} MONKEY_EVENTS={eventIndex + 1} dotnet test tests/Turnkey.Tests --filter MonkeyTests";
+        + $"\nreplay: {ReplayCommand(seed, eventIndex + 1)}";
+
+    public static string ReplayCommand(int seed, int events) =>
+        $"MONKEY_SEEDS={seed} MONKEY_EVENTS={events} dotnet test tests/Turnkey.Tests --filter MonkeyTests";
 }

@@ -27,8 +27,13 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     {
         var events = int.TryParse(Environment.GetEnvironmentVariable("MONKEY_EVENTS"), out var n) ? n : ShortStream;
         var coverage = new MonkeyRun(seed).Run(events);
-        output.WriteLine($"seed {seed} ({MonkeyStartStores.Names[MonkeyStartStores.ProfileOf(seed)]}):\n{coverage}");
+        output.WriteLine($"seed {seed} ({MonkeyStartFiles.Describe(seed)}):\n{coverage}");
         output.WriteLine($"peak working set of the test process so far: {Process.GetCurrentProcess().PeakWorkingSet64 / 1024.0 / 1024.0:F0} MiB");
-        Assert.Equal(events, coverage.Events);
+
+        // A seed that never reaches a room, or never wins one, tests little of the game.
+        var shortfalls = coverage.Shortfalls();
+        Assert.True(
+            shortfalls.Count == 0,
+            $"monkey seed {seed}, {events} events: {string.Join("; ", shortfalls)}\nreplay: {MonkeyFailure.ReplayCommand(seed, events)}");
     }
 }

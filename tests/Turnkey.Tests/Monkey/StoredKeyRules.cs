@@ -4,18 +4,37 @@ using Turnkey.Rooms;
 
 namespace Turnkey.Tests.Monkey;
 
-/// <summary>The keys the game may store, each with the values it may hold.</summary>
+/// <summary>The keys the game may store, each with the values it writes itself.</summary>
 internal static class StoredKeyRules
 {
     private static readonly Dictionary<string, (int Min, int Max)> Allowed = Build();
 
-    /// <summary>The first stored key that is not the game's or holds a value out of its range, or null.</summary>
-    public static string? FirstBreach(MemoryKeyValueStore store)
+    public static IEnumerable<string> GameKeys => Allowed.Keys;
+
+    /// <summary>The bests and the skull count: what play raises and only a reset lowers.</summary>
+    public static readonly string[] ResultKeys = [.. Allowed.Keys.Where(k => k.StartsWith("Best", StringComparison.Ordinal)), ProgressControl.SkullCountKey];
+
+    public static bool IsGameKey(string key) => Allowed.ContainsKey(key);
+
+    public static bool IsSetting(string key) => key is SettingsControl.SoundKey or SettingsControl.SkeletonModeKey;
+
+    /// <summary>A value of a game key that the game would never write.</summary>
+    public static bool IsOutOfRange(string key, int value) => Allowed[key] is var (min, max) && (value < min || value > max);
+
+    /// <summary>
+    /// The first game key holding a value the game would not write, unless the run's start file held
+    /// that very value (it stays as it was until play changes it), or null.
+    /// </summary>
+    public static string? FirstBreach(IKeyValueStore store, IReadOnlyDictionary<string, int> start)
     {
-        foreach (var (key, value) in store.Values)
+        foreach (var (key, (min, max)) in Allowed)
         {
-            if (!Allowed.TryGetValue(key, out var range)) return $"stored key '{key}' is not one of the game's";
-            if (value < range.Min || value > range.Max) return $"stored key '{key}' = {value}, allowed {range.Min}..{range.Max}";
+            if (!store.HasKey(key)) continue;
+            var value = store.GetInt(key);
+            if (value >= min && value <= max) continue;
+            if (start.TryGetValue(key, out var started) && started == value) continue;
+            return $"stored key '{key}' = {value}, allowed {min}..{max}"
+                + (start.TryGetValue(key, out started) ? $" (the start file held {started})" : "");
         }
 
         return null;
@@ -34,7 +53,7 @@ internal static class StoredKeyRules
             for (var j = 0; j < PuzzleData.JailCount; j++)
             {
                 allowed[ProgressControl.StatusKey(m, j)] = (ProgressControl.Locked, ProgressControl.Solved);
-                allowed[ProgressControl.BestKey(m, j)] = (0, MonkeyStartStores.FullResult[m]);
+                allowed[ProgressControl.BestKey(m, j)] = (0, Modes.FullRunLength(m));
             }
         }
 

@@ -143,4 +143,33 @@ public class ProgressControlTests
         Assert.False(progress.IsUnlocked(1, 0));
         Assert.Equal(0, progress.GetSkullCount());
     }
+
+    [Fact]
+    public void Values_out_of_range_are_logged_once_at_launch_and_saved_back_as_they_were()
+    {
+        var store = new RecordingStore();
+        foreach (var (key, value) in new[] { ("Status00", 1), ("Best00", -1), ("Status01", 7), ("Best13", 999), ("Status24", -7), ("SkullCount", 40) })
+            store.SetInt(key, value);
+        using var log = Log.Capture();
+
+        var game = new ProgressFixture(store);
+        _ = new SceneObject("Progress").AddComponent<ProgressControl>();
+        game.Runtime.Step(ProgressFixture.Frame, InputFrame.None);
+
+        Assert.Equal(
+            [
+                "Stored value out of range: Best00 = -1 (read as 0)",
+                "Stored value out of range: Status01 = 7 (read as 1)",
+                "Stored value out of range: Best13 = 999 (read as 12)",
+                "Stored value out of range: Status24 = -7 (read as 0)",
+                "Stored value out of range: SkullCount = 40 (read as 15)",
+            ],
+            log.Lines);
+
+        // A win lands; what play did not touch is written back unchanged, save for the rules' own unlocks.
+        game.Solve(0, 0, 0);
+        Assert.Equal((1, 7, 999, -7, 40), (store.GetInt("Best00"), store.GetInt("Status01"), store.GetInt("Best13"), store.GetInt("Status24"), store.GetInt("SkullCount")));
+        Assert.Equal(ProgressControl.Solved, store.GetInt("Status13"));
+        Assert.Equal(5, log.Lines.Count);
+    }
 }

@@ -6,19 +6,22 @@ namespace Turnkey.Tests.Progress;
 public class SettingsControlTests
 {
     [Theory]
-    [InlineData(null, null, true, false)]
-    [InlineData(0, 0, false, false)]
-    [InlineData(1, 1, true, true)]
-    [InlineData(5, 5, true, false)]
-    [InlineData(-1, 2, true, false)]
-    public void Stored_settings_are_read_and_written_back_as_1_or_0(int? soundOn, int? skeletonModeOn, bool sound, bool skeleton)
+    [InlineData(null, null, true, false, "")]
+    [InlineData(0, 0, false, false, "")]
+    [InlineData(1, 1, true, true, "")]
+    [InlineData(5, 5, true, false, "SkeletonModeOn = 5 (read as 0)|SoundOn = 5 (read as 1)")]
+    [InlineData(-1, 2, true, false, "SkeletonModeOn = 2 (read as 0)|SoundOn = -1 (read as 1)")]
+    public void Stored_settings_are_read_and_written_back_as_1_or_0(int? soundOn, int? skeletonModeOn, bool sound, bool skeleton, string logged)
     {
         var store = new MemoryKeyValueStore();
         if (soundOn is { } s) store.SetInt("SoundOn", s);
         if (skeletonModeOn is { } k) store.SetInt("SkeletonModeOn", k);
         _ = new Runtime(store);
+        using var log = Log.Capture();
 
         var settings = new SceneObject("Settings").AddComponent<SettingsControl>();
+
+        Assert.Equal(logged.Split('|', StringSplitOptions.RemoveEmptyEntries).Select(l => "Stored value out of range: " + l), log.Lines);
 
         Assert.Equal((sound, skeleton), (settings.SoundOn, settings.SkeletonMode));
         Assert.Equal(sound ? 1 : 0, store.GetInt("SoundOn"));

@@ -83,6 +83,8 @@ public sealed partial class PuzzleSceneController : Component
     /// <summary>Loads the first room of the run and fades in on it.</summary>
     public void Initialise()
     {
+        // A start past either end of the list plays the nearest room, and the selection says so.
+        Settings.Room = Math.Clamp(Settings.Room, 0, RoomString.Count - 1);
         RoomOnBoard = Settings.Room;
         Puzzle.LoadAndStart(RoomString[Settings.Room]);
         StateHistory.Add(Puzzle.GetState());

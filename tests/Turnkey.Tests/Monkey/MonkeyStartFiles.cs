@@ -1,0 +1,162 @@
+using System.Text;
+using Turnkey.Engine.Storage;
+using Turnkey.Progress;
+using Turnkey.Rooms;
+
+namespace Turnkey.Tests.Monkey;
+
+/// <summary>How a damaged start file is damaged.</summary>
+internal enum StartDamage
+{
+    /// <summary>Valid JSON whose numbers the game would never write: negative, huge, just past their range.</summary>
+    OutOfRange,
+
+    /// <summary>The same, after the byte order mark some editors put first.</summary>
+    ByteOrderMark,
+
+    /// <summary>A value that is no 32-bit integer (text, true, a fraction, too big): the file is refused whole.</summary>
+    WrongType,
+
+    /// <summary>Cut short, as a copy or an editor might leave it: refused.</summary>
+    Truncated,
+
+    /// <summary>Out-of-range numbers and keys that are none of the game's, which the store keeps as they are.</summary>
+    UnknownKeys,
+
+    /// <summary>Bytes that are no JSON at all: refused.</summary>
+    Garbage,
+}
+
+/// <summary>A start file as written, and what the store must make of it.</summary>
+internal sealed record StartFile(string Description, byte[]? Bytes, IReadOnlyDictionary<string, int> Values, bool Refused);
+
+/// <summary>
+/// The prefs.json a monkey run starts from, chosen by its seed so that the seeds between them reach
+/// every mode in every jail: a first launch, everything open part-way, everything solved with both
+/// keys of every jail (twenty-room Zen runs and their super bonus rooms), and one key left in each
+/// jail. Every third seed damages that file in one of the ways of <see cref="StartDamage"/>.
+/// </summary>
+internal static class MonkeyStartFiles
+{
+    public static readonly string[] Profiles = ["first launch", "all open", "all solved", "keys pending"];
+
+    private static readonly StartDamage[] Damages = Enum.GetValues<StartDamage>();
+
+    private static readonly string[] NotAnInt = ["\"3\"", "true", "null", "1.5", "3000000000", "-2147483649", "[1]", "{}"];
+
+    private static readonly string[] StrangeKeys = ["Best99", "Status5", "skullcount", "", "Turnkey \u00e9\u2603"];
+
+    public static int ProfileOf(int seed) => Mod(seed, Profiles.Length);
+
+    public static StartDamage? DamageOf(int seed) => Mod(seed, 3) == 0 ? Damages[Mod(seed / 3, Damages.Length)] : null;
+
+    public static string Describe(int seed) => Profiles[ProfileOf(seed)] + (DamageOf(seed) is { } damage ? $", damaged: {damage}" : "");
+
+    /// <summary>Writes the seed's start file into <paramref name="folder"/> (a first launch has none).</summary>
+    public static StartFile Write(int seed, Random random, string folder)
+    {
+        var profile = ProfileOf(seed);
+        var damage = DamageOf(seed);
+        if (profile == 0 && damage is null) return new StartFile(Describe(seed), null, new Dictionary<string, int>(), Refused: false);
+
+        var values = profile == 0 ? FirstLaunchValues() : ProfileValues(profile, random);
+        var refused = damage is StartDamage.WrongType or StartDamage.Truncated or StartDamage.Garbage;
+        if (damage is not null and not StartDamage.Garbage) PutOutOfRange(values, random);
+        if (damage == StartDamage.UnknownKeys)
+        {
+            foreach (var key in StrangeKeys.Where(_ => random.Next(0, 2) == 0).DefaultIfEmpty(StrangeKeys[0])) values[key] = random.Next();
+        }
+
+        var text = Json(values, random);
+        byte[] bytes = damage switch
+        {
+            StartDamage.ByteOrderMark => [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(text)],
+            StartDamage.WrongType => Encoding.UTF8.GetBytes(WithWrongType(text, random)),
+            StartDamage.Truncated => Encoding.UTF8.GetBytes(text[..random.Next(1, text.Length - 1)]),
+            // A control character first: no JSON document starts with one.
+            StartDamage.Garbage => [(byte)random.Next(1, 9), .. Enumerable.Range(0, random.Next(0, 300)).Select(_ => (byte)random.Next(256))],
+            _ => Encoding.UTF8.GetBytes(text),
+        };
+        File.WriteAllBytes(Path.Combine(folder, FileKeyValueStore.FileName), bytes);
+        return new StartFile(Describe(seed), bytes, refused ? new Dictionary<string, int>() : values, refused);
+    }
+
+    private static Dictionary<string, int> FirstLaunchValues()
+    {
+        var values = StoredKeyRules.GameKeys.ToDictionary(k => k, _ => 0, StringComparer.Ordinal);
+        values[ProgressControl.StatusKey(Modes.Puzzle, 0)] = ProgressControl.Unlocked;
+        values[SettingsControl.SoundKey] = 1;
+        return values;
+    }
+
+    private static Dictionary<string, int> ProfileValues(int profile, Random random)
+    {
+        var values = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var m = 0; m < PuzzleData.ModeCount; m++)
+        {
+            var full = Modes.FullRunLength(m);
+            for (var j = 0; j < PuzzleData.JailCount; j++)
+            {
+                var best = profile switch
+                {
+                    1 => random.Next(0, full),
+                    2 => full,
+                    _ => m == Modes.Zen ? PuzzleData.KeyLocations[random.Next(0, 2)] + 1 : random.Next(0, full + 1),
+                };
+                values[ProgressControl.StatusKey(m, j)] = best >= full ? ProgressControl.Solved : ProgressControl.Unlocked;
+                values[ProgressControl.BestKey(m, j)] = best;
+            }
+        }
+
+        values[ProgressControl.SkullCountKey] = profile == 2 ? random.Next(13, 16) : random.Next(0, 15);
+        values[SettingsControl.SoundKey] = random.Next(0, 2);
+        values[SettingsControl.SkeletonModeKey] = random.Next(0, 2);
+        return values;
+    }
+
+    /// <summary>
+    /// About half the game's keys get a number the game never writes: by the seed, mostly below its
+    /// range, mostly above, or either. The skull count is always among them: every menu panel reads it.
+    /// </summary>
+    private static void PutOutOfRange(Dictionary<string, int> values, Random random)
+    {
+        var side = random.Next(0, 3);
+        foreach (var key in StoredKeyRules.GameKeys.Where(k => k == ProgressControl.SkullCountKey || random.Next(0, 2) == 0))
+        {
+            int[] below = [-1, -1000, int.MinValue, random.Next(int.MinValue, -1)];
+            int[] above = [OnePast(key), 1000, int.MaxValue, random.Next(1000, int.MaxValue)];
+            var low = side switch { 0 => random.Next(0, 4) != 0, 1 => random.Next(0, 4) == 0, _ => random.Next(0, 2) == 0 };
+            var pick = low ? below : above;
+            values[key] = pick[random.Next(pick.Length)];
+        }
+    }
+
+    private static int OnePast(string key)
+    {
+        var v = 3;
+        while (!StoredKeyRules.IsOutOfRange(key, v)) v++;
+        return v;
+    }
+
+    private static string Json(Dictionary<string, int> values, Random random)
+    {
+        string[] gaps = ["", " ", "\n  ", "\t", "\r\n"];
+        string Gap() => gaps[random.Next(gaps.Length)];
+        var entries = values.Select(p => $"{Gap()}\"{Escape(p.Key)}\"{Gap()}:{Gap()}{p.Value}{Gap()}");
+        return "{" + string.Join(",", entries) + "}";
+    }
+
+    private static string Escape(string key) => key.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\"", "\\\"", StringComparison.Ordinal);
+
+    /// <summary>One value swapped for a JSON token that is no 32-bit integer.</summary>
+    private static string WithWrongType(string text, Random random)
+    {
+        var colons = Enumerable.Range(0, text.Length).Where(i => text[i] == ':').ToList();
+        var at = colons[random.Next(colons.Count)] + 1;
+        var end = at;
+        while (end < text.Length && text[end] is not (',' or '}')) end++;
+        return text[..at] + NotAnInt[random.Next(NotAnInt.Length)] + text[end..];
+    }
+
+    private static int Mod(int value, int n) => ((value % n) + n) % n;
+}
