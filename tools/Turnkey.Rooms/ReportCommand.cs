@@ -46,7 +46,7 @@ internal static class ReportCommand
         md.Append("Rooms are made with `generate` (`fixed J R`, `pool O D [--index I]`, `bonus J`, `missing`, or `at \"PLACE\"...`; ");
         md.Append("`--improve` starts from the room the file holds, `--seed`, `--tries`, `--seconds` steer the search) and chosen by hand; ");
         md.Append("the generator writes candidate blocks, never the room file, and `check` holds every room to the rules.\n\n");
-        md.Append(CultureInfo.InvariantCulture, $"{CheckCommand.Summary([.. reports], 0)}\n\n");
+        md.Append(CultureInfo.InvariantCulture, $"{CatalogueSummary.Headline(reports, 0)}\n\n");
 
         md.Append("## Moves per difficulty\n\n| Difficulty | Rooms | Fewest | Median | Most |\n|---|---|---|---|---|\n");
         for (var d = 0; d < RoomCatalogueContent.Difficulties; d++)

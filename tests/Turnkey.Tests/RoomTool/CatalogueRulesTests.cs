@@ -107,6 +107,82 @@ public class CatalogueRulesTests
             Assert.True(f.Rule == "difficulty table" && incompleteDifficulties.Contains(f.Place), f.ToString()));
     }
 
+    [Fact]
+    public void The_whole_catalogue_must_hold_its_exact_unit_totals()
+    {
+        var rooms = PuzzleData.Content.Rooms().ToDictionary(r => r.Place, r => r.Text);
+        var place = rooms.First(r => r.Value.Contains('G') && !CatalogueTargets.IsQuoted(r.Key)).Key;
+        rooms[place] = ReplaceFirst(rooms[place], 'G', '.');
+
+        var failure = Assert.Single(CatalogueRules.Totals(RoomCatalogueContent.Build(rooms)));
+
+        Assert.Contains($"{CatalogueFigures.Totals(PuzzleData.Content).Guards - 1} \"G\"", failure.Message);
+        Assert.Empty(CatalogueRules.Totals(RoomCatalogueContent.Build(new Dictionary<RoomPlace, string> { [place] = rooms[place] })));
+    }
+
+    [Theory]
+    [InlineData("#######|#..#..#|####..F|P.....#|#######", 2)]
+    [InlineData("#######|#...#.#|P.....F|#...#.#|#######", 0)]
+    [InlineData("#######|#...#..|P...#.#|#...#.#|###F###", 0)]
+    public void Floor_the_prisoner_can_never_reach_is_walled_off_unless_it_lies_outside(string rows, int shut)
+    {
+        var content = With(RoomPlace.Pool(0, 2, 0), Room(rows.Split('|')));
+
+        var failures = CatalogueRules.WalledOffFloor(content).Where(f => f.Place == "pool 0 2 0").ToList();
+
+        if (shut == 0) Assert.Empty(failures);
+        else Assert.Contains($"{shut} floor cell(s)", Assert.Single(failures).Message);
+    }
+
+    [Fact]
+    public void At_most_half_of_the_project_rooms_may_keep_a_guard_by_the_exit()
+    {
+        // A guard two cells from the exit (a row and a column) guards it; one four cells away does not.
+        var guarded = Room("#####", "#..G#", "P...F", "#...#", "#####");
+        var apart = Room("#####", "#G..#", "P...F", "#...#", "#####");
+        RoomCatalogueContent Catalogue(params string[] texts) => RoomCatalogueContent.Build(
+            texts.Select((t, i) => (t, i)).ToDictionary(x => RoomPlace.Pool(0, 2, x.i), x => x.t));
+
+        Assert.Empty(CatalogueRules.GuardedExits(Catalogue(guarded, apart)));
+        Assert.Contains("2 of 3 rooms", Assert.Single(CatalogueRules.GuardedExits(Catalogue(guarded, guarded, apart))).Message);
+    }
+
+    public static TheoryData<string, string, string, string> WallCases => new()
+    {
+        // The second room is the first turned over its diagonal, units moved: the same walls.
+        { "pool 0 2 0", Room("######", "#..#.#", "P....F", "######"), Room("##P#", "#..#", "#G.#", "##.#", "#.B#", "##F#"), "the same walls" },
+        { "pool 0 2 0", Room("######", "#..#.#", "P....F", "######"), Room("######", "#....#", "P....F", "######"), "1 cell(s)" },
+        { "pool 0 2 0", Room("######", "#..#.#", "P....F", "######"), Room("######", "#.##.#", "P...#F", "######"), "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WallCases))]
+    public void Walls_must_differ_in_two_cells_under_every_mirror(string place, string first, string second, string detail)
+    {
+        var content = RoomCatalogueContent.Build(new Dictionary<RoomPlace, string> { [RoomPlace.Pool(0, 2, 0)] = first, [RoomPlace.Pool(2, 2, 0)] = second });
+
+        var failures = CatalogueRules.WallCopies(content).ToList();
+
+        if (detail.Length == 0) Assert.Empty(failures);
+        else Assert.Contains(detail, Assert.Single(failures, f => f.Place == place).Message);
+    }
+
+    [Fact]
+    public void Quoted_rooms_are_left_out_of_the_variety_rules_where_they_alone_break_them()
+    {
+        var quoted = PuzzleData.Content.Find(RoomPlace.Pool(0, 0, 0))!;
+        var content = RoomCatalogueContent.Build(new Dictionary<RoomPlace, string>
+        {
+            [RoomPlace.Pool(0, 0, 0)] = quoted,
+            [RoomPlace.Pool(1, 0, 0)] = PuzzleData.Content.Find(RoomPlace.Pool(1, 0, 0))!,
+            [RoomPlace.Pool(0, 2, 0)] = quoted,
+        });
+
+        // The quoted pool room has no guard and is the copy's original: the copy is the one named.
+        Assert.Equal(["pool 0 2 0: no guard"], CatalogueRules.Guardless(content).Select(f => $"{f.Place}: {f.Rule}"));
+        Assert.Equal("pool 0 2 0", Assert.Single(CatalogueRules.WallCopies(content)).Place);
+    }
+
     /// <summary>A catalogue holding the room at its place, with filler rooms before it so that it is reachable.</summary>
     private static RoomCatalogueContent With(RoomPlace place, string text)
     {
@@ -114,6 +190,12 @@ public class CatalogueRulesTests
         for (var k = 0; k < (place.Kind == RoomPlaceKind.Fixed ? place.Room : place.Index); k++)
             rooms[place with { Room = place.Kind == RoomPlaceKind.Fixed ? k : 0, Index = place.Kind == RoomPlaceKind.Pool ? k : 0 }] = LeftToRight;
         return RoomCatalogueContent.Build(rooms);
+    }
+
+    private static string ReplaceFirst(string text, char from, char to)
+    {
+        var i = text.IndexOf(from, StringComparison.Ordinal);
+        return string.Concat(text.AsSpan(0, i), to.ToString(), text.AsSpan(i + 1));
     }
 
     private static RoomPlace Parse(string place)

@@ -49,11 +49,14 @@ internal static class GenerateCommand
         bonus.SetAction(r => Run([TargetPlanner.Bonus(r.GetValue(bonusJail))], Read(r)));
         pool.SetAction(r =>
         {
-            var o = r.GetValue(orientation);
-            var i = r.GetValue(index);
-            var targets = TargetPlanner.Pools(r.GetValue(difficulty))
-                .Where(t => t.Place.Orientation == o && (i is null || t.Place.Index == i)).ToList();
-            return Run(targets, Read(r));
+            var (o, d, i) = (r.GetValue(orientation), r.GetValue(difficulty), r.GetValue(index));
+            if (d is < 0 or >= RoomCatalogueContent.Difficulties || o is < 0 or >= RoomCatalogueContent.Orientations)
+            {
+                Console.Error.WriteLine($"not a pool: orientation {o}, difficulty {d}");
+                return 1;
+            }
+            var places = Enumerable.Range(0, CatalogueTargets.PoolSizes[o, d]).Where(k => i is null || k == i).Select(k => RoomPlace.Pool(o, d, k)).ToHashSet();
+            return Run(TargetPlanner.Pools(d, places), Read(r));
         });
         missing.SetAction(r =>
         {
@@ -63,32 +66,38 @@ internal static class GenerateCommand
         });
         at.SetAction(r =>
         {
-            var targets = new List<RoomTarget>();
+            var named = new List<RoomPlace>();
             foreach (var name in r.GetValue(places) ?? [])
             {
-                if (TargetFor(name) is not { } target)
+                if (PlaceFor(name) is not { } place)
                 {
                     Console.Error.WriteLine($"not a place: '{name}'");
                     return 1;
                 }
-                targets.Add(target);
+                named.Add(place);
             }
-            return Run(targets, Read(r));
+            return Run(TargetPlanner.ForPlaces(named.Distinct().ToList()), Read(r));
         });
         return command;
     }
 
-    /// <summary>The target of a place named as the room file names it, or null.</summary>
-    internal static RoomTarget? TargetFor(string name)
+    /// <summary>The target of a place named as the room file names it, planned alone (the rest of its pool held), or null.</summary>
+    internal static RoomTarget? TargetFor(string name) =>
+        PlaceFor(name) is { } place ? TargetPlanner.ForPlaces([place]).SingleOrDefault() : null;
+
+    /// <summary>A place of the game named as the room file names it, or null.</summary>
+    internal static RoomPlace? PlaceFor(string name)
     {
         var parts = name.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         var numbers = parts.Skip(1).Select(p => int.TryParse(p, CultureInfo.InvariantCulture, out var v) ? v : -1).ToArray();
         if (numbers.Any(v => v < 0)) return null;
         return (parts.FirstOrDefault(), numbers.Length) switch
         {
-            ("fixed", 2) when numbers[0] < RoomCatalogueContent.Jails && numbers[1] < RoomCatalogueContent.RoomsPerJail => TargetPlanner.Fixed(numbers[0], numbers[1]),
-            ("bonus", 1) when numbers[0] < RoomCatalogueContent.Jails => TargetPlanner.Bonus(numbers[0]),
-            ("pool", 3) when numbers[1] < RoomCatalogueContent.Difficulties => TargetPlanner.Pools(numbers[1]).FirstOrDefault(t => t.Place == RoomPlace.Pool(numbers[0], numbers[1], numbers[2])),
+            ("fixed", 2) when numbers[0] < RoomCatalogueContent.Jails && numbers[1] < RoomCatalogueContent.RoomsPerJail => RoomPlace.Fixed(numbers[0], numbers[1]),
+            ("bonus", 1) when numbers[0] < RoomCatalogueContent.Jails => RoomPlace.Bonus(numbers[0]),
+            ("pool", 3) when numbers[0] < RoomCatalogueContent.Orientations && numbers[1] < RoomCatalogueContent.Difficulties
+                && numbers[2] < CatalogueTargets.PoolSizes[numbers[0], numbers[1]] && !CatalogueTargets.IsQuoted(RoomPlace.Pool(numbers[0], numbers[1], numbers[2]))
+                => RoomPlace.Pool(numbers[0], numbers[1], numbers[2]),
             _ => null,
         };
     }
@@ -109,15 +118,16 @@ internal static class GenerateCommand
     /// <summary>Every place that <paramref name="content"/> holds no room for, as a target.</summary>
     internal static List<RoomTarget> MissingTargets(RoomCatalogueContent content)
     {
-        var targets = new List<RoomTarget>();
+        var places = new List<RoomPlace>();
         for (var j = 0; j < RoomCatalogueContent.Jails; j++)
             for (var r = 0; r < RoomCatalogueContent.RoomsPerJail; r++)
-                if (content.Find(RoomPlace.Fixed(j, r)) is null) targets.Add(TargetPlanner.Fixed(j, r));
-        for (var d = 0; d < RoomCatalogueContent.Difficulties; d++)
-            targets.AddRange(TargetPlanner.Pools(d).Where(t => content.Find(t.Place) is null));
-        for (var j = 0; j < RoomCatalogueContent.Jails; j++)
-            if (content.SuperBonus[j] is null) targets.Add(TargetPlanner.Bonus(j));
-        return targets;
+                places.Add(RoomPlace.Fixed(j, r));
+        for (var o = 0; o < RoomCatalogueContent.Orientations; o++)
+            for (var d = 0; d < RoomCatalogueContent.Difficulties; d++)
+                for (var i = 0; i < CatalogueTargets.PoolSizes[o, d]; i++)
+                    places.Add(RoomPlace.Pool(o, d, i));
+        for (var j = 0; j < RoomCatalogueContent.Jails; j++) places.Add(RoomPlace.Bonus(j));
+        return TargetPlanner.ForPlaces([.. places.Where(p => content.Find(p) is null && !CatalogueTargets.IsQuoted(p))]);
     }
 
     private static int Run(List<RoomTarget> targets, Settings settings)
@@ -141,22 +151,19 @@ internal static class GenerateCommand
         var tries = Math.Max(settings.Tries, settings.Count);
         var jobs = targets.SelectMany((t, k) => Enumerable.Range(0, tries).Select(s => (Target: t, Slot: k, Seed: PlaceSeed(t.Place) + settings.Seed + s))).ToList();
         var results = new (RoomGrid Room, RoomEvaluation Evaluation)[jobs.Count];
-        // Rooms planned alike tend to settle on the same best layout; a layout the catalogue
-        // already holds elsewhere (mirrors included) does not count as found.
-        var taken = PuzzleData.Content.Rooms().ToDictionary(r => r.Place, r => CatalogueRules.Canonical(r.Text));
+        // Rooms planned alike tend to settle on the same best layout: walls and tricks are weighed against the rooms placed.
+        var placed = PlacedRooms.From(PuzzleData.Content, [.. targets.Select(t => t.Place)], settings.Threads);
         var progress = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(Console.Error) });
         progress.Progress().Start(context =>
         {
             var task = context.AddTask($"Generating {targets.Count} room(s)", maxValue: jobs.Count);
-            using var scorers = new ThreadLocal<RoomScorer>(() => new RoomScorer());
+            using var scorers = new ThreadLocal<RoomScorer>(() => new RoomScorer(placed));
             Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = settings.Threads }, i =>
             {
                 var job = jobs[i];
                 var start = settings.Improve && PuzzleData.Content.Find(job.Target.Place) is { } held ? RoomGrid.FromText(held) : null;
                 if (start is not null && settings.Keep is { } keepBlock) LockBlock(start, keepBlock);
-                var others = taken.Where(t => t.Key != job.Target.Place).Select(t => t.Value).ToHashSet();
-                results[i] = RoomSearch.Run(job.Target, scorers.Value!, job.Seed, settings.Iterations, TimeSpan.FromSeconds(settings.Seconds), start,
-                    text => others.Contains(CatalogueRules.Canonical(text)));
+                results[i] = RoomSearch.Run(job.Target, scorers.Value!, job.Seed, settings.Iterations, TimeSpan.FromSeconds(settings.Seconds), start);
                 task.Increment(1);
             });
         });
@@ -189,7 +196,7 @@ internal static class GenerateCommand
     private static void Append(StringBuilder text, RoomTarget target, RoomGrid room, RoomEvaluation e, int seed)
     {
         text.Append(string.Create(CultureInfo.InvariantCulture,
-            $"; score {e.Score:0.0}, moves {e.Moves} (aim {target.IdealMoves}), skull {e.SkullMoves}, naive {(e.NaiveFails ? "fails" : "wins")}, idle {e.IdleUnits}, traps {e.Traps}, states {e.States}, seed {seed}\n"));
+            $"; score {e.Score:0.0}, moves {e.Moves} ({target.MinMoves}-{target.MaxMoves}), skull {e.SkullMoves}, naive {(e.NaiveFails ? "fails" : "wins")}, idle {e.IdleUnits}, states {e.States} (aim {target.Profile.States:0}), lost {e.LostShare:0.00}, lines {e.Lines:0}, needs {CatalogueSummary.Rules(e.Needs)}, fatal {e.FatalShare:0.00}, idle magnets {e.IdleMagnets}, unpushed {e.UnpushedBoxes}, exit guard {(e.ExitGuardDistance == int.MaxValue ? "-" : e.ExitGuardDistance)}, walls apart {(e.WallCellsApart == int.MaxValue ? "-" : e.WallCellsApart)}, seed {seed}\n"));
         text.Append('[').Append(target.Place).Append("]\n");
         foreach (var row in room.Rows()) text.Append(row).Append('\n');
         text.Append('\n');
