@@ -149,7 +149,7 @@ internal static class GenerateCommand
             targets = [.. targets.Select(t => t with { Width = w, Height = h })];
         }
         var tries = Math.Max(settings.Tries, settings.Count);
-        var jobs = targets.SelectMany((t, k) => Enumerable.Range(0, tries).Select(s => (Target: t, Slot: k, Seed: PlaceSeed(t.Place) + settings.Seed + s))).ToList();
+        var jobs = targets.SelectMany((t, k) => Enumerable.Range(0, tries).Select(s => (Target: t, Slot: k, Seed: unchecked(PlaceSeed(t.Place) + (settings.Seed * 7919) + s)))).ToList();
         var results = new (RoomGrid Room, RoomEvaluation Evaluation)[jobs.Count];
         // Rooms planned alike tend to settle on the same best layout: walls and tricks are weighed against the rooms placed.
         var placed = PlacedRooms.From(PuzzleData.Content, [.. targets.Select(t => t.Place)], settings.Threads);
@@ -189,9 +189,12 @@ internal static class GenerateCommand
                 grid.Lock(x, row);
     }
 
-    /// <summary>A seed of the room's place, so that two rooms planned alike still come out different.</summary>
+    /// <summary>
+    /// A seed of the room's place, so that two rooms planned alike still come out different. Mixed
+    /// well (FNV-1a), because search k of a place adds k: places whose seeds lay a few apart shared searches.
+    /// </summary>
     private static int PlaceSeed(RoomPlace place) =>
-        place.ToString().Aggregate(17, (h, c) => unchecked(h * 31 + c)) & 0xFFFFF;
+        (int)(place.ToString().Aggregate(2166136261u, (h, c) => unchecked((h ^ c) * 16777619u)) & 0x3FFFFFFF);
 
     private static void Append(StringBuilder text, RoomTarget target, RoomGrid room, RoomEvaluation e, int seed)
     {
