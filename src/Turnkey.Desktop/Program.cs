@@ -33,7 +33,8 @@ public static class Program
         }
 
         var dataFolder = DataFolder.Resolve();
-        using var logs = HostLog.Install(dataFolder);
+        using var session = DataFolderSession.Open(dataFolder);
+        if (session.AlreadyOpen) return AlreadyOpenWindow.Run(DefaultWidth, DefaultHeight, dataFolder);
         SetTraceLogLevel(TraceLogLevel.Error);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         InitWindow(DefaultWidth, DefaultHeight, "Turnkey");
@@ -91,7 +92,7 @@ public static class Program
             exitCode = 1;
         }
 
-        if (exitCode == 0) runtime.Store.Flush();
+        if (exitCode == 0) runtime.Store.FlushNow();
         painter.Unload();
         audio.Dispose();
         CloseWindow();

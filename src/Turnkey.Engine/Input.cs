@@ -14,7 +14,11 @@ public enum TouchPhase
 /// <summary>One finger: screen position in pixels (origin top-left, y down) and its phase this frame.</summary>
 public readonly record struct Touch(Vector2 Position, TouchPhase Phase);
 
-/// <summary>Keys the game reacts to. Escape arrives as the back key, not as a key.</summary>
+/// <summary>
+/// Keys the game reacts to. Escape arrives as the back key, not as a key. The last few have no
+/// keyboard key: a gamepad's Start opens the settings, and its shoulder buttons are kept for a hint
+/// and a redo.
+/// </summary>
 public enum Key
 {
     Left,
@@ -32,6 +36,9 @@ public enum Key
     Enter,
     Space,
     ShiftTab,
+    Settings,
+    Hint,
+    Redo,
 }
 
 /// <summary>What the host read from the devices for one frame.</summary>
@@ -44,6 +51,9 @@ public sealed class InputFrame
     public bool BackPressed { get; set; }
 
     public HashSet<Key> KeysPressed { get; } = new();
+
+    /// <summary>Where the mouse points this frame, pressed or not (screen pixels); null without a pointer.</summary>
+    public Vector2? Pointer { get; set; }
 
     public static InputFrame Touch(Vector2 position, TouchPhase phase)
     {

@@ -12,6 +12,25 @@ public interface IKeyValueStore
 
     /// <summary>Makes pending writes durable; cheap when nothing changed. The runtime calls it once per frame.</summary>
     void Flush();
+
+    /// <summary>Makes pending writes durable now, without waiting out a pause between retries: the host calls it as the program ends.</summary>
+    void FlushNow() => Flush();
+
+    /// <summary>
+    /// Why saving fails, in a few words for the player ("the disk is full"), from the first failed
+    /// write until one succeeds; null while saves succeed. The details go to the log.
+    /// </summary>
+    string? SaveProblem => null;
+
+    /// <summary>
+    /// Raised on the game's thread, from <see cref="Flush"/>, when saving starts to fail: once per run
+    /// of failures, with the same words as <see cref="SaveProblem"/>. Not raised again until a write has succeeded.
+    /// </summary>
+    event Action<string>? SaveFailed
+    {
+        add { }
+        remove { }
+    }
 }
 
 /// <summary>A store that lives in memory only (tests, and the fallback when nothing can be saved).</summary>

@@ -107,7 +107,7 @@ public sealed class Runtime
         return result;
     }
 
-    /// <summary>One frame: scene load, Start, Update, routines, LateUpdate, GUI twice, destruction, store flush.</summary>
+    /// <summary>One frame: scene load, Start, Update, routines, LateUpdate, the focus settles, GUI twice, destruction, store flush.</summary>
     public void Step(float dt, InputFrame input)
     {
         current = this;
@@ -119,6 +119,7 @@ public sealed class Runtime
         Each(c => c.InvokeUpdate());
         Routines.ResumeDue();
         Each(c => c.InvokeLateUpdate());
+        Ui.SettleFocus();
         Overlay.Reset();
         Each(c => c.InvokeOnGui());
         Each(c => c.InvokeOnGui());
@@ -310,7 +311,7 @@ public sealed class ScreenOverlay
 
     public int DrawDepth { get; private set; }
 
-    public void Draw(string picture, Rgba tint, int drawDepth)
+    public void Draw(string? picture, Rgba tint, int drawDepth)
     {
         Picture = picture;
         Tint = tint;

@@ -73,7 +73,7 @@ public class FaultTests
     }
 
     [E2EFact]
-    public void A_data_folder_that_cannot_be_made_leaves_the_game_playable_with_one_line_each_for_log_and_save()
+    public void A_data_folder_that_cannot_be_made_leaves_the_game_playable_with_one_line_each_for_log_lock_and_save()
     {
         // A folder under a regular file can never be made, even for root.
         var blocker = Path.Combine(Directory.CreateTempSubdirectory("turnkey-blocked-").FullName, "blocker");
@@ -93,8 +93,9 @@ public class FaultTests
         Assert.False(game.GameHasExited, "the game stopped\n" + game.GameOutput);
         Assert.Equal(0, game.RequestQuit(ExitLimit));
         var lines = game.GameOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Where(l => l != NoAudioLine).ToList();
-        Assert.Equal(2, lines.Count);
+        Assert.Equal(3, lines.Count);
         Assert.Single(lines, l => l.StartsWith("turnkey.log could not be opened", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.StartsWith("Could not lock", StringComparison.Ordinal) && l.EndsWith("without a guard against a second copy of the game.", StringComparison.Ordinal));
         Assert.Single(lines, l => l.StartsWith("Could not save to", StringComparison.Ordinal) && l.EndsWith("playing on with the values in memory.", StringComparison.Ordinal));
         File.Delete(blocker);
     }
@@ -111,7 +112,7 @@ public class FaultTests
         };
     }
 
-    private static ulong WindowOf(GameFixture game)
+    internal static ulong WindowOf(GameFixture game)
     {
         var ids = Shell.Run("xdotool", ["search", "--onlyvisible", "--name", $"^{GameFixture.WindowTitle}$"], new Dictionary<string, string> { ["DISPLAY"] = $":{game.Display}" });
         return ulong.Parse(ids.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim());

@@ -28,7 +28,7 @@ public class MenuJourneyTests
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(8);
 
     /// <summary>A settled picture that is not the covered screen between two scenes (that one is still too).</summary>
-    private static Screenshot? Settled(GameFixture game)
+    internal static Screenshot? Settled(GameFixture game)
     {
         Screenshot? previous = null;
         return game.WaitForScreen(

@@ -5,14 +5,16 @@ namespace Turnkey.StoreWriter;
 /// <summary>
 /// Writes the game's 33 keys through the real store, round after round, each round giving every
 /// key the same random value, until it is killed. The kill test reads what it leaves behind.
+/// With "lock" first, it takes the data folder's lock instead, says how that went, and holds it until killed.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is ["lock", var folder]) return HoldLock(folder);
         if (args.Length != 1)
         {
-            Console.Error.WriteLine("usage: Turnkey.StoreWriter <folder>");
+            Console.Error.WriteLine("usage: Turnkey.StoreWriter [lock] <folder>");
             return 2;
         }
 
@@ -30,6 +32,15 @@ public static class Program
             Console.Out.WriteLine("writing");
             Console.Out.Flush();
         }
+    }
+
+    private static int HoldLock(string folder)
+    {
+        using var held = DataFolderLock.Acquire(folder);
+        Console.Out.WriteLine(held.Ownership);
+        Console.Out.Flush();
+        Thread.Sleep(Timeout.Infinite);
+        return 0;
     }
 
     public static List<string> Keys()

@@ -14,7 +14,7 @@ internal static class RowFile
     {
         var rows = contents.Split('\n').Select(r => r.TrimEnd('\r')).ToList();
         while (rows.Count > 0 && rows[^1].Length == 0) rows.RemoveAt(rows.Count - 1);
-        return "\r\n" + string.Join("\r\n", rows);
+        return RoomText.FromRows(rows);
     }
 
     /// <summary>Loads the room in <paramref name="path"/>; on failure <paramref name="error"/> names what is wrong.</summary>

@@ -48,7 +48,7 @@ internal static class RunCommand
             output.WriteLine(place.Kind == RoomPlaceKind.Bonus
                 ? $"room {k} bonus {place.Jail}"
                 : $"room {k} pool {place.Orientation} {place.Difficulty} {place.Index}");
-            foreach (var row in rooms[k][2..].Split("\r\n")) output.WriteLine(row);
+            foreach (var row in RoomText.Rows(rooms[k])) output.WriteLine(row);
             output.WriteLine();
         }
     }

@@ -18,4 +18,7 @@ public sealed class DeviceSnapshot
     public bool ShiftDown { get; init; }
 
     public IReadOnlySet<KeyboardKey> KeysPressed { get; init; } = new HashSet<KeyboardKey>();
+
+    /// <summary>The gamepad in use, or null when none is plugged in.</summary>
+    public GamepadSnapshot? Gamepad { get; init; }
 }

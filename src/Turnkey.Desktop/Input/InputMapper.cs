@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Turnkey.Engine;
 
@@ -5,7 +6,8 @@ namespace Turnkey.Desktop.Input;
 
 /// <summary>
 /// Maps the devices onto the game's input model: the pointer (a real touch where reported, else
-/// the left mouse button) as touch 0, Escape as the back key, and the keys the game knows.
+/// the left mouse button) as touch 0 and, pressed or not, as the pointer; Escape as the back key;
+/// the keys the game knows; and a gamepad's buttons and left stick as those same keys.
 /// </summary>
 public sealed class InputMapper
 {
@@ -32,7 +34,30 @@ public sealed class InputMapper
     /// <summary>Device keys that mean "back": Escape, and the back button where a platform has one.</summary>
     public static readonly IReadOnlyList<KeyboardKey> BackKeys = [KeyboardKey.Escape, KeyboardKey.Back];
 
+    /// <summary>
+    /// Gamepad buttons and the key each stands for: the D-pad is the arrows, A presses the focused
+    /// control, X undoes and Y restarts as Z and R do, Start opens the settings; the shoulder
+    /// buttons carry the hint and redo keys, which nothing answers yet.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<GamepadButton, Key> GamepadMap = new Dictionary<GamepadButton, Key>
+    {
+        [GamepadButton.LeftFaceUp] = Key.Up,
+        [GamepadButton.LeftFaceDown] = Key.Down,
+        [GamepadButton.LeftFaceLeft] = Key.Left,
+        [GamepadButton.LeftFaceRight] = Key.Right,
+        [GamepadButton.RightFaceDown] = Key.Enter,
+        [GamepadButton.RightFaceLeft] = Key.Z,
+        [GamepadButton.RightFaceUp] = Key.R,
+        [GamepadButton.MiddleRight] = Key.Settings,
+        [GamepadButton.LeftTrigger1] = Key.Hint,
+        [GamepadButton.RightTrigger1] = Key.Redo,
+    };
+
+    /// <summary>B, the lower right face button, is the back key.</summary>
+    public const GamepadButton BackButton = GamepadButton.RightFaceRight;
+
     private readonly PointerTracker pointer = new();
+    private readonly StickTracker stick = new();
 
     public InputFrame Map(DeviceSnapshot devices)
     {
@@ -41,6 +66,7 @@ public sealed class InputMapper
         var down = touching || devices.MouseDown;
         var position = touching ? devices.FirstTouchPosition : devices.MousePosition;
         if (pointer.Next(down, position) is { } touch) frame.Touches.Add(touch);
+        frame.Pointer = position;
 
         foreach (var key in devices.KeysPressed)
         {
@@ -48,6 +74,19 @@ public sealed class InputMapper
             else if (KeyMap.TryGetValue(key, out var mapped)) frame.KeysPressed.Add(mapped == Key.Tab && devices.ShiftDown ? Key.ShiftTab : mapped);
         }
 
+        MapGamepad(devices.Gamepad, frame);
         return frame;
+    }
+
+    private void MapGamepad(GamepadSnapshot? pad, InputFrame frame)
+    {
+        // An unplugged pad leaves its stick at rest, ready for the next one.
+        if (stick.Next(pad?.LeftStick ?? Vector2.Zero) is { } push) frame.KeysPressed.Add(push);
+        if (pad is null) return;
+        foreach (var button in pad.ButtonsPressed)
+        {
+            if (button == BackButton) frame.BackPressed = true;
+            else if (GamepadMap.TryGetValue(button, out var key)) frame.KeysPressed.Add(key);
+        }
     }
 }

@@ -1,11 +1,15 @@
+using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Turnkey.Desktop.Input;
 
-/// <summary>Reads the window's devices into a snapshot, once per frame.</summary>
+/// <summary>Reads the window's devices (mouse, touch, keys, the first gamepad) into a snapshot, once per frame.</summary>
 public static class RaylibDevices
 {
+    // Raylib numbers pads from 0; the first one plugged in is the player's.
+    private const int PadSlots = 4;
+
     public static DeviceSnapshot Read()
     {
         var pressed = new HashSet<KeyboardKey>();
@@ -28,6 +32,28 @@ public static class RaylibDevices
             FirstTouchPosition = touches > 0 ? GetTouchPosition(0) : default,
             ShiftDown = IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift),
             KeysPressed = pressed,
+            Gamepad = ReadGamepad(),
         };
+    }
+
+    private static GamepadSnapshot? ReadGamepad()
+    {
+        for (var pad = 0; pad < PadSlots; pad++)
+        {
+            if (!IsGamepadAvailable(pad)) continue;
+            var pressed = new HashSet<GamepadButton>();
+            foreach (var button in InputMapper.GamepadMap.Keys.Append(InputMapper.BackButton))
+            {
+                if (IsGamepadButtonPressed(pad, button)) pressed.Add(button);
+            }
+
+            return new GamepadSnapshot
+            {
+                ButtonsPressed = pressed,
+                LeftStick = new Vector2(GetGamepadAxisMovement(pad, GamepadAxis.LeftX), GetGamepadAxisMovement(pad, GamepadAxis.LeftY)),
+            };
+        }
+
+        return null;
     }
 }

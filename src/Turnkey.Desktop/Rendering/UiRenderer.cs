@@ -11,7 +11,7 @@ namespace Turnkey.Desktop.Rendering;
 /// <summary>
 /// Draws the UI canvases back to front; inside a canvas parents before children, so children sit
 /// on top. A button shows its state on its whole subtree: pressed sinks and darkens, not
-/// interactable greys out, focused gets an outline.
+/// interactable greys out, focused gets a ring drawn over it.
 /// </summary>
 public sealed class UiRenderer(ArtPainter painter)
 {
@@ -19,7 +19,8 @@ public sealed class UiRenderer(ArtPainter painter)
     private const float Tracking = 0.04f;
 
     private static readonly Color PressedShade = new(200, 200, 200, 255);
-    private static readonly Color FocusOutline = new(255, 236, 140, 255);
+    private static readonly Color FocusOutline = new(255, 255, 255, 255);
+    private static readonly Color FocusRim = new(20, 17, 15, 230);
 
     public void Draw(Runtime runtime)
     {
@@ -50,17 +51,25 @@ public sealed class UiRenderer(ArtPainter painter)
                 if (c is UiImage image) DrawImage(image, dest, style);
                 else if (c is UiText text) DrawText(text, dest, style);
             }
-
-            if (button is { IsFocused: true, Enabled: true })
-            {
-                var pad = 3 * style.Scale;
-                var ring = new Rectangle(dest.X - pad, dest.Y - pad, dest.Width + 2 * pad, dest.Height + 2 * pad);
-                DrawRectangleRoundedLinesEx(ring, 0.25f, 8, Math.Max(2f, 3 * style.Scale), FocusOutline);
-            }
         }
 
         foreach (var child in obj.Children) DrawTree(child, style);
+
+        // On top of the control and its label, so nothing it holds can hide it.
+        if (rect is not null && button is { IsFocused: true, Enabled: true }) DrawFocusRing(rect.ScreenRect(), style);
     }
+
+    /// <summary>A white ring with a dark rim around it, clear of the control's edge: it reads on light faces and dark panels alike.</summary>
+    private static void DrawFocusRing(ScreenRect control, Style style)
+    {
+        var s = style.Scale;
+        var box = new Rectangle(control.X + style.Offset.X, control.Y + style.Offset.Y, control.Width, control.Height);
+        var roundness = Math.Min(1f, 28 * s / Math.Max(1f, Math.Min(box.Width, box.Height)));
+        DrawRectangleRoundedLinesEx(box, roundness, 12, Math.Max(4f, 9 * s), FocusRim);
+        DrawRectangleRoundedLinesEx(Grow(box, 2 * s), roundness, 12, Math.Max(2f, 5 * s), FocusOutline);
+    }
+
+    private static Rectangle Grow(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
 
     private void DrawImage(UiImage image, Rectangle dest, Style style)
     {

@@ -1,8 +1,9 @@
 namespace Turnkey.Engine.Storage;
 
 /// <summary>
-/// A log sink: turnkey.log in the data folder, started fresh at each launch, with every line also
-/// echoed to standard error. When the file cannot be written the lines still reach standard error.
+/// A log sink: turnkey.log in the data folder, started fresh at each launch (as a new file, so a link
+/// left in its place is replaced, never written through), with every line also echoed to standard
+/// error. When the file cannot be written the lines still reach standard error.
 /// </summary>
 public sealed class LogFile : IDisposable
 {
@@ -19,8 +20,7 @@ public sealed class LogFile : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            var stream = new FileStream(FilePath, FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
-            file = new StreamWriter(stream) { AutoFlush = true };
+            file = new StreamWriter(DataFile.CreateFresh(FilePath, FileShare.ReadWrite)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -47,6 +47,9 @@ public sealed class UiButton : Component
 
     public Action? OnClick { get; set; }
 
+    /// <summary>The control its panel focuses when the panel opens (its "No", its "Close").</summary>
+    public bool Primary { get; set; }
+
     /// <summary>A finger went down on the button and is still over it.</summary>
     public bool IsPressed { get; internal set; }
 
@@ -60,4 +63,12 @@ public sealed class UiButton : Component
         OnClick?.Invoke();
         return true;
     }
+}
+
+/// <summary>
+/// Tab visits the buttons under this element in child order, as one block that takes the place of
+/// its first button in the reading order; a grid numbered down its columns reads by its numbers.
+/// </summary>
+public sealed class UiTabGroup : Component
+{
 }

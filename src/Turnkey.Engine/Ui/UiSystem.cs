@@ -4,9 +4,9 @@ namespace Turnkey.Engine.Ui;
 
 /// <summary>
 /// Lays UI out on a 540 x 960 reference screen scaled to the window, routes touches to buttons
-/// and passes the rest to world input.
+/// and passes the rest to world input. The keyboard focus lives in the other half of this class.
 /// </summary>
-public sealed class UiSystem
+public sealed partial class UiSystem
 {
     public const float ReferenceWidth = 540;
     public const float ReferenceHeight = 960;
@@ -23,82 +23,6 @@ public sealed class UiSystem
 
     /// <summary>The canvas in reference pixels: the window's shape at the reference scale.</summary>
     public Vector2 CanvasSize => new(runtime.ScreenWidth / Scale, runtime.ScreenHeight / Scale);
-
-    public UiButton? Focused { get; set; }
-
-    /// <summary>
-    /// While on, Tab, Shift+Tab and the arrows move <see cref="Focused"/> between the shown buttons
-    /// and Enter or Space presses it; those keys then do not reach the world. Off while a scene
-    /// steers something with the arrows.
-    /// </summary>
-    public bool KeyboardNavigation { get; set; }
-
-    /// <summary>
-    /// The buttons the keyboard can reach, top to bottom and left to right: shown, interactable,
-    /// with an action, and not covered by another button at their centre (a modal panel's backdrop
-    /// hides what lies behind it).
-    /// </summary>
-    public List<UiButton> FocusableButtons()
-    {
-        var all = new List<UiButton>();
-        foreach (var canvas in CanvasesBackToFront()) Collect(canvas, all);
-        return all
-            .Select(b => (Button: b, Rect: b.GameObject.GetComponent<UiRect>()!.ScreenRect()))
-            .Where(t => ButtonAt(t.Rect.Center) == t.Button)
-            .OrderBy(t => t.Rect.Center.Y)
-            .ThenBy(t => t.Rect.Center.X)
-            .Select(t => t.Button)
-            .ToList();
-    }
-
-    /// <summary>Moves the focus one step along the reading order (+1 forward, -1 back), wrapping.</summary>
-    public void FocusNext(int step)
-    {
-        var buttons = FocusableButtons();
-        if (buttons.Count == 0)
-        {
-            Focused = null;
-            return;
-        }
-
-        var at = Focused is null ? -1 : buttons.IndexOf(Focused);
-        if (at < 0) Focused = step >= 0 ? buttons[0] : buttons[^1];
-        else Focused = buttons[((at + step) % buttons.Count + buttons.Count) % buttons.Count];
-    }
-
-    /// <summary>
-    /// Moves the focus to the nearest button on the side given (screen pixels, y down), preferring
-    /// ones in line; with none there it steps along the reading order instead.
-    /// </summary>
-    public void FocusToward(Vector2 direction)
-    {
-        var buttons = FocusableButtons();
-        var current = Focused is not null && buttons.Contains(Focused) ? Focused : null;
-        if (current is null)
-        {
-            FocusNext(1);
-            return;
-        }
-
-        var from = current.GameObject.GetComponent<UiRect>()!.ScreenRect().Center;
-        UiButton? best = null;
-        var bestScore = float.MaxValue;
-        foreach (var b in buttons)
-        {
-            if (b == current) continue;
-            var d = b.GameObject.GetComponent<UiRect>()!.ScreenRect().Center - from;
-            var along = Vector2.Dot(d, direction);
-            if (along <= 0.5f) continue;
-            var across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
-            var score = along + 2 * across;
-            if (score >= bestScore) continue;
-            bestScore = score;
-            best = b;
-        }
-
-        if (best is not null) Focused = best;
-        else FocusNext(direction.X + direction.Y > 0 ? 1 : -1);
-    }
 
     /// <summary>UI roots in drawing order, back to front.</summary>
     public IEnumerable<SceneObject> CanvasesBackToFront() =>
@@ -154,6 +78,7 @@ public sealed class UiSystem
 
         // No focus ring is left on screen while the keyboard cannot move it.
         if (!KeyboardNavigation) Focused = null;
+        FollowHover(frame);
         var worldKeys = KeyboardNavigation ? Navigate(frame.KeysPressed) : frame.KeysPressed;
         runtime.Input.Set(worldTouches, frame.BackPressed, worldKeys);
     }
@@ -164,53 +89,6 @@ public sealed class UiSystem
         var batch = clicks.ToArray();
         clicks.Clear();
         foreach (var b in batch) b.Click();
-    }
-
-    /// <summary>Applies the navigation keys and returns the keys left for the world.</summary>
-    private IEnumerable<Key> Navigate(IReadOnlySet<Key> pressed)
-    {
-        var rest = new List<Key>();
-        foreach (var key in pressed)
-        {
-            switch (key)
-            {
-                case Key.Tab:
-                    FocusNext(1);
-                    break;
-                case Key.ShiftTab:
-                    FocusNext(-1);
-                    break;
-                case Key.Up:
-                    FocusToward(new Vector2(0, -1));
-                    break;
-                case Key.Down:
-                    FocusToward(new Vector2(0, 1));
-                    break;
-                case Key.Left:
-                    FocusToward(new Vector2(-1, 0));
-                    break;
-                case Key.Right:
-                    FocusToward(new Vector2(1, 0));
-                    break;
-                case Key.Enter:
-                case Key.Space:
-                    if (Focused is not null && FocusableButtons().Contains(Focused)) clicks.Add(Focused);
-                    break;
-                default:
-                    rest.Add(key);
-                    break;
-            }
-        }
-
-        return rest;
-    }
-
-    private static void Collect(SceneObject o, List<UiButton> found)
-    {
-        if (!o.ActiveInHierarchy) return;
-        var button = o.GetComponent<UiButton>();
-        if (button is { Interactable: true, Enabled: true, OnClick: not null } && o.GetComponent<UiRect>() is not null) found.Add(button);
-        foreach (var child in o.Children) Collect(child, found);
     }
 
     private static void Visit(SceneObject o, Vector2 screen, ref UiButton? hit)

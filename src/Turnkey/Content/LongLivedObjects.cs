@@ -44,13 +44,13 @@ public static class LongLivedObjects
         var root = UiKit.Canvas(runtime, "Progress", UnlockCanvasOrder);
         var progress = root.AddComponent<ProgressControl>();
 
-        // Child 3 carries the message; each press of the button shows the next waiting one.
+        // Each press of the button shows the next waiting message.
         var panel = UiKit.Fill(root, "UnlockedPanel");
         UiKit.Dim(panel);
         var box = UiKit.Box(panel, "Box", new Vector2(0.5f, 0.5f), new Vector2(420, 340));
         UiKit.Image(box, Pictures.Panel);
         UiKit.Text(UiKit.Box(panel, "Title", new Vector2(0.5f, 0.5f), new Vector2(400, 60), new Vector2(0, 120)), "Unlocked!", 44, UiKit.AccentText, bold: true);
-        UiKit.Text(UiKit.Box(panel, "Message", new Vector2(0.5f, 0.5f), new Vector2(380, 130), new Vector2(0, 20)), "", 34, bold: true);
+        progress.UnlockedMessage = UiKit.Text(UiKit.Box(panel, "Message", new Vector2(0.5f, 0.5f), new Vector2(380, 130), new Vector2(0, 20)), "", 34, bold: true);
         UiKit.Button(panel, "OkButton", "OK", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), () => progress.ToggleUnlockPanel(),
             offsetMin: new Vector2(-100, -140), offsetMax: new Vector2(100, -70));
         panel.SetActive(false);

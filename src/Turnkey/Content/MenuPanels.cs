@@ -86,6 +86,8 @@ public static class MenuPanels
         var panel = UiKit.Fill(column, "SelectRoomPanel");
         Title(panel, "Choose a room");
         var buttons = UiKit.Rect(panel, "RoomButtons", new Vector2(0.1f, 0.22f), new Vector2(0.9f, 0.78f));
+        // The rooms run down two columns; Tab follows their numbers, not the rows.
+        buttons.AddComponent<UiTabGroup>();
         for (var room = 0; room < PuzzleData.RoomCount; room++)
         {
             var r = room;

@@ -13,8 +13,6 @@ namespace Turnkey.Content;
 /// </summary>
 public static class MenuScene
 {
-    public const string Name = "MenuScene";
-
     /// <summary>The panels keep the portrait shape they were laid out for on any window.</summary>
     public const float ColumnWidth = UiSystem.ReferenceWidth;
 
@@ -29,11 +27,7 @@ public static class MenuScene
         var column = UiKit.Rect(canvas, "Column", new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(-ColumnWidth / 2, 0), new Vector2(ColumnWidth / 2, 0));
 
         var menu = canvas.AddComponent<MenuSceneController>();
-        menu.Map0 = Pictures.Map(0);
-        menu.Map1 = Pictures.Map(1);
-        menu.Map2 = Pictures.Map(2);
-        menu.Map3 = Pictures.Map(3);
-        menu.Map4 = Pictures.Map(4);
+        for (var jail = 0; jail < PuzzleData.JailCount; jail++) menu.Map[jail] = Pictures.Map(jail);
 
         menu.MainPanel = MenuPanels.Main(column, menu);
         menu.ModeButtonsParent = menu.MainPanel.FindChild("ModeButtons");

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Turnkey.Effects;
 using Turnkey.Engine;
-using Turnkey.Rules;
+using Turnkey.Scenes;
 using Turnkey.Scenes.Puzzle;
 
 namespace Turnkey.Content;
@@ -12,8 +12,6 @@ namespace Turnkey.Content;
 /// </summary>
 public static class PuzzleScene
 {
-    public const string Name = PuzzleSceneController.SceneName;
-
     /// <summary>The margin around the board: the tiles' floor darkened into the night.</summary>
     public static readonly Rgba MarginColor = Rgba.FromHex("#1F1B18");
 
@@ -26,7 +24,7 @@ public static class PuzzleScene
     private static readonly float[] FlameMin = [0.06f, 0.06f, 0.06f];
     private static readonly float[] FlameMax = [0.14f, 0.14f, 0.14f];
 
-    public static void Register(Runtime runtime) => runtime.RegisterScene(Name, rt => Build(rt));
+    public static void Register(Runtime runtime) => runtime.RegisterScene(SceneNames.Puzzle, rt => Build(rt));
 
     /// <summary>Builds the scene into the runtime and returns its controller, wired but not yet started.</summary>
     public static PuzzleSceneController Build(Runtime runtime) => runtime.Batch(() =>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Turnkey.Effects;
 using Turnkey.Engine;
-using Turnkey.Rules;
+using Turnkey.Scenes.Puzzle;
 
 namespace Turnkey.Content;
 

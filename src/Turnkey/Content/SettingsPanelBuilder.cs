@@ -48,7 +48,8 @@ public static class SettingsPanelBuilder
 
         settings.ResetProgressButton = WideButton(box, "ResetProgressButton", "Reset progress", 378, settings.ResetProgressButtonClicked);
         settings.BackToMenuSceneButton = WideButton(box, "BackToMenuSceneButton", "Back to menu", 466, settings.BackToMenuSceneButtonClicked);
-        WideButton(box, "CloseButton", "Close", 554, settings.HideSettingsPanel);
+        // The panel opens with the focus on Close, so Enter alone changes nothing.
+        WideButton(box, "CloseButton", "Close", 554, settings.HideSettingsPanel).GetComponent<UiButton>()!.Primary = true;
 
         panel.SetActive(false);
         return panel;
@@ -64,8 +65,9 @@ public static class SettingsPanelBuilder
         UiKit.Text(Row(box, "Warning", 90, 120), "Every jail, key and skull starts over. This cannot be undone.", 28);
         UiKit.Button(box, "YesButton", "Yes", Vector2.Zero, Vector2.Zero, () => settings.ActuallyResetProgress(true),
             offsetMin: new Vector2(40, 40), offsetMax: new Vector2(200, 116));
-        UiKit.Button(box, "NoButton", "No", new Vector2(1, 0), new Vector2(1, 0), () => settings.ActuallyResetProgress(false),
+        var no = UiKit.Button(box, "NoButton", "No", new Vector2(1, 0), new Vector2(1, 0), () => settings.ActuallyResetProgress(false),
             offsetMin: new Vector2(-200, 40), offsetMax: new Vector2(-40, 116));
+        no.GetComponent<UiButton>()!.Primary = true;
         panel.SetActive(false);
         return panel;
     }

@@ -1,4 +1,3 @@
-using Turnkey.Content;
 using Turnkey.Engine;
 
 namespace Turnkey.Effects;
@@ -11,7 +10,9 @@ namespace Turnkey.Effects;
 public sealed class Fading : SingleInstance<Fading>
 {
 #pragma warning disable IDE1006 // the fade's fields keep the names its callers and scene data use
-    public string fadeOutTexture = Pictures.FadeOverlay;
+    /// <summary>The picture stretched over the screen; the scene data sets it.</summary>
+    public string? fadeOutTexture;
+
     public float fadeSpeed = 0.8f;
     public int drawDepth = -1000;
     public float alpha = 1f;

@@ -1,11 +1,16 @@
 using Turnkey.Engine;
-using Turnkey.Progress;
 
 namespace Turnkey.Effects;
 
-/// <summary>The one sound-effect player: four clips, played only while sound is on.</summary>
+/// <summary>
+/// The one sound-effect player: four clips, played only while sound is on. The settings object
+/// tells it when the player's sound setting mutes it; until told it stays silent.
+/// </summary>
 public sealed class SoundController : SingleInstance<SoundController>
 {
+    /// <summary>No sound plays while true; set by the settings object from the sound setting.</summary>
+    public bool Muted = true;
+
     public string? ButtonClip;
     public string? BounceClip;
     public string? WinClip;
@@ -40,8 +45,7 @@ public sealed class SoundController : SingleInstance<SoundController>
 
     private void Play(string? clip)
     {
-        if (SettingsControl.Instance is not { SoundOn: true }) return;
-        if (Source is null || clip is null) return;
+        if (Muted || Source is null || clip is null) return;
         Source.PlayOneShot(clip);
     }
 }

@@ -5,116 +5,100 @@ using Turnkey.Rooms;
 namespace Turnkey.Progress;
 
 /// <summary>
-/// The player's progress for the whole program and between launches: status and best result per
-/// mode and jail, and the skulls found. Unlocks, solved pairs, keys and the menu's progress texts
-/// all derive from the best results. One instance lives for the whole program.
+/// The player's progress for the whole program and between launches. The rules of it live in
+/// <see cref="ProgressRules"/>; this object loads them from the store, saves them after every
+/// change and shows the waiting unlock messages on its panel. One instance lives for the whole program.
 /// </summary>
 public sealed class ProgressControl : SingleInstance<ProgressControl>
 {
-    public const int Locked = 0;
-    public const int Unlocked = 1;
-    public const int Solved = 2;
+    public const int Locked = ProgressRules.Locked;
+    public const int Unlocked = ProgressRules.Unlocked;
+    public const int Solved = ProgressRules.Solved;
     public const string SkullCountKey = "SkullCount";
-    public const string SkeletonModeMessage = "Skeleton Mode";
+    public const string SkeletonModeMessage = ProgressRules.SkeletonModeMessage;
 
-    /// <summary>The order in which (mode, jail) pairs become playable: entry k once the points reach k + 1.</summary>
-    public static readonly int[,] UnlockSequence =
-    {
-        { 0, 0 }, { 0, 1 }, { 0, 2 }, { 1, 0 }, { 1, 1 },
-        { 0, 3 }, { 1, 2 }, { 0, 4 }, { 2, 0 }, { 2, 1 },
-        { 1, 3 }, { 2, 2 }, { 1, 4 }, { 2, 3 }, { 2, 4 },
-    };
-
-    /// <summary>The panel that shows one unlock message; its child 3 carries the text. Scene data.</summary>
+    /// <summary>The panel that shows one unlock message. Scene data.</summary>
     public SceneObject? UnlockedPanel;
-    public int SkullCount;
-    public int[,] Status = new int[PuzzleData.ModeCount, PuzzleData.JailCount];
-    public int[,] Best = new int[PuzzleData.ModeCount, PuzzleData.JailCount];
-    public List<string> RecentlyUnlocked = new();
+
+    /// <summary>The panel's message text. Scene data.</summary>
+    public UiText? UnlockedMessage;
 
     private bool initialized;
+
+    /// <summary>The order in which (mode, jail) pairs become playable: entry k once the points reach k + 1.</summary>
+    public static int[,] UnlockSequence => ProgressRules.UnlockSequence;
+
+    /// <summary>The progress held for the program run.</summary>
+    public ProgressRules Rules { get; private set; } = new();
+
+    public int SkullCount
+    {
+        get => Rules.SkullCount;
+        set => Rules.SkullCount = value;
+    }
+
+    public int[,] Status => Rules.Status;
+
+    public int[,] Best => Rules.Best;
+
+    public List<string> RecentlyUnlocked => Rules.RecentlyUnlocked;
 
     public static string StatusKey(int mode, int jail) => $"Status{mode}{jail}";
 
     public static string BestKey(int mode, int jail) => $"Best{mode}{jail}";
 
-    public int GetBest(int mode, int jail) => Best[mode, jail];
+    public int GetBest(int mode, int jail) => Rules.GetBest(mode, jail);
 
-    public bool IsUnlocked(int mode, int jail) => Status[mode, jail] > Locked;
+    public bool IsUnlocked(int mode, int jail) => Rules.IsUnlocked(mode, jail);
 
-    public bool IsSolved(int mode, int jail) => Status[mode, jail] == Solved;
+    public bool IsSolved(int mode, int jail) => Rules.IsSolved(mode, jail);
 
-    public int GetSkullCount() => SkullCount;
+    public int GetSkullCount() => Rules.SkullCount;
 
-    public bool HasAllSkulls() => SkullCount >= PuzzleData.SkullLocations.Count;
+    public bool HasAllSkulls() => Rules.HasAllSkulls();
 
-    /// <summary>Keys earned in a jail's Zen runs: a key counts once its key room has been solved.</summary>
-    public int GetJailKeyCount(int jail) => PuzzleData.KeyLocations.Count(room => Best[2, jail] > room);
+    public int GetJailKeyCount(int jail) => Rules.GetJailKeyCount(jail);
 
-    public int GetKeyCount()
-    {
-        var keys = 0;
-        for (var jail = 0; jail < PuzzleData.JailCount; jail++) keys += GetJailKeyCount(jail);
-        return keys;
-    }
+    public int GetKeyCount() => Rules.GetKeyCount();
 
-    public string GetJailProgressText(int m, int j) => m switch
-    {
-        0 => $"{Best[0, j]}/8",
-        1 => $"{Best[1, j]}/12",
-        _ => $"{Best[m, j] * 5}%",
-    };
+    public string GetJailProgressText(int m, int j) => Rules.GetJailProgressText(m, j);
 
-    public string GetModeProgressText(int m)
-    {
-        var sum = 0;
-        for (var jail = 0; jail < PuzzleData.JailCount; jail++) sum += Best[m, jail];
-        return $"{sum * 100 / (FullResult(m) * PuzzleData.JailCount)}%";
-    }
+    public string GetModeProgressText(int m) => Rules.GetModeProgressText(m);
 
     /// <summary>The current room (from the selection) has been solved.</summary>
     public void SolveRoom()
     {
         var selection = SettingsControl.Instance ?? throw new InvalidOperationException("no selection to solve a room of");
-        var (m, j, r) = (selection.Mode, selection.Jail, selection.Room);
-        if (r >= Best[m, j]) Best[m, j] = r + 1;
-        RecomputeStatus();
+        Rules.SolveRoom(selection.Mode, selection.Jail, selection.Room);
         SaveProgress();
     }
 
     /// <summary>The prisoner left through the skull exit that was in play.</summary>
     public void FindSkull()
     {
-        SkullCount++;
-        if (SkullCount >= PuzzleData.SkullLocations.Count) RecentlyUnlocked.Add(SkeletonModeMessage);
-        RecomputeStatus();
+        Rules.FindSkull();
         SaveProgress();
     }
 
     /// <summary>Shows the oldest waiting unlock message, or hides the panel when none waits.</summary>
     public void ToggleUnlockPanel()
     {
-        RecomputeStatus();
+        Rules.RecomputeStatus();
         if (UnlockedPanel is null) return;
-        if (RecentlyUnlocked.Count == 0)
+        if (Rules.TakeMessage() is not { } message)
         {
             UnlockedPanel.SetActive(false);
             return;
         }
 
         UnlockedPanel.SetActive(true);
-        var text = UnlockedPanel.GetChild(3).GetComponent<UiText>();
-        if (text is not null) text.Text = RecentlyUnlocked[0];
-        RecentlyUnlocked.RemoveAt(0);
+        if (UnlockedMessage is not null) UnlockedMessage.Text = message;
     }
 
     /// <summary>Back to the first launch: only Port Arthur in Puzzle Mode playable. Waiting messages stay.</summary>
     public void RestartProgress()
     {
-        Status = new int[PuzzleData.ModeCount, PuzzleData.JailCount];
-        Best = new int[PuzzleData.ModeCount, PuzzleData.JailCount];
-        Status[0, 0] = Unlocked;
-        SkullCount = 0;
+        Rules.Restart();
         SaveProgress();
     }
 
@@ -125,28 +109,12 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
         if (!initialized) Initialize();
     }
 
-    private static int FullResult(int mode) => mode switch
-    {
-        0 => 8,
-        1 => 12,
-        _ => 20,
-    };
-
-    private static int HalfResult(int mode) => mode switch
-    {
-        0 => 4,
-        1 => 6,
-        _ => 8,
-    };
-
     private void Initialize()
     {
         initialized = true;
-        Status = new int[PuzzleData.ModeCount, PuzzleData.JailCount];
-        Best = new int[PuzzleData.ModeCount, PuzzleData.JailCount];
-        RecentlyUnlocked = new List<string>();
+        Rules = new ProgressRules();
         var store = Runtime.Store;
-        if (!store.HasKey(StatusKey(0, 0)))
+        if (!store.HasKey(StatusKey(Modes.Puzzle, 0)))
         {
             RestartProgress();
             return;
@@ -156,45 +124,12 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
         {
             for (var j = 0; j < PuzzleData.JailCount; j++)
             {
-                Status[i, j] = store.GetInt(StatusKey(i, j));
-                Best[i, j] = store.GetInt(BestKey(i, j));
+                Rules.Status[i, j] = store.GetInt(StatusKey(i, j));
+                Rules.Best[i, j] = store.GetInt(BestKey(i, j));
             }
         }
 
-        SkullCount = store.GetInt(SkullCountKey);
-    }
-
-    /// <summary>Marks full results solved and unlocks pairs by points; never lowers a status, writes nothing.</summary>
-    private void RecomputeStatus()
-    {
-        var status = Status;
-        var points = 0;
-        for (var jail = 0; jail < PuzzleData.JailCount; jail++)
-        {
-            for (var mode = 0; mode < PuzzleData.ModeCount; mode++)
-            {
-                if (Best[mode, jail] >= FullResult(mode))
-                {
-                    status[mode, jail] = Solved;
-                    points += 2;
-                }
-                else if (Best[mode, jail] >= HalfResult(mode))
-                {
-                    points += 1;
-                }
-            }
-        }
-
-        var n = Math.Min(UnlockSequence.GetLength(0), points);
-        for (var k = 0; k < n; k++)
-        {
-            var (mode, jail) = (UnlockSequence[k, 0], UnlockSequence[k, 1]);
-            if (status[mode, jail] > Locked) continue;
-            status[mode, jail] = Unlocked;
-            RecentlyUnlocked.Add(mode == 0
-                ? PuzzleData.JailNames[jail]
-                : $"{PuzzleData.JailNames[jail]}\n({PuzzleData.ModeNames[mode]})");
-        }
+        Rules.SkullCount = store.GetInt(SkullCountKey);
     }
 
     /// <summary>The 31 writes: status then best per mode and jail, then the skull count. The runtime flushes.</summary>
@@ -205,11 +140,11 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
         {
             for (var j = 0; j < PuzzleData.JailCount; j++)
             {
-                store.SetInt(StatusKey(i, j), Status[i, j]);
-                store.SetInt(BestKey(i, j), Best[i, j]);
+                store.SetInt(StatusKey(i, j), Rules.Status[i, j]);
+                store.SetInt(BestKey(i, j), Rules.Best[i, j]);
             }
         }
 
-        store.SetInt(SkullCountKey, SkullCount);
+        store.SetInt(SkullCountKey, Rules.SkullCount);
     }
 }

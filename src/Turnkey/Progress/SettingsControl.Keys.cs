@@ -1,11 +1,13 @@
 using Turnkey.Engine;
+using Turnkey.Scenes;
 
 namespace Turnkey.Progress;
 
 /// <summary>
 /// Desktop keys of the settings object. Outside the menu, Escape opens the settings panel or
-/// closes it (the menu gives Escape its own meaning). Keyboard focus navigation is on wherever the
-/// arrows steer no prisoner: in the menu, and while a panel is up over a run.
+/// closes it (the menu gives Escape its own meaning); on the reset confirmation it answers "No".
+/// A gamepad's Start opens or closes the panel anywhere. Keyboard focus navigation is on wherever
+/// the arrows steer no prisoner: in the menu, and while a panel is up over a run.
 /// </summary>
 public sealed partial class SettingsControl
 {
@@ -14,7 +16,13 @@ public sealed partial class SettingsControl
 
     protected override void Update()
     {
-        if (Runtime.ActiveScene == MenuSceneName || !Input.BackPressed) return;
+        var back = Runtime.ActiveScene != SceneNames.Menu && Input.BackPressed;
+        if (back && IsConfirming) ActuallyResetProgress(false);
+        else if (back || Input.IsKeyPressed(Key.Settings)) TogglePanel();
+    }
+
+    private void TogglePanel()
+    {
         if (IsPanelShown)
         {
             PlayButtonSound();
@@ -30,7 +38,7 @@ public sealed partial class SettingsControl
     protected override void LateUpdate()
     {
         var unlockPanel = ProgressControl.Instance?.UnlockedPanel;
-        Runtime.Ui.KeyboardNavigation = Runtime.ActiveScene == MenuSceneName
+        Runtime.Ui.KeyboardNavigation = Runtime.ActiveScene == SceneNames.Menu
             || IsPanelShown
             || WorldPanelShown
             || unlockPanel is { ActiveInHierarchy: true };

@@ -3,6 +3,7 @@ using Turnkey.Effects;
 using Turnkey.Engine;
 using Turnkey.Engine.Ui;
 using Turnkey.Rooms;
+using Turnkey.Scenes;
 
 namespace Turnkey.Progress;
 
@@ -13,8 +14,6 @@ namespace Turnkey.Progress;
 /// </summary>
 public sealed partial class SettingsControl
 {
-    public const string MenuSceneName = "MenuScene";
-
     /// <summary>How long touches stay ignored by the puzzle after the panel closes.</summary>
     public const float ClosingTailSeconds = 0.5f;
 
@@ -33,12 +32,20 @@ public sealed partial class SettingsControl
 
     private int openings;
 
+    // The control that had the focus before the panel opened gets it back when the panel closes.
+    private UiButton? focusBeforePanel;
+
     /// <summary>The panel or its confirmation is on screen (not counting the closing tail).</summary>
     public bool IsPanelShown => SettingsPanel is { ActiveSelf: true } || ConfirmPanel is { ActiveSelf: true };
+
+    /// <summary>The reset confirmation is on screen.</summary>
+    public bool IsConfirming => ConfirmPanel is { ActiveSelf: true };
 
     public void ShowSettingsPanel()
     {
         PlayButtonSound();
+        var answeredNo = IsConfirming;
+        if (!IsPanelShown) focusBeforePanel = Runtime.Ui.Focused;
         var progress = ProgressControl.Instance;
         var keys = progress?.GetKeyCount() ?? 0;
         if (keys >= 1) SetText(KeyCountText, $"Keys: {keys}/{PuzzleData.KeyLocations.Count * PuzzleData.JailCount}");
@@ -49,17 +56,27 @@ public sealed partial class SettingsControl
         SkullCountText?.SetActive(skulls > 0);
 
         SkeletonModeButton?.SetActive(progress?.HasAllSkulls() ?? false);
-        ResetProgressButton?.SetActive((progress?.GetBest(0, 0) ?? 0) != 0);
+        ResetProgressButton?.SetActive((progress?.GetBest(Modes.Puzzle, 0) ?? 0) != 0);
 
         ConfirmPanel?.SetActive(false);
         CogButton?.SetActive(false);
         SettingsPanel?.SetActive(true);
         SettingsPanelOn = true;
         openings++;
+
+        // Back from the confirmation the focus returns to the reset button that opened it.
+        if (answeredNo && ResetProgressButton is { ActiveSelf: true }) Runtime.Ui.Focus(ResetProgressButton);
+        else if (SettingsPanel is not null) Runtime.Ui.FocusPanel(SettingsPanel);
     }
 
     public void HideSettingsPanel()
     {
+        if (IsPanelShown)
+        {
+            Runtime.Ui.Focused = focusBeforePanel;
+            focusBeforePanel = null;
+        }
+
         CogButton?.SetActive(true);
         SettingsPanel?.SetActive(false);
         ConfirmPanel?.SetActive(false);
@@ -91,6 +108,8 @@ public sealed partial class SettingsControl
         CogButton?.SetActive(false);
         SettingsPanel?.SetActive(false);
         ConfirmPanel?.SetActive(true);
+        // "No" is the primary answer: Enter alone never wipes the progress.
+        if (ConfirmPanel is not null) Runtime.Ui.FocusPanel(ConfirmPanel);
     }
 
     public void ActuallyResetProgress(bool yes)
@@ -111,7 +130,7 @@ public sealed partial class SettingsControl
     {
         yield return new WaitSeconds(Fading.Instance?.BeginFade(1) ?? 0f);
         HideSettingsPanel();
-        Runtime.LoadScene(MenuSceneName);
+        Runtime.LoadScene(SceneNames.Menu);
     }
 
     // Every close starts its own tail. A tail whose panel was opened again meanwhile leaves the

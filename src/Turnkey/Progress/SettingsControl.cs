@@ -1,4 +1,6 @@
+using Turnkey.Effects;
 using Turnkey.Engine;
+using Turnkey.Rooms;
 
 namespace Turnkey.Progress;
 
@@ -21,6 +23,7 @@ public sealed partial class SettingsControl : SingleInstance<SettingsControl>
     public void SetSound(bool soundOn)
     {
         SoundOn = soundOn;
+        TellSoundPlayer();
         ShowSoundToggle();
         Runtime.Store.SetInt(SoundKey, soundOn ? 1 : 0);
     }
@@ -34,7 +37,7 @@ public sealed partial class SettingsControl : SingleInstance<SettingsControl>
 
     public void Initialize()
     {
-        Mode = 0;
+        Mode = Modes.Puzzle;
         Jail = 0;
         Room = 0;
         SettingsPanelOn = false;
@@ -52,6 +55,15 @@ public sealed partial class SettingsControl : SingleInstance<SettingsControl>
         }
 
         Initialize();
+    }
+
+    // The sound player may wake after this object (both come with the scene data), so it is told
+    // again once every object of the scene is awake.
+    protected override void Start() => TellSoundPlayer();
+
+    private void TellSoundPlayer()
+    {
+        if (SoundController.Instance is { } sound) sound.Muted = !SoundOn;
     }
 
     // The settings panel shows each setting on its toggle; it supplies these when it is built.

@@ -6,7 +6,7 @@ namespace Turnkey.Rooms;
 public static partial class PuzzleData
 {
     /// <summary>Random rooms in a run before the super bonus room.</summary>
-    private const int MaxRandomRooms = 19;
+    private const int MaxRandomRooms = Modes.ZenRunLength - 1;
 
     /// <summary>
     /// A new run for jail <paramref name="j"/>: min(roomCount, 19) random rooms, then the jail's
@@ -109,26 +109,11 @@ public static partial class PuzzleData
     }
 
     /// <summary>The room upside down: its last row first.</summary>
-    internal static string ReflectVertically(string s)
-    {
-        var (rows, w) = SplitRoom(s);
-        var result = new System.Text.StringBuilder(s.Length);
-        for (var r = rows.Length - 1; r >= 0; r--) result.Append("\r\n").Append(rows[r], 0, w);
-        return result.ToString();
-    }
+    internal static string ReflectVertically(string s) => RoomText.FromRows(RoomText.Rows(s).Reverse());
 
     /// <summary>The room mirrored left to right: its last column first.</summary>
-    internal static string ReflectHorizontally(string s)
-    {
-        var (rows, w) = SplitRoom(s);
-        var result = new System.Text.StringBuilder(s.Length);
-        foreach (var row in rows)
-        {
-            result.Append("\r\n");
-            for (var c = w - 1; c >= 0; c--) result.Append(row[c]);
-        }
-        return result.ToString();
-    }
+    internal static string ReflectHorizontally(string s) =>
+        RoomText.FromRows(RoomText.Rows(s).Select(row => string.Concat(row.Reverse())));
 
     /// <summary>The side of the room's "F": "UP", "DOWN", "LEFT", "RIGHT", or "" when not on the edge.</summary>
     internal static string ExitSide(string s) => EdgeOf(s, 'F', "UP", "DOWN", "LEFT", "RIGHT");
@@ -139,7 +124,8 @@ public static partial class PuzzleData
     /// <summary>Names the edge a cell lies on; later findings win, so a corner counts as left or right.</summary>
     private static string EdgeOf(string s, char cell, string top, string bottom, string left, string right)
     {
-        var (rows, w) = SplitRoom(s);
+        var rows = RoomText.Rows(s);
+        var w = rows[0].Length;
         var found = "";
         for (var c = 0; c < w; c++)
         {
@@ -152,13 +138,6 @@ public static partial class PuzzleData
             if (row[w - 1] == cell) found = right;
         }
         return found;
-    }
-
-    /// <summary>The rows of a room text (all but the last still end in "\r") and its width in cells.</summary>
-    private static (string[] Rows, int Width) SplitRoom(string s)
-    {
-        var rows = s[2..].Split('\n');
-        return (rows, rows[0].Length - 1);
     }
 
     /// <summary>Whether idx is among the pool's latest draws; an empty slot (-1) matches nothing.</summary>

@@ -69,7 +69,7 @@ public static class RoomFile
                 throw new RoomFileException(headerLine, $"empty block: [{closing}] has no rows");
             if (headerLines.TryGetValue(closing, out var first))
                 throw new RoomFileException(headerLine, $"duplicate place [{closing}], first given at line {first}");
-            rooms[closing] = "\r\n" + string.Join("\r\n", rows);
+            rooms[closing] = RoomText.FromRows(rows);
             headerLines[closing] = headerLine;
             place = null;
             rows.Clear();

@@ -1,4 +1,5 @@
 using Turnkey.Engine;
+using Turnkey.Rooms;
 
 namespace Turnkey.Rules;
 
@@ -22,7 +23,7 @@ public sealed partial class Board
             return false;
         }
 
-        Width = rows[0].Length - 1;
+        Width = rows[0].Length;
         Height = rows.Length;
         cells = new int[Width * Height];
         unitType = new int[Width * Height];
@@ -87,30 +88,29 @@ public sealed partial class Board
     {
         rows = [];
         if (puzzleCode is null || puzzleCode.Length < 2) return false;
-        rows = puzzleCode[2..].Split('\n');
-        var width = rows[0].Length - 1;
+        rows = RoomText.Rows(puzzleCode);
+        var width = rows[0].Length;
         if (width < 1) return false;
 
-        // A short row (or the empty row a trailing line break leaves) would be read past its end,
-        // or have its line break read as floor.
+        // A short row (or the empty row a trailing line break leaves) would be read past its end;
+        // a line break other than "\r\n" would be read as floor in the middle of a row.
         foreach (var row in rows)
         {
-            var content = row.EndsWith('\r') ? row.Length - 1 : row.Length;
-            if (content < width) return false;
+            if (row.Length < width || row.Contains('\r') || row.Contains('\n')) return false;
         }
 
         return true;
     }
 
     private static bool IsKeyExit(IRoomContext context) =>
-        context.Mode == 2 && context.Room >= context.GetBest(2, context.Jail) && context.KeyLocations.Contains(context.Room);
+        context.Mode == Modes.Zen && context.Room >= context.GetBest(Modes.Zen, context.Jail) && context.KeyLocations.Contains(context.Room);
 
     private static bool IsSkullActive(IRoomContext context)
     {
         var found = context.GetSkullCount();
         var locations = context.SkullLocations;
         (int Jail, int Room) next = found >= 0 && found < locations.Count ? locations[found] : (-1, -1);
-        return context.Mode == 0 && context.Jail == next.Jail && context.Room == next.Room;
+        return context.Mode == Modes.Puzzle && context.Jail == next.Jail && context.Room == next.Room;
     }
 
     private void AddUnit(int type, int cell)

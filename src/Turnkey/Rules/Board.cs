@@ -7,7 +7,6 @@ namespace Turnkey.Rules;
 /// </summary>
 public sealed partial class Board
 {
-#pragma warning disable IDE1006 // the game's rules name these codes in upper case
     /// <summary>Cell code of floor (also the prisoner's start, the exit and an active skull exit).</summary>
     public const int EMPTY = -1;
 
@@ -25,7 +24,6 @@ public sealed partial class Board
 
     /// <summary>Unit type of a magnet.</summary>
     public const int MAGNET = 3;
-#pragma warning restore IDE1006
 
     // Cells are kept flat, index = x + y * Width, so a step is one addition.
     private int[] cells = [];

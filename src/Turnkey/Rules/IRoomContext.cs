@@ -1,3 +1,5 @@
+using Turnkey.Rooms;
+
 namespace Turnkey.Rules;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Turnkey.Rules;
 /// </summary>
 public interface IRoomContext
 {
-    /// <summary>0 Puzzle Mode, 1 Timed Mode, 2 Zen Mode.</summary>
+    /// <summary>One of <see cref="Modes"/>: Puzzle, Timed or Zen.</summary>
     int Mode { get; }
 
     /// <summary>Jail index, 0 to 4.</summary>

@@ -1,3 +1,5 @@
+using Turnkey.Rooms;
+
 namespace Turnkey.Rules;
 
 /// <summary>
@@ -26,7 +28,7 @@ public sealed class RoomContext : IRoomContext
     /// <summary>A Puzzle Mode context in which this room's "S" is the next skull to find.</summary>
     public static RoomContext WithActiveSkull() => new() { SkullLocations = [(0, 0)] };
 
-    public int GetBest(int mode, int jail) => mode == 2 && jail == Jail ? ZenBest : 0;
+    public int GetBest(int mode, int jail) => mode == Modes.Zen && jail == Jail ? ZenBest : 0;
 
     public int GetSkullCount() => SkullCount;
 }

@@ -11,11 +11,19 @@ public class FadingTests
     private static (Runtime Runtime, Fading Fading) Launch()
     {
         var rt = new Runtime();
-        rt.RegisterScene("MenuScene", _ => new SceneObject("Fade").AddComponent<Fading>());
-        rt.RegisterScene("PuzzleScene", _ => new SceneObject("Fade").AddComponent<Fading>());
+        rt.RegisterScene("MenuScene", _ => Overlay());
+        rt.RegisterScene("PuzzleScene", _ => Overlay());
         rt.LoadScene("MenuScene");
         rt.Step(Frame, InputFrame.None);
         return (rt, Fading.Instance!);
+    }
+
+    // The picture comes with the scene data, as it does in the game.
+    private static Fading Overlay()
+    {
+        var fading = new SceneObject("Fade").AddComponent<Fading>();
+        fading.fadeOutTexture = "FadeOverlay";
+        return fading;
     }
 
     private static void Run(Runtime rt, float seconds, Action? eachFrame = null)

@@ -4,6 +4,7 @@ using Turnkey.Engine.Ui;
 using Turnkey.Progress;
 using Turnkey.Rules;
 using Turnkey.Scenes.Puzzle;
+using Turnkey.Scenes;
 using Turnkey.Tests.Monkey;
 
 namespace Turnkey.Tests.Faults;
@@ -60,7 +61,7 @@ internal sealed class GameSession
         Wait(1f);
         Tap("ModeButton0");
         Wait(2f);
-        Assert.Equal(PuzzleSceneController.SceneName, Runtime.ActiveScene);
+        Assert.Equal(SceneNames.Puzzle, Runtime.ActiveScene);
         Assert.Equal(0f, FadeAlpha);
     }
 

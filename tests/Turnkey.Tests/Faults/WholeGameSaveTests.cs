@@ -3,6 +3,7 @@ using Turnkey.Engine;
 using Turnkey.Engine.Storage;
 using Turnkey.Progress;
 using Turnkey.Tests.Monkey;
+using Turnkey.Tests.Storage;
 
 namespace Turnkey.Tests.Faults;
 
@@ -44,10 +45,13 @@ public sealed class WholeGameSaveTests
     {
         using var temp = new TempFolder();
         File.WriteAllText(temp.File("blocker"), "");
-        var store = new FileKeyValueStore(Path.Combine(temp.File("blocker"), "Turnkey"));
+        GameSession? game = null;
+        var store = new FileKeyValueStore(Path.Combine(temp.File("blocker"), "Turnkey"), new TestClock(() => game?.Runtime.Time.Now ?? 0));
+        var announced = new List<string>();
+        store.SaveFailed += announced.Add;
         using var log = Log.Capture();
 
-        var game = new GameSession(store);
+        game = new GameSession(store);
         game.StartFirstRun();
         game.Play(GameSession.PortArthurRoom0);
         game.Wait(2f);
@@ -55,7 +59,11 @@ public sealed class WholeGameSaveTests
         Assert.Equal(1, game.Progress.GetBest(0, 0));
         Assert.Equal(1, game.Settings.Room);
         Assert.Equal(0f, game.FadeAlpha);
-        Assert.Equal(2, store.FailedWriteCount); // the first launch's keys and the won room: one attempt each, not one a frame
+
+        // About eight seconds of play: a handful of retries, further and further apart, not one a frame.
+        Assert.InRange(store.FailedWriteCount, 2, 6);
+        Assert.Equal(["the data folder cannot be written"], announced);
+        Assert.Same(announced[0], game.Runtime.Store.SaveProblem);
         var line = Assert.Single(log.Lines);
         Assert.Contains("in memory", line);
     }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Turnkey.Rules;
+using Turnkey.Scenes.Puzzle;
 using Turnkey.Tests.Rules;
+using Turnkey.Tests.Scenes.Puzzle;
 
 namespace Turnkey.Tests.Golden;
 

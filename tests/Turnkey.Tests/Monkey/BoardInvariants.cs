@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Turnkey.Rules;
+using Turnkey.Scenes.Puzzle;
 
 namespace Turnkey.Tests.Monkey;
 

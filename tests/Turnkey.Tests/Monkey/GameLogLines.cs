@@ -10,6 +10,7 @@ internal static partial class GameLogLines
         || line == "SOMETHING BAD HAPPENED - ZEPHTON!!"
         || ResultsLine().IsMatch(line)
         || StoreCannotSave().IsMatch(line)
+        || StoreSavedAgain().IsMatch(line)
         || StoreSetAside().IsMatch(line)
         || StoreCannotSetAside().IsMatch(line);
 
@@ -26,7 +27,10 @@ internal static partial class GameLogLines
     [GeneratedRegex(@"^Could not save to .+ \(.*\); playing on with the values in memory\.$", RegexOptions.Singleline)]
     private static partial Regex StoreCannotSave();
 
-    [GeneratedRegex(@"^prefs\.json could not be read \(.*\); kept it as prefs\.json\.corrupt and started from defaults\.$", RegexOptions.Singleline)]
+    [GeneratedRegex(@"^Saved to .+ again after \d+ failed attempts?\.$", RegexOptions.Singleline)]
+    private static partial Regex StoreSavedAgain();
+
+    [GeneratedRegex(@"^prefs\.json could not be read \(.*\); kept it as prefs\.json\.corrupt(\.\d+)? and started from defaults\.$", RegexOptions.Singleline)]
     private static partial Regex StoreSetAside();
 
     [GeneratedRegex(@"^prefs\.json could not be read \(.*\) nor moved aside \(.*\); playing from defaults without saving\.$", RegexOptions.Singleline)]

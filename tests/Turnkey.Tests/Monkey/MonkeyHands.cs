@@ -7,7 +7,7 @@ namespace Turnkey.Tests.Monkey;
 
 /// <summary>
 /// Makes the monkey's gestures, each the input of one or more frames: stray touches with random
-/// phases, taps, drags, presses on the shown buttons (the least pressed first, so that every
+/// phases and a wandering mouse, taps, drags, presses on the shown buttons (the least pressed first, so that every
 /// panel and mode is reached), the back key, the desktop keys, and moves toward the exit.
 /// </summary>
 internal sealed class MonkeyHands(Random random, MonkeyCoverage coverage)
@@ -28,6 +28,8 @@ internal sealed class MonkeyHands(Random random, MonkeyCoverage coverage)
             var frame = new InputFrame();
             var touches = random.Next(0, 10) switch { 0 => 0, 1 => 2, _ => 1 };
             for (var t = 0; t < touches; t++) frame.Touches.Add(new Touch(AnyPoint(runtime), AllPhases[random.Next(AllPhases.Length)]));
+            // A mouse wandering over the buttons moves the focus ring as it goes.
+            if (random.Next(0, 2) == 0) frame.Pointer = AnyPoint(runtime);
             yield return frame;
         }
     }

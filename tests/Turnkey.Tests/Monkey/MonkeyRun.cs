@@ -5,6 +5,7 @@ using Turnkey.Rooms;
 using Turnkey.Rules;
 using Turnkey.Scenes.Menu;
 using Turnkey.Scenes.Puzzle;
+using Turnkey.Scenes;
 
 namespace Turnkey.Tests.Monkey;
 
@@ -96,7 +97,7 @@ internal sealed class MonkeyRun
         MonkeyCoverage.Count(Coverage.ScenesLoaded, scene);
         puzzle = runtime.AllObjects().Select(o => o.GetComponent<PuzzleController>()).FirstOrDefault(c => c is not null);
         run = puzzle?.GameObject.GetComponent<PuzzleSceneController>();
-        if (scene == MenuSceneController.PuzzleSceneName && SettingsControl.Instance is { } selection) Coverage.Runs.Add((selection.Mode, selection.Jail));
+        if (scene == SceneNames.Puzzle && SettingsControl.Instance is { } selection) Coverage.Runs.Add((selection.Mode, selection.Jail));
         guide.Forget();
     }
 

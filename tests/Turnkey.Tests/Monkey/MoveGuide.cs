@@ -1,4 +1,5 @@
 using Turnkey.Rules;
+using Turnkey.Scenes.Puzzle;
 
 namespace Turnkey.Tests.Monkey;
 

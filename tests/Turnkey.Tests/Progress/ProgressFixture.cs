@@ -16,12 +16,12 @@ public sealed class ProgressFixture
         {
             Settings = new SceneObject("Settings").AddComponent<SettingsControl>();
             Panel = new SceneObject("UnlockedPanel");
-            for (var i = 0; i < 4; i++) new SceneObject("Part" + i, Panel);
-            MessageText = Panel.GetChild(3).AddComponent<UiText>();
+            MessageText = new SceneObject("Message", Panel).AddComponent<UiText>();
             Panel.SetActive(false);
             var holder = new SceneObject("Progress");
             Progress = holder.AddComponent<ProgressControl>();
             Progress.UnlockedPanel = Panel;
+            Progress.UnlockedMessage = MessageText;
         });
         Runtime.Step(Frame, InputFrame.None);
     }

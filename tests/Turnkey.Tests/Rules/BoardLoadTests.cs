@@ -84,6 +84,7 @@ public class BoardLoadTests
         { "an empty text", "" },
         { "a row shorter than the first", Rooms.Text("#####", "P..F", "#####") },
         { "a trailing line break", Rooms.Text("####", "P..F", "####") + "\r\n" },
+        { "rows broken by a bare line feed", "\r\n####\n#PF#\n####" },
     };
 
     [Theory]
@@ -96,6 +97,14 @@ public class BoardLoadTests
         Assert.Equal([$"Failed to load a badly formed level: puzzleCode = '{text}'"], log.Lines);
         Assert.True(board.Width >= 0 && board.Height >= 0);
         Assert.False(board.Won || board.Dead || board.FoundSkull);
+    }
+
+    [Fact]
+    public void A_room_of_one_row_reads_every_column()
+    {
+        var board = Rooms.Load(Rooms.Text("P.F"));
+        Assert.Equal((3, 1), (board.Width, board.Height));
+        Assert.Equal((2, 0), (board.FinishX, board.FinishY));
     }
 
     [Fact]

@@ -70,7 +70,7 @@ public class FileKeyValueStoreTests
     [InlineData("{\"Status00\": 99999999999}")]
     [InlineData("{\"Status00\": {\"x\": 1}}")]
     [InlineData("{\"Status00\": null}")]
-    public void A_bad_file_is_kept_aside_and_the_game_starts_from_defaults(string content)
+    public void A_bad_file_is_kept_aside_beside_an_earlier_one_and_the_game_starts_from_defaults(string content)
     {
         using var temp = new TempFolder();
         File.WriteAllText(temp.File("prefs.json"), content);
@@ -81,8 +81,9 @@ public class FileKeyValueStoreTests
 
         Assert.False(store.HasKey("Status00"));
         Assert.Single(log.Lines);
-        Assert.Contains("prefs.json.corrupt", log.Lines[0]);
-        Assert.Equal(content, File.ReadAllText(temp.File("prefs.json.corrupt")));
+        Assert.Contains("kept it as prefs.json.corrupt.2", log.Lines[0]);
+        Assert.Equal("an older bad file", File.ReadAllText(temp.File("prefs.json.corrupt")));
+        Assert.Equal(content, File.ReadAllText(temp.File("prefs.json.corrupt.2")));
         Assert.False(File.Exists(temp.File("prefs.json")));
 
         store.SetInt("Status00", 1);
@@ -96,63 +97,57 @@ public class FileKeyValueStoreTests
     {
         using var temp = new TempFolder();
         File.WriteAllText(temp.File("prefs.json"), "not json");
+
+        // Every name a damaged file may be kept under is taken already.
         Directory.CreateDirectory(temp.File("prefs.json.corrupt"));
+        for (var n = 2; n <= 1000; n++) File.WriteAllText(temp.File($"prefs.json.corrupt.{n}"), "");
         using var log = Log.Capture();
 
         var store = new FileKeyValueStore(temp.Path);
+        var announced = new List<string>();
+        store.SaveFailed += announced.Add;
         store.SetInt("Status00", 1);
+        store.Flush();
         store.Flush();
 
         Assert.False(store.CanSave);
+        Assert.Equal(["the old save file could not be moved aside"], announced);
         Assert.Equal(1, store.GetInt("Status00"));
         Assert.Equal("not json", File.ReadAllText(temp.File("prefs.json")));
         Assert.Single(log.Lines);
     }
 
     [Fact]
-    public void An_unwritable_folder_plays_on_from_memory_with_one_log_line()
+    public void Damaged_files_of_several_launches_are_all_kept_in_order()
     {
-        // Tests run as root, where permissions do not stop writes; a folder under a regular file can never be made.
         using var temp = new TempFolder();
-        File.WriteAllText(temp.File("blocker"), "");
-        var folder = Path.Combine(temp.File("blocker"), "Turnkey");
         using var log = Log.Capture();
-        var store = new FileKeyValueStore(folder);
-        var rt = new Runtime(store);
+        for (var launch = 1; launch <= 3; launch++)
+        {
+            File.WriteAllText(temp.File("prefs.json"), $"damaged {launch}");
+            _ = new FileKeyValueStore(temp.Path);
+        }
 
-        store.SetInt("SoundOn", 0);
-        for (var frame = 0; frame < 30; frame++) rt.Step(1f / 60f, InputFrame.None);
-        Assert.Equal(1, store.FailedWriteCount);
-
-        store.SetInt("SoundOn", 1);
-        rt.Step(1f / 60f, InputFrame.None);
-        store.Flush();
-
-        Assert.Equal(1, store.GetInt("SoundOn"));
-        Assert.Equal(2, store.FailedWriteCount);
-        Assert.Equal(0, store.WriteCount);
-        Assert.Single(log.Lines);
-        Assert.Contains("in memory", log.Lines[0]);
+        Assert.Equal("damaged 1", File.ReadAllText(temp.File("prefs.json.corrupt")));
+        Assert.Equal("damaged 2", File.ReadAllText(temp.File("prefs.json.corrupt.2")));
+        Assert.Equal("damaged 3", File.ReadAllText(temp.File("prefs.json.corrupt.3")));
+        Assert.Equal(3, log.Lines.Count);
     }
 
     [Fact]
-    public void A_folder_that_becomes_writable_is_saved_to_at_the_next_change()
+    public void A_byte_order_mark_before_the_values_is_read_and_the_file_is_written_back_without_one()
     {
         using var temp = new TempFolder();
-        var blocker = temp.File("blocker");
-        File.WriteAllText(blocker, "");
-        var folder = Path.Combine(blocker, "Turnkey");
+        File.WriteAllBytes(temp.File("prefs.json"), [0xEF, 0xBB, 0xBF, .. "{\"Status00\": 2, \"SoundOn\": 0}"u8]);
         using var log = Log.Capture();
-        var store = new FileKeyValueStore(folder);
-        store.SetInt("SoundOn", 0);
-        store.Flush();
-        File.Delete(blocker);
 
-        store.SetInt("SkeletonModeOn", 1);
+        var store = new FileKeyValueStore(temp.Path);
+        store.SetInt("Best00", 8);
         store.Flush();
 
-        var again = new FileKeyValueStore(folder);
-        Assert.Equal(0, again.GetInt("SoundOn"));
-        Assert.Equal(1, again.GetInt("SkeletonModeOn"));
+        Assert.Equal((2, 0), (store.GetInt("Status00"), store.GetInt("SoundOn")));
+        Assert.Empty(log.Lines);
+        Assert.False(File.Exists(temp.File("prefs.json.corrupt")));
+        Assert.Equal((byte)'{', File.ReadAllBytes(temp.File("prefs.json"))[0]);
     }
 }

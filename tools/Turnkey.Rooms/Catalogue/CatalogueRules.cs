@@ -62,7 +62,7 @@ public static partial class CatalogueRules
                 yield return new(name, "format", $"room text {fault}");
                 continue;
             }
-            var strange = text[2..].Replace("\r\n", "").Where(c => !RoomFile.CellCharacters.Contains(c)).Distinct().ToList();
+            var strange = string.Concat(RoomText.Rows(text)).Where(c => !RoomFile.CellCharacters.Contains(c)).Distinct().ToList();
             if (strange.Count > 0)
                 yield return new(name, "characters", $"holds {string.Join(" ", strange.Select(c => $"'{c}'"))}");
             if (shape.Width is < CatalogueTargets.MinWidth or > CatalogueTargets.MaxWidth

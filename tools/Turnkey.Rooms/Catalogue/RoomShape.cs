@@ -125,7 +125,7 @@ internal sealed class RoomShape
             fault = "does not begin with a line break \\r\\n";
             return null;
         }
-        var rows = text[2..].Split("\r\n");
+        var rows = RoomText.Rows(text);
         if (rows.Any(r => r.Contains('\r') || r.Contains('\n')))
             fault = "has a line break other than \\r\\n";
         else if (rows[0].Length == 0)

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Turnkey.Rooms.Generate;
 
 /// <summary>A room being built: a grid of cell characters, row 0 the top row, and the cells that mutations must leave alone.</summary>
@@ -67,7 +65,7 @@ public sealed class RoomGrid
     /// </summary>
     public static RoomGrid FromText(string text)
     {
-        var rows = text[2..].Split("\r\n");
+        var rows = RoomText.Rows(text);
         var grid = new RoomGrid(rows[0].Length, rows.Length);
         foreach (var (x, row) in grid.Cells()) grid[x, row] = rows[row][x];
         var queue = new Queue<(int X, int Row)>(grid.Cells().Where(p => grid.OnEdge(p.X, p.Row) && grid[p.X, p.Row] == '.'));
@@ -94,9 +92,7 @@ public sealed class RoomGrid
     /// <summary>The room text: a leading line break, rows top first joined by "\r\n".</summary>
     public string ToText()
     {
-        var text = new StringBuilder();
-        foreach (var row in Rows()) text.Append("\r\n").Append(row);
-        return text.ToString();
+        return RoomText.FromRows(Rows());
     }
 
     public IEnumerable<string> Rows()

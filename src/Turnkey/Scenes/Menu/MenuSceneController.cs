@@ -15,7 +15,6 @@ namespace Turnkey.Scenes.Menu;
 /// </summary>
 public sealed class MenuSceneController : Component
 {
-    public const string PuzzleSceneName = "PuzzleScene";
     public const string MainName = "Main";
     public const string SelectJailName = "SelectJail";
     public const string SelectRoomName = "SelectRoom";
@@ -23,11 +22,8 @@ public sealed class MenuSceneController : Component
     public const string CreditsName = "Credits";
     public const string SelectModeName = "SelectMode";
 
-    public string? Map0;
-    public string? Map1;
-    public string? Map2;
-    public string? Map3;
-    public string? Map4;
+    /// <summary>The map picture of each jail, by jail index. Scene data.</summary>
+    public string?[] Map = new string?[PuzzleData.JailCount];
     public SceneObject? MainPanel;
     public SceneObject? ModeButtonsParent;
     public SceneObject? InstructionsPanel;
@@ -46,6 +42,9 @@ public sealed class MenuSceneController : Component
     public List<SceneObject> JailButton = new();
     public List<SceneObject> RoomButtonTextGO = new();
     public List<UiText> JailProgressText = new();
+
+    // The selection as the last run left it: the room grid offers that room again.
+    private (int Mode, int Jail, int Room) lastRun;
 
     public void PlayButtonClicked(int mode)
     {
@@ -66,9 +65,9 @@ public sealed class MenuSceneController : Component
         PlayButtonSound();
         var settings = Settings!;
         settings.Jail = j;
-        if (settings.Mode == 0)
+        if (settings.Mode == Modes.Puzzle)
         {
-            var best = Progress!.GetBest(0, j);
+            var best = Progress!.GetBest(Modes.Puzzle, j);
             if (best >= PuzzleData.RoomCount)
             {
                 SetActivePanel(SelectRoomName);
@@ -120,6 +119,7 @@ public sealed class MenuSceneController : Component
 
     public void SetActivePanel(string panelName)
     {
+        var from = CurrentActivePanel;
         MainPanel?.SetActive(false);
         InstructionsPanel?.SetActive(false);
         CreditsPanel?.SetActive(false);
@@ -148,6 +148,7 @@ public sealed class MenuSceneController : Component
         }
 
         PlaceSkull();
+        FocusOnOpen(from);
     }
 
     /// <summary>Marks where the next skull is hidden: only that one is ever placed on a board.</summary>
@@ -163,10 +164,10 @@ public sealed class MenuSceneController : Component
         }
 
         var (jail, room) = PuzzleData.SkullLocations[k];
-        if (CurrentActivePanel == SelectJailName && Settings!.Mode == 0)
+        if (CurrentActivePanel == SelectJailName && Settings!.Mode == Modes.Puzzle)
         {
             Pin(JailSkull, new Vector2(1.14f, 0.9f - 0.2f * jail));
-            JailSkull?.SetActive(Progress.IsSolved(0, jail));
+            JailSkull?.SetActive(Progress.IsSolved(Modes.Puzzle, jail));
             RoomSkull?.SetActive(false);
             return;
         }
@@ -194,6 +195,7 @@ public sealed class MenuSceneController : Component
         Settings = SettingsControl.Instance;
         Progress = ProgressControl.Instance;
         CurrentActivePanel = MainName;
+        lastRun = (Settings!.Mode, Settings.Jail, Settings.Room);
 
         ModeButton.Clear();
         for (var i = 0; i < PuzzleData.ModeCount; i++) ModeButton.Add(ModeButtonsParent!.GetChild(i));
@@ -216,9 +218,67 @@ public sealed class MenuSceneController : Component
     protected override void Update()
     {
         if (!Input.BackPressed) return;
+        // On the reset confirmation "back" means "No", which clicks by itself.
+        if (Settings is { IsConfirming: true })
+        {
+            Settings.ActuallyResetProgress(false);
+            return;
+        }
+
         PlayButtonSound();
         if (Settings is { SettingsPanelOn: true }) Settings.HideSettingsPanel();
         else BackButtonClicked();
+    }
+
+    /// <summary>
+    /// Puts the keyboard focus where a player looks first: the first mode, the jail in play, the
+    /// next room, the one way back; and, coming back up, on the button that went down.
+    /// </summary>
+    private void FocusOnOpen(string from)
+    {
+        var ui = Runtime.Ui;
+        // Showing the same panel again (the back key on the main panel) keeps the focus.
+        if (from == CurrentActivePanel && ui.Focused is { } focused && ui.CanFocus(focused)) return;
+        var settings = Settings!;
+        ui.Focus(CurrentActivePanel switch
+        {
+            SelectJailName => JailButton[from == SelectRoomName ? settings.Jail : JailInPlay()],
+            SelectRoomName => RoomButtonsParent?.GetChild(NextRoomToPlay()),
+            InstructionsName => InstructionsPanel?.FindChild("BackButton"),
+            CreditsName => CreditsPanel?.FindChild("BackButton"),
+            _ => from switch
+            {
+                SelectJailName => ModeButton.ElementAtOrDefault(settings.Mode) ?? ModeButton[0],
+                InstructionsName => MainPanel?.FindChild("InstructionsButton"),
+                CreditsName => MainPanel?.FindChild("CreditsButton"),
+                _ => ModeButton[0],
+            },
+        });
+    }
+
+    /// <summary>The jail of the selection when it is open in the chosen mode, else the first open one.</summary>
+    private int JailInPlay()
+    {
+        var (m, jail) = (Settings!.Mode, Settings.Jail);
+        if (jail is >= 0 and < PuzzleData.JailCount && Progress!.IsUnlocked(m, jail)) return jail;
+        for (var j = 0; j < PuzzleData.JailCount; j++)
+        {
+            if (Progress!.IsUnlocked(m, j)) return j;
+        }
+
+        return 0;
+    }
+
+    /// <summary>
+    /// The room a player would pick next in a solved jail: the one a run of this jail was left in,
+    /// else the first unsolved, else (the jail done, or its run finished) the first.
+    /// </summary>
+    private int NextRoomToPlay()
+    {
+        var jail = Settings!.Jail;
+        if (lastRun.Mode == Modes.Puzzle && lastRun.Jail == jail && lastRun.Room < PuzzleData.RoomCount) return lastRun.Room;
+        var best = Progress!.GetBest(Modes.Puzzle, jail);
+        return best < PuzzleData.RoomCount ? best : 0;
     }
 
     private static void PlayButtonSound() => SoundController.Instance?.PlayButtonSound();
@@ -262,14 +322,9 @@ public sealed class MenuSceneController : Component
         var image = MapSprite?.GetComponent<UiImage>();
         if (image is not null)
         {
-            image.Picture = Settings!.Jail switch
-            {
-                0 => Map0,
-                1 => Map1,
-                2 => Map2,
-                3 => Map3,
-                _ => Map4,
-            };
+            // An index outside the jails falls back to the last jail's map.
+            var jail = Settings!.Jail;
+            image.Picture = Map[jail >= 0 && jail < Map.Length ? jail : Map.Length - 1];
         }
 
         MapSprite?.SetActive(true);
@@ -280,13 +335,13 @@ public sealed class MenuSceneController : Component
     {
         CurrentActivePanel = MainName;
         var progress = Progress!;
-        if (progress.IsUnlocked(2, 0))
+        if (progress.IsUnlocked(Modes.Zen, 0))
         {
             SetArea(ModeButtonsParent, new Vector2(0.2f, 0.4f), new Vector2(0.8f, 0.7f));
             ModeButton[1].SetActive(true);
             ModeButton[2].SetActive(true);
         }
-        else if (progress.IsUnlocked(1, 0))
+        else if (progress.IsUnlocked(Modes.Timed, 0))
         {
             SetArea(ModeButtonsParent, new Vector2(0.2f, 0.3f), new Vector2(0.8f, 0.6f));
             ModeButton[1].SetActive(true);
@@ -311,6 +366,6 @@ public sealed class MenuSceneController : Component
     private IEnumerator FadeToPuzzleScene()
     {
         yield return new WaitSeconds(Fading.Instance?.BeginFade(1) ?? 0f);
-        Runtime.LoadScene(PuzzleSceneName);
+        Runtime.LoadScene(SceneNames.Puzzle);
     }
 }

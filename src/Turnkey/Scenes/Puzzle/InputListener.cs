@@ -1,7 +1,6 @@
 using System.Numerics;
 using Turnkey.Engine;
 using Turnkey.Progress;
-using Turnkey.Rules;
 
 namespace Turnkey.Scenes.Puzzle;
 

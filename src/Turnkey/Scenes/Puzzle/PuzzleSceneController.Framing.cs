@@ -1,4 +1,5 @@
 using System.Numerics;
+using Turnkey.Rooms;
 
 namespace Turnkey.Scenes.Puzzle;
 
@@ -28,7 +29,7 @@ public sealed partial class PuzzleSceneController
         BackgroundFadeBottom.Position = new Vector3((w - 1) * 0.5f, -0.5f, 0);
         BackgroundFadeBottom.LocalScale = new Vector3(w + 1, 1, 1);
 
-        if (Settings.Mode is 1 or 2) Timer.SetLocation(-0.5f, w - 0.5f, -1);
+        if (Settings.Mode is Modes.Timed or Modes.Zen) Timer.SetLocation(-0.5f, w - 0.5f, -1);
     }
 
     /// <summary>Zoom that shows x from -1 to W and y from -3 to H, filling one of the two spans.</summary>

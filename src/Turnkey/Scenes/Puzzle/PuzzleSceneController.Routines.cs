@@ -69,9 +69,10 @@ public sealed partial class PuzzleSceneController
     public IEnumerator ExplodeRoutine()
     {
         SoundController.Instance?.PlayLoseSound();
-        Puzzle.Dead = true;
-        Puzzle.Won = false;
-        Puzzle.FoundSkull = false;
+        // The burnt fuse ends the room as a catch would: the board itself takes no further move.
+        Puzzle.Board.Dead = true;
+        Puzzle.Board.Won = false;
+        Puzzle.Board.FoundSkull = false;
         HideUndoButtons();
         Results.Initialise();
         yield return new WaitSeconds(PauseBeforeResults);

@@ -4,7 +4,6 @@ using Turnkey.Engine;
 using Turnkey.Engine.Ui;
 using Turnkey.Progress;
 using Turnkey.Rooms;
-using Turnkey.Rules;
 
 namespace Turnkey.Scenes.Puzzle;
 
@@ -15,8 +14,6 @@ namespace Turnkey.Scenes.Puzzle;
 /// </summary>
 public sealed partial class PuzzleSceneController : Component
 {
-    public const string SceneName = "PuzzleScene";
-
     // Scene data.
     public Camera TheCamera = null!;
     public SceneObject TimerGO = null!;
@@ -49,16 +46,16 @@ public sealed partial class PuzzleSceneController : Component
         var jail = Settings.Jail;
         switch (Settings.Mode)
         {
-            case 0:
+            case Modes.Puzzle:
                 TimerGO.SetActive(false);
                 RoomString = new List<string>(PuzzleData.Puzzle[jail]);
                 break;
-            case 1:
+            case Modes.Timed:
                 TimerGO.SetActive(true);
                 Settings.Room = 0;
-                RoomString = RandomRooms(jail, 12);
+                RoomString = RandomRooms(jail, Modes.TimedRunLength);
                 break;
-            case 2:
+            case Modes.Zen:
                 TimerGO.SetActive(false);
                 Settings.Room = 0;
                 RoomString = RandomRooms(jail, ZenRunLength(Progress.GetJailKeyCount(jail)));
@@ -72,7 +69,7 @@ public sealed partial class PuzzleSceneController : Component
 
     /// <summary>Rooms in a Zen run: up to the next key room while keys remain, else the full run to the super bonus room.</summary>
     public static int ZenRunLength(int keysEarned) =>
-        keysEarned < PuzzleData.KeyLocations.Count ? PuzzleData.KeyLocations[keysEarned] + 1 : 20;
+        keysEarned < PuzzleData.KeyLocations.Count ? PuzzleData.KeyLocations[keysEarned] + 1 : Modes.ZenRunLength;
 
     /// <summary>Loads the first room of the run and fades in on it.</summary>
     public void Initialise()
@@ -82,7 +79,7 @@ public sealed partial class PuzzleSceneController : Component
         SetCamera();
         var prisoner = Puzzle.GetPrisoner();
         if (prisoner is not null) GameObject.GetComponent<InputListener>()?.Initialize(this, prisoner);
-        if (Settings.Mode == 1) Timer.StartTimer();
+        if (Settings.Mode == Modes.Timed) Timer.StartTimer();
         FadeIn();
     }
 

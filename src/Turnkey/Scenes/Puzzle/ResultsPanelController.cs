@@ -13,8 +13,6 @@ namespace Turnkey.Scenes.Puzzle;
 /// </summary>
 public sealed class ResultsPanelController : Component
 {
-    public const string MenuSceneName = "MenuScene";
-
     public UiText? TitleText;
     public UiText? RoomsName;
     public UiText? RoomsValue;
@@ -34,15 +32,15 @@ public sealed class ResultsPanelController : Component
         Set(PercentageName, "Percent:");
         switch (settings.Mode)
         {
-            case 0:
+            case Modes.Puzzle:
                 Set(TitleText, $"{jailName}\nCompleted");
-                Set(RoomsValue, "8/8");
+                Set(RoomsValue, $"{Modes.PuzzleRunLength}/{Modes.PuzzleRunLength}");
                 Set(ScoreValue, SharedRandom.Range(901, 1000).ToString());
                 Set(PercentageValue, "100%");
                 break;
-            case 1:
+            case Modes.Timed:
                 Set(TitleText, $"{jailName}\nFinished\n(Timed Mode)");
-                Set(RoomsValue, $"{r}/12");
+                Set(RoomsValue, $"{r}/{Modes.TimedRunLength}");
                 Set(ScoreValue, Score(r, 82).ToString());
                 Set(PercentageValue, $"{TimedPercent(r)}%");
                 break;
@@ -50,7 +48,7 @@ public sealed class ResultsPanelController : Component
                 Set(TitleText, $"{jailName}\nCompleted\n(Zen Mode)");
                 Set(RoomsValue, r.ToString());
                 Set(ScoreValue, Score(r, 49).ToString());
-                Set(PercentageValue, ProgressControl.Instance?.GetJailProgressText(2, settings.Jail) ?? "");
+                Set(PercentageValue, ProgressControl.Instance?.GetJailProgressText(Modes.Zen, settings.Jail) ?? "");
                 break;
         }
 
@@ -111,7 +109,7 @@ public sealed class ResultsPanelController : Component
     {
         var wait = Fading.Instance?.BeginFade(1) ?? 0.8f;
         yield return new WaitSeconds(wait);
-        Runtime.LoadScene(MenuSceneName);
+        Runtime.LoadScene(SceneNames.Menu);
     }
 
     private void ShowScoreRows(bool shown)

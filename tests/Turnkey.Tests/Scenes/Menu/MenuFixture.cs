@@ -5,6 +5,7 @@ using Turnkey.Engine.Ui;
 using Turnkey.Progress;
 using Turnkey.Rooms;
 using Turnkey.Scenes.Menu;
+using Turnkey.Scenes;
 
 namespace Turnkey.Tests.Scenes.Menu;
 
@@ -20,9 +21,9 @@ public sealed class MenuFixture
     {
         Store = store ?? new MemoryKeyValueStore();
         Runtime = new Runtime(Store, Audio);
-        Runtime.RegisterScene(MenuScene.Name, MenuScene.Build);
-        Runtime.RegisterScene(MenuSceneController.PuzzleSceneName, LongLivedObjects.Build);
-        Runtime.LoadScene(MenuScene.Name);
+        Runtime.RegisterScene(SceneNames.Menu, MenuScene.Build);
+        Runtime.RegisterScene(SceneNames.Puzzle, LongLivedObjects.Build);
+        Runtime.LoadScene(SceneNames.Menu);
         Step();
     }
 

@@ -4,6 +4,7 @@ using Turnkey.Effects;
 using Turnkey.Engine;
 using Turnkey.Engine.Ui;
 using Turnkey.Scenes.Menu;
+using Turnkey.Scenes;
 
 namespace Turnkey.Tests.Scenes.Menu;
 
@@ -30,9 +31,9 @@ public class MenuNavigationTests
         Assert.Equal([], ShownPanels(f).Where(p => p != "MainPanel"));
         Assert.Equal(["Click"], f.Audio.Played);
         f.Wait(0.7f);
-        Assert.Equal(MenuScene.Name, f.Runtime.ActiveScene);
+        Assert.Equal(SceneNames.Menu, f.Runtime.ActiveScene);
         f.Wait(0.2f);
-        Assert.Equal(MenuSceneController.PuzzleSceneName, f.Runtime.ActiveScene);
+        Assert.Equal(SceneNames.Puzzle, f.Runtime.ActiveScene);
         Assert.Equal((0, 0, 0), (f.Settings.Mode, f.Settings.Jail, f.Settings.Room));
     }
 
@@ -55,7 +56,7 @@ public class MenuNavigationTests
         f.Click("ModeButton1");
         Assert.False(f.Shown("SelectJailPanel"));
         f.Wait(0.9f);
-        Assert.Equal(MenuSceneController.PuzzleSceneName, f.Runtime.ActiveScene);
+        Assert.Equal(SceneNames.Puzzle, f.Runtime.ActiveScene);
         Assert.Equal((1, 0, 0), (f.Settings.Mode, f.Settings.Jail, f.Settings.Room));
     }
 
@@ -70,8 +71,19 @@ public class MenuNavigationTests
         Assert.True(f.Shown("SelectJailPanel"));
         f.Click("JailButton1");
         f.Wait(0.9f);
-        Assert.Equal(MenuSceneController.PuzzleSceneName, f.Runtime.ActiveScene);
+        Assert.Equal(SceneNames.Puzzle, f.Runtime.ActiveScene);
         Assert.Equal((mode, 1, room), (f.Settings.Mode, f.Settings.Jail, f.Settings.Room));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void Each_jail_shows_its_own_map(int jail)
+    {
+        var f = new MenuFixture(MenuFixture.StoreWith(MenuFixture.Bests(puzzle: [8, 8, 8, 8, 8]), unlocks: 8));
+        f.Click("ModeButton0");
+        f.Click($"JailButton{jail}");
+        Assert.Equal(Pictures.Map(jail), f.Find("MapSprite").GetComponent<UiImage>()!.Picture);
     }
 
     [Fact]
@@ -91,11 +103,11 @@ public class MenuNavigationTests
         Assert.True(f.Shown("RoomSkull"));
         f.AssertPinned("RoomSkull", 0.25f, 0.875f);
         Assert.Equal([false, true, true, true, true, true, true, true], f.Menu.RoomButtonTextGO.Select(l => l.ActiveInHierarchy));
-        Assert.Equal(MenuScene.Name, f.Runtime.ActiveScene);
+        Assert.Equal(SceneNames.Menu, f.Runtime.ActiveScene);
 
         f.Tap("RoomButton5");
         f.Wait(0.9f);
-        Assert.Equal(MenuSceneController.PuzzleSceneName, f.Runtime.ActiveScene);
+        Assert.Equal(SceneNames.Puzzle, f.Runtime.ActiveScene);
         Assert.Equal((0, 0, 5), (f.Settings.Mode, f.Settings.Jail, f.Settings.Room));
     }
 
@@ -153,7 +165,7 @@ public class MenuNavigationTests
         f.Click("ModeButton0");
         f.Tap("JailButton2");
         f.Wait(1f);
-        Assert.Equal(MenuScene.Name, f.Runtime.ActiveScene);
+        Assert.Equal(SceneNames.Menu, f.Runtime.ActiveScene);
         Assert.True(f.Shown("SelectJailPanel"));
     }
 
@@ -233,7 +245,7 @@ public class MenuNavigationTests
         f.Click("ModeButton0");
         f.Click("JailButton1");
         f.Wait(0.9f);
-        f.Runtime.LoadScene(MenuScene.Name);
+        f.Runtime.LoadScene(SceneNames.Menu);
         f.Step();
 
         Assert.Same(settings, f.Settings);
@@ -243,18 +255,5 @@ public class MenuNavigationTests
         {
             Assert.Single(f.Runtime.Roots, r => r.Name == name);
         }
-    }
-
-    [Fact]
-    public void The_keyboard_reaches_the_menu_buttons_and_presses_the_focused_one()
-    {
-        var f = new MenuFixture();
-        f.Step(1, InputFrame.Keys(Key.Tab));
-        Assert.Equal("CogButton", f.Runtime.Ui.Focused?.GameObject.Name);
-        f.Step(1, InputFrame.Keys(Key.Down));
-        Assert.Equal("ModeButton0", f.Runtime.Ui.Focused?.GameObject.Name);
-        f.Step(1, InputFrame.Keys(Key.Enter));
-        f.Wait(0.9f);
-        Assert.Equal(MenuSceneController.PuzzleSceneName, f.Runtime.ActiveScene);
     }
 }

@@ -3,6 +3,7 @@ using Turnkey.Engine;
 using Turnkey.Engine.Ui;
 using Turnkey.Progress;
 using Turnkey.Scenes.Menu;
+using Turnkey.Scenes;
 
 namespace Turnkey.Tests.Scenes.Menu;
 
@@ -180,7 +181,7 @@ public class SettingsPanelTests
         var f = new MenuFixture();
         f.Click("ModeButton0");
         f.Wait(0.9f);
-        Assert.Equal(MenuSceneController.PuzzleSceneName, f.Runtime.ActiveScene);
+        Assert.Equal(SceneNames.Puzzle, f.Runtime.ActiveScene);
         Assert.False(f.Runtime.Ui.KeyboardNavigation);
         f.Step(1, InputFrame.Keys(Key.Left));
         Assert.True(f.Runtime.Input.IsKeyPressed(Key.Left));

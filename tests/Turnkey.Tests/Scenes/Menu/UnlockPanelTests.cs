@@ -1,5 +1,3 @@
-using Turnkey.Engine.Ui;
-
 namespace Turnkey.Tests.Scenes.Menu;
 
 public class UnlockPanelTests
@@ -11,7 +9,7 @@ public class UnlockPanelTests
         f.Progress.RecentlyUnlocked.AddRange(["Tower of London", "Port Arthur\n(Timed Mode)"]);
         f.Progress.ToggleUnlockPanel();
         f.Step();
-        var message = f.Progress.UnlockedPanel!.GetChild(3).GetComponent<UiText>()!;
+        var message = f.Progress.UnlockedMessage!;
         Assert.True(f.Shown("UnlockedPanel"));
         Assert.Equal("Tower of London", message.Text);
 

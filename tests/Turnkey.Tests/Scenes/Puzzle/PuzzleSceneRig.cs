@@ -6,6 +6,7 @@ using Turnkey.Engine.Ui;
 using Turnkey.Progress;
 using Turnkey.Rules;
 using Turnkey.Scenes.Puzzle;
+using Turnkey.Scenes;
 
 namespace Turnkey.Tests.Scenes.Puzzle;
 
@@ -71,7 +72,7 @@ internal sealed class PuzzleSceneRig
     public static PuzzleSceneRig Start(int mode, int jail = 0, int room = 0, IReadOnlyList<string>? randomRooms = null, Action<PuzzleSceneRig>? before = null)
     {
         var rig = new PuzzleSceneRig(NewRuntime());
-        rig.Runtime.RegisterScene(ResultsPanelController.MenuSceneName, rt => new SceneObject(rt, "Menu"));
+        rig.Runtime.RegisterScene(SceneNames.Menu, rt => new SceneObject(rt, "Menu"));
         rig.Scene = PuzzleScene.Build(rig.Runtime);
         rig.Settings.Mode = mode;
         rig.Settings.Jail = jail;

@@ -1,22 +1,22 @@
 using System.Numerics;
 using Turnkey.Effects;
 using Turnkey.Engine;
+using Turnkey.Rules;
 
-namespace Turnkey.Rules;
+namespace Turnkey.Scenes.Puzzle;
 
 /// <summary>
-/// The room being played, on screen: drives the <see cref="Rules.Board"/> core and keeps the unit,
-/// wall and marker objects in step with it, playing each turn's effects on the units.
+/// The room being played, on screen: drives the <see cref="Rules.Board"/>, which holds the room's
+/// whole state, and keeps the unit, wall and marker objects in step with it, playing each turn's
+/// effects on the units.
 /// </summary>
 public sealed class PuzzleController : Component
 {
-#pragma warning disable IDE1006 // the game's rules name these codes in upper case
     /// <summary>Board code of floor.</summary>
     public const int EMPTY = Board.EMPTY;
 
     /// <summary>Board code of a wall.</summary>
     public const int WALL = Board.WALL;
-#pragma warning restore IDE1006
 
     public Template? PrisonerTemplate;
     public Template? BrawlCloudTemplate;
@@ -30,12 +30,13 @@ public sealed class PuzzleController : Component
     public string? CheckeredFlagSprite;
     public string? KeySprite;
 
-    public int Width;
-    public int Height;
-    public bool Won;
-    public bool Dead;
-    public bool FoundSkull;
-    public bool FinishIsKey;
+    // The room's state lives on the board; these read it under the names the scene uses.
+    public int Width => Board.Width;
+    public int Height => Board.Height;
+    public bool Won => Board.Won;
+    public bool Dead => Board.Dead;
+    public bool FoundSkull => Board.FoundSkull;
+    public bool FinishIsKey => Board.FinishIsKey;
 
     public SceneObject? Finish;
     public SceneObject? SpecialFinish;
@@ -43,13 +44,13 @@ public sealed class PuzzleController : Component
     public SceneObject? BrawlCloud;
     public MovableUnitController? Prisoner;
     public List<MovableUnitController> Unit = new();
-    public int FinishX = -1;
-    public int FinishY = -1;
-    public int SkullX = -1;
-    public int SkullY = -1;
+    public int FinishX => Board.FinishX;
+    public int FinishY => Board.FinishY;
+    public int SkullX => Board.SkullX;
+    public int SkullY => Board.SkullY;
 
-    /// <summary>The cells of the current room, indexed [x, y]; the rules themselves live here.</summary>
-    public Board Board = new();
+    /// <summary>The current room: cells indexed [x, y], units, exits and turn flags; the rules themselves live here.</summary>
+    public readonly Board Board = new();
 
     /// <summary>Answers the loader's questions about the selection and progress; set by the scene.</summary>
     public IRoomContext? Context;
@@ -66,13 +67,6 @@ public sealed class PuzzleController : Component
         DestroyRoomObjects();
         var context = Context ?? new RoomContext();
         var wellFormed = Board.Load(puzzleCode, context);
-        Width = Board.Width;
-        Height = Board.Height;
-        FinishX = Board.FinishX;
-        FinishY = Board.FinishY;
-        SkullX = Board.SkullX;
-        SkullY = Board.SkullY;
-        FinishIsKey = Board.FinishIsKey;
 
         // Objects are made in the loader's scan order, so units come out in board index order.
         for (var x = 0; x < Width; x++)
@@ -87,6 +81,7 @@ public sealed class PuzzleController : Component
 
         if (Board.HasPrisoner && Prisoner is not null)
         {
+            Prisoner.FollowBoard(Board, MovableUnitController.PrisonerOnBoard);
             Prisoner.MoveTo(Board.PrisonerX, Board.PrisonerY);
             Prisoner.GameObject.SetActive(true);
         }
@@ -105,9 +100,6 @@ public sealed class PuzzleController : Component
             SpecialFinish.SetActive(true);
         }
 
-        FoundSkull = false;
-        Won = false;
-        Dead = false;
         BrawlCloud?.SetActive(false);
         return wellFormed;
     }
@@ -136,10 +128,7 @@ public sealed class PuzzleController : Component
     public void SetBoardFromState(string state)
     {
         if (!Board.SetBoardFromState(state)) return;
-        FoundSkull = Board.FoundSkull;
-        Won = Board.Won;
         Prisoner?.MoveTo(Board.PrisonerX, Board.PrisonerY);
-        Dead = false;
         BrawlCloud?.SetActive(false);
         for (var i = 0; i < Unit.Count; i++)
         {
@@ -147,24 +136,12 @@ public sealed class PuzzleController : Component
             if (x == Board.PrisonerX && y == Board.PrisonerY) ShowCatch(x, y);
             Unit[i].MoveTo(x, y);
         }
-
-        Dead = Board.Dead;
     }
 
     /// <summary>One turn: the prisoner's step in <paramref name="direction"/> and the guards' reaction; false when refused.</summary>
     public bool MoveIfPossible(Vector2 direction)
     {
-        if (!Directions.TryFromVector(direction, out var d)) return false;
-
-        // The scene may have set the flags (the fuse burning down), so the board plays from them.
-        Board.Won = Won;
-        Board.Dead = Dead;
-        Board.FoundSkull = FoundSkull;
-        var accepted = Board.MoveIfPossible(d, effects);
-        Won = Board.Won;
-        Dead = Board.Dead;
-        FoundSkull = Board.FoundSkull;
-        return accepted;
+        return Directions.TryFromVector(direction, out var d) && Board.MoveIfPossible(d, effects);
     }
 
     protected override void Start() => StartUp();
@@ -172,12 +149,15 @@ public sealed class PuzzleController : Component
     /// <summary>Destroys the last room's units and walls; the prisoner, exit marker and cloud stay as they are.</summary>
     private void DestroyRoomObjects()
     {
-        FinishX = -1;
-        FinishY = -1;
-        SkullX = -1;
-        SkullY = -1;
+        // The prisoner keeps the cell he stands on while the board is replaced or cleared.
+        Prisoner?.LeaveBoard();
         SpecialFinish?.SetActive(false);
-        foreach (var unit in Unit) unit.GameObject.DestroyImmediate();
+        foreach (var unit in Unit)
+        {
+            unit.LeaveBoard();
+            unit.GameObject.DestroyImmediate();
+        }
+
         foreach (var wall in Wall) wall.DestroyImmediate();
         Unit = new List<MovableUnitController>();
         Wall = new List<SceneObject>();
@@ -212,6 +192,7 @@ public sealed class PuzzleController : Component
         };
         var obj = template?.Instantiate() ?? new SceneObject(Runtime, "Unit");
         var unit = obj.GetComponent<MovableUnitController>() ?? obj.AddComponent<MovableUnitController>();
+        unit.FollowBoard(Board, index);
         unit.MoveTo(x, y);
         unit.SetType(type);
         return unit;

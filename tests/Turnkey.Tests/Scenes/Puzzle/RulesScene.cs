@@ -2,8 +2,9 @@ using Turnkey.Effects;
 using Turnkey.Engine;
 using Turnkey.Progress;
 using Turnkey.Rules;
+using Turnkey.Scenes.Puzzle;
 
-namespace Turnkey.Tests.Rules;
+namespace Turnkey.Tests.Scenes.Puzzle;
 
 /// <summary>A headless runtime with a puzzle controller wired to templates made here, and sound on.</summary>
 internal sealed class RulesScene

@@ -2,17 +2,19 @@ using System.Collections;
 using System.Numerics;
 using Turnkey.Effects;
 using Turnkey.Engine;
+using Turnkey.Rules;
 
-namespace Turnkey.Rules;
+namespace Turnkey.Scenes.Puzzle;
 
 /// <summary>
 /// One movable piece: the prisoner, a guard, a box or a magnet. Its cell <c>loc</c> changes at
 /// once; its picture heads for <c>spriteLoc</c> after a delay and glides there. Guards also bump
-/// toward the prisoner and then show three dizzy stars for a second.
+/// toward the prisoner and then show three dizzy stars for a second. A unit standing on a
+/// <see cref="Board"/> reads its cell from the board, which alone holds it; a unit off any board
+/// (the parked prisoner, or a unit on its own) keeps its cell itself.
 /// </summary>
 public sealed class MovableUnitController : Component
 {
-#pragma warning disable IDE1006 // the game's rules name these fields in lower camel case
     /// <summary>Unit type of the prisoner.</summary>
     public const int PRISONER = Board.PRISONER;
 
@@ -25,6 +27,7 @@ public sealed class MovableUnitController : Component
     /// <summary>Unit type of a magnet.</summary>
     public const int MAGNET = Board.MAGNET;
 
+#pragma warning disable IDE1006 // the game's rules name these fields in lower camel case
     /// <summary>Most world units per second the picture moves, per axis.</summary>
     public float speed = 10;
 
@@ -56,15 +59,40 @@ public sealed class MovableUnitController : Component
     /// <summary>Orbit speed, radians per second.</summary>
     public float StarSpeed;
 
-#pragma warning disable IDE1006 // the game's rules name these fields in lower camel case
-    /// <summary>The unit's cell; always whole numbers.</summary>
-    public Vector2 loc;
+#pragma warning disable IDE1006 // the game's rules name these members in lower camel case
+    /// <summary>The unit's cell; always whole numbers. On a board, the board's cell for this unit.</summary>
+    public Vector2 loc => board is null ? ownCell : CellOnBoard(board);
 
     /// <summary>Unit type: <see cref="PRISONER"/>, <see cref="GUARD"/>, <see cref="BOX"/> or <see cref="MAGNET"/>.</summary>
     public int type;
 #pragma warning restore IDE1006
 
+    /// <summary>The index that stands for the prisoner in <see cref="FollowBoard"/>: he is never on the grid.</summary>
+    public const int PrisonerOnBoard = -1;
+
     private const float ThirdOfATurn = 0.666667f * 3.1415927f;
+
+    private Board? board;
+    private int unitOnBoard;
+    private Vector2 ownCell;
+
+    /// <summary>
+    /// From now on the cell is the board's: unit <paramref name="unit"/> of it, or the prisoner for
+    /// <see cref="PrisonerOnBoard"/>. The rules move it there; <see cref="Move"/> and
+    /// <see cref="MoveTo"/> then only move the picture after it.
+    /// </summary>
+    public void FollowBoard(Board onBoard, int unit)
+    {
+        board = onBoard;
+        unitOnBoard = unit;
+    }
+
+    /// <summary>Off the board: the unit keeps the cell it stands on now as its own.</summary>
+    public void LeaveBoard()
+    {
+        ownCell = loc;
+        board = null;
+    }
 
     /// <summary>Sets the type and its delays; a guard also gets its stars. Other values change nothing.</summary>
     public void SetType(int t)
@@ -108,8 +136,8 @@ public sealed class MovableUnitController : Component
     public void MoveTo(int x, int y)
     {
         StopAllRoutines();
-        loc = new Vector2(x, y);
-        spriteLoc = loc;
+        if (board is null) ownCell = new Vector2(x, y);
+        spriteLoc = new Vector2(x, y);
         GameObject.Position = new Vector3(x, y, 0);
         StarTime = 0;
     }
@@ -117,7 +145,7 @@ public sealed class MovableUnitController : Component
     /// <summary>A logical step; the picture follows after <see cref="moveDelay"/>.</summary>
     public void Move(Vector2 direction)
     {
-        loc += direction;
+        if (board is null) ownCell += direction;
         StartRoutine(MoveSpriteAfterDelay(direction));
     }
 
@@ -169,6 +197,13 @@ public sealed class MovableUnitController : Component
             if (StarSprite?[i] is { } sprite) sprite.SortingOrder = s > 0 ? 1 : 3;
             Stars[i].SetActive(true);
         }
+    }
+
+    private Vector2 CellOnBoard(Board on)
+    {
+        if (unitOnBoard == PrisonerOnBoard) return new Vector2(on.PrisonerX, on.PrisonerY);
+        var (x, y) = on.UnitPosition(unitOnBoard);
+        return new Vector2(x, y);
     }
 
     private static Vector2 DrawOffset()

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Turnkey.Engine;
 using Turnkey.Rules;
+using Turnkey.Scenes.Puzzle;
+using TestRooms = Turnkey.Tests.Rules.Rooms;
 
-namespace Turnkey.Tests.Rules;
+namespace Turnkey.Tests.Scenes.Puzzle;
 
 public class PuzzleControllerTests
 {
@@ -14,7 +16,7 @@ public class PuzzleControllerTests
     {
         var scene = new RulesScene();
         var puzzle = scene.Puzzle;
-        Assert.True(puzzle.LoadAndStart(Rooms.PortArthur0));
+        Assert.True(puzzle.LoadAndStart(TestRooms.PortArthur0));
 
         Assert.Equal((6, 7), (puzzle.Width, puzzle.Height));
         Assert.Equal(new Vector2(1, 1), puzzle.Prisoner!.loc);
@@ -36,11 +38,11 @@ public class PuzzleControllerTests
     {
         var scene = new RulesScene();
         var puzzle = scene.Puzzle;
-        puzzle.LoadAndStart(Rooms.Text("#####", "#BG.#", "#P..F", "#####"));
+        puzzle.LoadAndStart(TestRooms.Text("#####", "#BG.#", "#P..F", "#####"));
         var oldUnits = puzzle.Unit.Select(u => u.GameObject).ToList();
         var oldWalls = puzzle.Wall.ToList();
 
-        puzzle.LoadAndStart(Rooms.Text("####", "PM.F", "####"));
+        puzzle.LoadAndStart(TestRooms.Text("####", "PM.F", "####"));
 
         Assert.All(oldUnits.Concat(oldWalls), o => Assert.True(o.IsDestroyed));
         Assert.Single(puzzle.Unit);
@@ -54,7 +56,7 @@ public class PuzzleControllerTests
         var scene = new RulesScene();
         var puzzle = scene.Puzzle;
         puzzle.Context = new RoomContext { Mode = 2, Room = 6, KeyLocations = [6, 12], SkeletonMode = true };
-        puzzle.LoadAndStart(Rooms.PortArthur0);
+        puzzle.LoadAndStart(TestRooms.PortArthur0);
         Assert.True(puzzle.FinishIsKey);
         Assert.Equal("Key", puzzle.Finish!.GetComponent<SpriteRenderer>()!.Picture);
         Assert.Equal("Skeleton", puzzle.Unit[0].GameObject.Name);
@@ -66,7 +68,7 @@ public class PuzzleControllerTests
         var scene = new RulesScene();
         var puzzle = scene.Puzzle;
         puzzle.Context = RoomContext.WithActiveSkull();
-        puzzle.LoadAndStart(Rooms.PortArthur0);
+        puzzle.LoadAndStart(TestRooms.PortArthur0);
         Assert.Equal((0, 3), (puzzle.SkullX, puzzle.SkullY));
         Assert.True(puzzle.SpecialFinish!.ActiveSelf);
         Assert.Equal(new Vector3(0, 3, 0), puzzle.SpecialFinish.Position);
@@ -86,7 +88,7 @@ public class PuzzleControllerTests
     {
         var scene = new RulesScene();
         var puzzle = scene.Puzzle;
-        puzzle.LoadAndStart(Rooms.Text("######", "#PM..#", "#.G..#", "####F#"));
+        puzzle.LoadAndStart(TestRooms.Text("######", "#PM..#", "#.G..#", "####F#"));
         var start = puzzle.GetState();
         Assert.False(puzzle.BrawlCloud!.ActiveSelf);
 
@@ -115,8 +117,8 @@ public class PuzzleControllerTests
     {
         var scene = new RulesScene();
         var puzzle = scene.Puzzle;
-        puzzle.LoadAndStart(Rooms.PortArthur0);
-        puzzle.Dead = true;
+        puzzle.LoadAndStart(TestRooms.PortArthur0);
+        puzzle.Board.Dead = true;
         Assert.False(puzzle.MoveIfPossible(Right));
         Assert.Equal("1,1,2,3", puzzle.GetState());
     }
@@ -126,7 +128,7 @@ public class PuzzleControllerTests
     {
         var scene = new RulesScene();
         var puzzle = scene.Puzzle;
-        puzzle.LoadAndStart(Rooms.Text("#######", "#.....#", "#.G.G.#", "#..P..#", "###F###"));
+        puzzle.LoadAndStart(TestRooms.Text("#######", "#.....#", "#.G.G.#", "#..P..#", "###F###"));
         Assert.True(puzzle.MoveIfPossible(Up));
         Assert.False(puzzle.Dead);
         Assert.Equal(["bounce", "bounce"], scene.Audio.Played);
@@ -137,7 +139,7 @@ public class PuzzleControllerTests
     {
         var scene = new RulesScene();
         var puzzle = scene.Puzzle;
-        puzzle.LoadAndStart(Rooms.PortArthur0);
+        puzzle.LoadAndStart(TestRooms.PortArthur0);
         var prisoner = puzzle.Prisoner!;
         var guard = puzzle.Unit[0];
         Assert.True(puzzle.MoveIfPossible(Right));
@@ -156,7 +158,7 @@ public class PuzzleControllerTests
     public void A_move_that_is_not_a_unit_step_is_refused()
     {
         var scene = new RulesScene();
-        scene.Puzzle.LoadAndStart(Rooms.PortArthur0);
+        scene.Puzzle.LoadAndStart(TestRooms.PortArthur0);
         Assert.False(scene.Puzzle.MoveIfPossible(new Vector2(0.5f, 0)));
         Assert.False(scene.Puzzle.MoveIfPossible(new Vector2(1, 1)));
         Assert.Equal("1,1,2,3", scene.Puzzle.GetState());
@@ -167,7 +169,7 @@ public class PuzzleControllerTests
     {
         var scene = new RulesScene();
         var puzzle = scene.Puzzle;
-        puzzle.LoadAndStart(Rooms.PortArthur0);
+        puzzle.LoadAndStart(TestRooms.PortArthur0);
         var guard = puzzle.Unit[0].GameObject;
         puzzle.ClearBoard();
         Assert.True(guard.IsDestroyed);

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Turnkey.Engine;
 using Turnkey.Rules;
+using Turnkey.Scenes.Puzzle;
 
-namespace Turnkey.Tests.Rules;
+namespace Turnkey.Tests.Scenes.Puzzle;
 
 public class MovableUnitControllerTests
 {

@@ -1,0 +1,28 @@
+namespace Turnkey.Rooms;
+
+/// <summary>
+/// The three modes by index, as the selection, the save file's keys and the room loader use them,
+/// and the number of rooms in a full run of each.
+/// </summary>
+public static class Modes
+{
+    public const int Puzzle = 0;
+    public const int Timed = 1;
+    public const int Zen = 2;
+
+    /// <summary>A Puzzle Mode run is the jail's eight fixed rooms.</summary>
+    public const int PuzzleRunLength = PuzzleData.RoomCount;
+
+    public const int TimedRunLength = 12;
+
+    /// <summary>A full Zen run: random rooms, then the jail's super bonus room as the last.</summary>
+    public const int ZenRunLength = 20;
+
+    /// <summary>Rooms in a full run of <paramref name="mode"/>; any mode past Timed counts as Zen.</summary>
+    public static int FullRunLength(int mode) => mode switch
+    {
+        Puzzle => PuzzleRunLength,
+        Timed => TimedRunLength,
+        _ => ZenRunLength,
+    };
+}

@@ -1,0 +1,77 @@
+using System.Text.Json;
+using Turnkey.E2E.Harness;
+
+namespace Turnkey.E2E;
+
+/// <summary>The game played with the keyboard alone, in the real window: the focus ring shows where Return lands.</summary>
+public class KeyboardFocusTests
+{
+    // Left edges and centre lines of buttons in the 540 x 960 layout. The Puzzle button of a fresh
+    // launch; the settings panel once the first room is solved (sound, reset, back to menu, close);
+    // the "No" of the reset confirmation.
+    private static readonly (int Left, int Y) PuzzleButton = (108, MenuJourneyTests.PuzzleButton.Y);
+    private static readonly (int Left, int Y) CloseButton = (100, 639);
+    private static readonly (int Left, int Y) ResetButton = (100, 471);
+    private static readonly (int Left, int Y) NoButton = (290, 582);
+
+    /// <summary>The focus ring is white, just outside the control's left edge; nothing else there is.</summary>
+    private static bool RingAt(Screenshot shot, (int Left, int Y) button)
+    {
+        for (var x = button.Left - 14; x < button.Left; x++)
+        {
+            var (r, g, b) = shot.Pixel(x, button.Y);
+            if (Math.Min(r, Math.Min(g, b)) >= 250) return true;
+        }
+
+        return false;
+    }
+
+    private static Screenshot Settle(GameFixture game, string what) =>
+        MenuJourneyTests.Settled(game) ?? throw new TimeoutException($"{what} never settled\n{game.GameOutput}");
+
+    [E2EFact]
+    public void On_a_fresh_start_Return_alone_starts_Puzzle_Mode()
+    {
+        using var game = GameFixture.Start();
+        var menu = Settle(game, "the menu");
+        Assert.True(RingAt(menu, PuzzleButton), "the Puzzle button has no focus ring\n" + game.GameOutput);
+
+        game.Key("Return");
+        Thread.Sleep(1500);
+        var room = Settle(game, "the first room");
+        Assert.True(room.DifferingPixels(menu) > 20000, "Return did not start a run\n" + game.GameOutput);
+    }
+
+    [E2EFact]
+    public void In_a_room_Return_twice_on_the_reset_confirmation_answers_No_and_keeps_the_progress()
+    {
+        using var game = GameFixture.Start(saved: new Dictionary<string, int> { ["Best00"] = 1, ["Status00"] = 1, ["SoundOn"] = 1 });
+        Settle(game, "the menu");
+        game.Key("Return");
+        Thread.Sleep(1500);
+        Settle(game, "the room");
+
+        game.Key("Escape");
+        Thread.Sleep(400);
+        Assert.True(RingAt(game.Screenshot(), CloseButton), "the settings panel did not open on Close\n" + game.GameOutput);
+        var ups = 0;
+        while (!RingAt(game.Screenshot(), ResetButton))
+        {
+            Assert.True(++ups <= 4, "Up never reached the reset button\n" + game.GameOutput);
+            game.Key("Up");
+            Thread.Sleep(200);
+        }
+
+        game.Key("Return");
+        Thread.Sleep(400);
+        Assert.True(RingAt(game.Screenshot(), NoButton), "the confirmation did not open on No\n" + game.GameOutput);
+        game.Key("Return");
+
+        // "No" brings the settings panel back with the focus on the reset button; no fade, no menu.
+        Thread.Sleep(2000);
+        Assert.True(RingAt(game.Screenshot(), ResetButton), "the settings panel did not come back on its reset button\n" + game.GameOutput);
+        Assert.Equal(0, game.RequestQuit(TimeSpan.FromSeconds(10)));
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(game.DataHome, "Turnkey", "prefs.json")));
+        Assert.Equal(1, prefs.RootElement.GetProperty("Best00").GetInt32());
+    }
+}
