@@ -17,13 +17,13 @@ public static class CatalogueSummary
             $"rooms {rooms.Count}, {(unsolved == 0 ? "all solvable" : $"{unsolved} solve(s) failed")}, naive walk fails {Rate(naive, rooms.Count)}, idle unit {Rate(idle, rooms.Count)}, {(failureCount == 0 ? "all rules hold" : $"{failureCount} failure(s)")}");
     }
 
-    /// <summary>The headline, then one line per figure, then the curve as two small tables.</summary>
+    /// <summary>One line per figure, the curve as a small table, and the headline last.</summary>
     public static string Text(RoomCatalogueContent content, IReadOnlyList<RoomSolveReport> reports, IReadOnlyList<RoomMeasures> measures, int failureCount)
     {
         var text = new StringBuilder();
-        text.Append(Headline(reports, failureCount)).Append('\n');
         foreach (var line in Figures(content, reports, measures)) text.Append(line).Append('\n');
-        text.Append('\n').Append(CurveTable(reports, measures));
+        text.Append('\n').Append(CurveTable(reports, measures)).Append('\n');
+        text.Append(Headline(reports, failureCount)).Append('\n');
         return text.ToString();
     }
 

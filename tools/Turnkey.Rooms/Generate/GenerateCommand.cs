@@ -20,6 +20,7 @@ internal static class GenerateCommand
         var size = new Option<string?>("--size") { Description = "Build at this size instead, WIDTHxHEIGHT (pool rooms only; keep the pool's mean area in mind)." };
         var keep = new Option<string?>("--keep") { Description = "With --improve: leave this block of the start room as it is, LEFT,TOP,RIGHT,BOTTOM (columns and rows from the top-left, inclusive)." };
         var improve = new Option<bool>("--improve") { Description = "Start each search from the room the catalogue holds at that place, and improve it." };
+        var minStates = new Option<long>("--min-states") { Description = "Explored positions each room must reach at least (to lift a pool's median)." };
 
         var jail = new Argument<int>("jail") { Description = "Jail 0 to 4." };
         var room = new Argument<int>("room") { Description = "Room 0 to 7." };
@@ -38,12 +39,12 @@ internal static class GenerateCommand
 
         foreach (var sub in new[] { fixedRoom, pool, bonus, missing, at })
         {
-            foreach (var option in new Option[] { tries, count, seed, seconds, iterations, threads, output, improve, size, keep }) sub.Options.Add(option);
+            foreach (var option in new Option[] { tries, count, seed, seconds, iterations, threads, output, improve, size, keep, minStates }) sub.Options.Add(option);
             command.Subcommands.Add(sub);
         }
 
         Settings Read(ParseResult r) => new(r.GetValue(tries), r.GetValue(count), r.GetValue(seed), r.GetValue(seconds),
-            r.GetValue(iterations), Math.Max(1, r.GetValue(threads)), r.GetValue(output), r.GetValue(improve), r.GetValue(size), r.GetValue(keep));
+            r.GetValue(iterations), Math.Max(1, r.GetValue(threads)), r.GetValue(output), r.GetValue(improve), r.GetValue(size), r.GetValue(keep), r.GetValue(minStates));
 
         fixedRoom.SetAction(r => Run([TargetPlanner.Fixed(r.GetValue(jail), r.GetValue(room))], Read(r)));
         bonus.SetAction(r => Run([TargetPlanner.Bonus(r.GetValue(bonusJail))], Read(r)));
@@ -102,7 +103,7 @@ internal static class GenerateCommand
         };
     }
 
-    private sealed record Settings(int Tries, int Count, int Seed, double Seconds, int Iterations, int Threads, FileInfo? Output, bool Improve, string? Size, string? Keep);
+    private sealed record Settings(int Tries, int Count, int Seed, double Seconds, int Iterations, int Threads, FileInfo? Output, bool Improve, string? Size, string? Keep, long MinStates);
 
     private static (Option<int>, Option<int>, Option<int>, Option<double>, Option<int>, Option<int>, Option<FileInfo?>) Options() =>
     (
@@ -148,6 +149,7 @@ internal static class GenerateCommand
             }
             targets = [.. targets.Select(t => t with { Width = w, Height = h })];
         }
+        if (settings.MinStates > 0) targets = [.. targets.Select(t => t with { MinStates = Math.Max(t.MinStates, settings.MinStates) })];
         var tries = Math.Max(settings.Tries, settings.Count);
         var jobs = targets.SelectMany((t, k) => Enumerable.Range(0, tries).Select(s => (Target: t, Slot: k, Seed: unchecked(PlaceSeed(t.Place) + (settings.Seed * 7919) + s)))).ToList();
         var results = new (RoomGrid Room, RoomEvaluation Evaluation)[jobs.Count];
