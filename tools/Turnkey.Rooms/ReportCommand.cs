@@ -30,7 +30,8 @@ internal static class ReportCommand
             var count = Math.Max(1, r.GetValue(threads));
             var reports = CheckCommand.SolveAll(content, CatalogueSolving.DefaultMaxStates, count);
             var measures = RoomMeasures.MeasureAll(content, count);
-            var markdown = Markdown(content, reports, measures);
+            var failures = CatalogueRules.Check(content).Count + CatalogueRules.Play(reports, measures).Count;
+            var markdown = Markdown(content, reports, measures, failures);
             if (r.GetValue(output) is { } file)
             {
                 File.WriteAllText(file.FullName, markdown);
@@ -42,7 +43,7 @@ internal static class ReportCommand
         return command;
     }
 
-    internal static string Markdown(RoomCatalogueContent content, IReadOnlyList<RoomSolveReport> reports, IReadOnlyList<RoomMeasures> measures)
+    internal static string Markdown(RoomCatalogueContent content, IReadOnlyList<RoomSolveReport> reports, IReadOnlyList<RoomMeasures> measures, int failures)
     {
         var exits = CatalogueFigures.Exits(reports).ToDictionary(r => r.Place);
         var skulls = reports.Where(r => r.Goal == "skull").ToDictionary(r => r.Place);
@@ -61,7 +62,7 @@ internal static class ReportCommand
         md.Append("Rooms are made with `generate` (`fixed J R`, `pool O D [--index I]`, `bonus J`, `missing`, or `at \"PLACE\"...`; ");
         md.Append("`--improve` starts from the room the file holds, `--seed`, `--tries`, `--seconds` steer the search) and chosen by hand; ");
         md.Append("the generator scores the feel of play against a profile that hardens with the difficulty, writes candidate blocks, never the room file, and `check` holds every room to the rules.\n\n");
-        md.Append(CatalogueSummary.Headline(reports, 0)).Append("\n\n");
+        md.Append(CatalogueSummary.Headline(reports, failures)).Append("\n\n");
         foreach (var line in CatalogueSummary.Figures(content, reports, measures)) md.Append("- ").Append(line).Append('\n');
 
         md.Append("\n## The curve\n\n");
