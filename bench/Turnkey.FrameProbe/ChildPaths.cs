@@ -2,7 +2,7 @@ namespace Turnkey.FrameProbe;
 
 internal static class ChildPaths
 {
-    /// <summary>The minimal window program: published beside this probe, or built beside it in the same configuration.</summary>
+    /// <summary>The bare window program: published beside this probe, or built beside it in the same configuration.</summary>
     public static string MinimalWindow()
     {
         // A publish (ReadyToRun, say) puts both programs in one folder.
@@ -14,6 +14,6 @@ internal static class ChildPaths
         var configuration = bin.Parent!.Name;
         var bench = bin.Parent!.Parent!.Parent!.Parent!.FullName;
         var dll = Path.Combine(bench, "Turnkey.MinimalWindow", "bin", configuration, framework, "Turnkey.MinimalWindow.dll");
-        return File.Exists(dll) ? dll : throw new FileNotFoundException("the minimal window program is not built", dll);
+        return File.Exists(dll) ? dll : throw new FileNotFoundException("the bare window program is not built", dll);
     }
 }

@@ -3,29 +3,18 @@ using System.Globalization;
 
 namespace Turnkey.FrameProbe;
 
-/// <summary>One run of a measured program: the time to its first drawn frame and the phases it reported.</summary>
+/// <summary>One run of a measured program: when it first showed content, and what it reported.</summary>
 internal sealed class ChildRun
 {
-    public double StartupMs { get; private set; } = double.NaN;
+    /// <summary>From starting the process to its "first-content" line, milliseconds.</summary>
+    public double FirstContentMs { get; private set; } = double.NaN;
 
     /// <summary>Peak resident memory of the whole run, kilobytes; -1 when the program did not say.</summary>
     public long PeakMemoryKb { get; private set; } = -1;
 
-    /// <summary>What the program said about its run besides the figures.</summary>
+    public Dictionary<string, Dictionary<string, double>> Stretches { get; } = new();
+
     public List<string> Notes { get; } = new();
-
-    public List<(string Name, List<double> Cpu, List<double> Wall, List<double> Frame, double ProcessCpu)> Phases { get; } = new();
-
-    /// <summary>Notes of the form "what at N ms", as (what, N).</summary>
-    public IEnumerable<(string Stage, double Ms)> StageTimes()
-    {
-        foreach (var note in Notes)
-        {
-            var at = note.LastIndexOf(" at ", StringComparison.Ordinal);
-            if (at < 0 || !note.EndsWith(" ms", StringComparison.Ordinal)) continue;
-            if (double.TryParse(note[(at + 4)..^3], NumberStyles.Float, CultureInfo.InvariantCulture, out var ms)) yield return (note[..at], ms);
-        }
-    }
 
     public static ChildRun Run(string[] dllAndArgs, int display, string dataHome, TimeSpan timeout)
     {
@@ -33,6 +22,15 @@ internal sealed class ChildRun
         foreach (var a in dllAndArgs) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = $":{display}";
         info.Environment["XDG_DATA_HOME"] = dataHome;
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        // No sound device for either program: ALSA gets an empty configuration and no sound server is reachable.
+        var noSound = Path.Combine(dataHome, "empty-asound.conf");
+        File.WriteAllText(noSound, "");
+        info.Environment["ALSA_CONFIG_PATH"] = noSound;
+        info.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(dataHome, "no-such-socket");
+        info.Environment["PIPEWIRE_REMOTE"] = Path.Combine(dataHome, "no-such-socket");
+        info.Environment["JACK_NO_START_SERVER"] = "1";
+
         var result = new ChildRun();
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(info) ?? throw new InvalidOperationException("could not start " + dllAndArgs[0]);
@@ -42,8 +40,8 @@ internal sealed class ChildRun
         {
             while (process.StandardOutput.ReadLine() is { } line)
             {
-                if (line == "first-frame" && double.IsNaN(result.StartupMs)) result.StartupMs = clock.Elapsed.TotalMilliseconds;
-                else if (line.StartsWith("phase ", StringComparison.Ordinal)) result.Phases.Add(ParsePhase(line));
+                if (line == "first-content" && double.IsNaN(result.FirstContentMs)) result.FirstContentMs = clock.Elapsed.TotalMilliseconds;
+                else if (line.StartsWith("stretch ", StringComparison.Ordinal)) result.AddStretch(line);
                 else if (line.StartsWith("note ", StringComparison.Ordinal)) result.Notes.Add(line["note ".Length..]);
                 else if (line.StartsWith("peak-memory ", StringComparison.Ordinal)) result.PeakMemoryKb = long.Parse(line["peak-memory ".Length..], CultureInfo.InvariantCulture);
             }
@@ -55,14 +53,20 @@ internal sealed class ChildRun
         }
 
         reading.Wait(TimeSpan.FromSeconds(5));
-        if (double.IsNaN(result.StartupMs)) throw new InvalidOperationException($"{string.Join(' ', dllAndArgs)} never drew a frame (exit {process.ExitCode})");
+        if (double.IsNaN(result.FirstContentMs)) throw new InvalidOperationException($"{string.Join(' ', dllAndArgs)} never showed content (exit {process.ExitCode})");
         return result;
     }
 
-    private static (string, List<double>, List<double>, List<double>, double) ParsePhase(string line)
+    private void AddStretch(string line)
     {
-        var parts = line.Split(' ');
-        string Field(string key) => parts.First(p => p.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..];
-        return (parts[1], Stats.Parse(Field("cpu")), Stats.Parse(Field("wall")), Stats.Parse(Field("frame")), double.Parse(Field("process"), CultureInfo.InvariantCulture));
+        var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var values = new Dictionary<string, double>();
+        foreach (var part in parts.Skip(2))
+        {
+            var eq = part.IndexOf('=');
+            values[part[..eq]] = double.Parse(part[(eq + 1)..], CultureInfo.InvariantCulture);
+        }
+
+        Stretches[parts[1]] = values;
     }
 }

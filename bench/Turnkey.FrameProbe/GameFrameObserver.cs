@@ -1,75 +1,70 @@
+using System.Diagnostics;
 using Turnkey.Desktop;
 using Turnkey.Engine;
 
 namespace Turnkey.FrameProbe;
 
 /// <summary>
-/// Watches the real game's loop through three stretches: the scene it opens on (the menu), the
-/// puzzle scene with its first room standing still, and the same scene while its rooms are
-/// played (glides, win sequences, fades); then quits.
+/// Watches the real game's loop. "startup": quits once a frame shows more than the covering fade.
+/// "rest" and "play": opens the first room of Puzzle Mode, lets it settle for two seconds, then
+/// measures a stretch of the given length, standing still or with a move of the shortest solution
+/// every quarter of a second, pressed as an arrow key (glides, bounces, win sequences, fades into the next rooms).
 /// </summary>
-internal sealed class GameFrameObserver(int frames, int warmup, bool startupOnly) : IFrameObserver
+internal sealed class GameFrameObserver(string mode, double seconds) : IFrameObserver
 {
     private const string RoomScene = "PuzzleScene";
-    private const int FramesPerMove = 12;
+    private const double SettleSeconds = 2;
+    private const double MoveEvery = 0.25;
 
-    private readonly FrameRecorder recorder = new();
-    private readonly RoomPlayer player = new(FramesPerMove);
+    private readonly Stopwatch clock = new();
+    private readonly RoomPlayer player = new();
     private Runtime? runtime;
-    private int framesInPhase;
-    private int stretch;
-    private string? phase;
+    private Stretch? stretch;
+    private int nextMove;
 
-    public void Started(Runtime game)
-    {
-        runtime = game;
-        if (startupOnly) Console.Out.WriteLine($"note host ready (window, sound, art, scenes) at {SinceProcessStart():0} ms");
-    }
-
-    public void FrameBegins() => recorder.FrameBegins();
-
-    public void DrawingEnds() => recorder.DrawingEnds();
+    public void Started(Runtime game) => runtime = game;
 
     public void FrameEnds()
     {
-        recorder.FrameEnds();
-        if (startupOnly)
+        if (mode == "startup")
         {
-            Console.Out.WriteLine($"note first frame shown at {SinceProcessStart():0} ms");
-            runtime!.Quit();
+            var overlay = runtime!.Overlay;
+            if (overlay.Picture is not null && overlay.Tint.A >= 1f) return;
+            Stretch.FirstContent();
+            runtime.Quit();
             return;
         }
 
-        if (stretch == 2) player.Frame(runtime!);
-        framesInPhase++;
-        if (framesInPhase == warmup)
-        {
-            phase = (runtime!.ActiveScene ?? "scene") + (stretch == 2 ? "-playing" : "");
-            recorder.Recording = true;
-        }
-
-        if (recorder.Recorded < frames) return;
-        recorder.Report(phase!);
-        if (stretch == 2) Console.Out.WriteLine($"note {phase}: {player.Moves} moves, ending in room {Turnkey.Progress.SettingsControl.Instance?.Room} of the run");
-        stretch++;
-        framesInPhase = 0;
-        if (stretch == 1 && runtime!.ActiveScene != RoomScene && !TryOpenRoom()) stretch = 3;
-        if (stretch == 3) runtime!.Quit();
+        if (stretch is not null) stretch.Frames++;
     }
 
-    private static double SinceProcessStart() =>
-        (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-
-    private bool TryOpenRoom()
+    public void Pass(InputFrame input)
     {
-        try
+        if (mode == "startup") return;
+        var game = runtime!;
+        if (!clock.IsRunning)
         {
-            runtime!.LoadScene(RoomScene);
-            return true;
+            Stretch.FirstContent();
+            game.LoadScene(RoomScene);
+            clock.Start();
+            return;
         }
-        catch (ArgumentException)
+
+        if (stretch is null)
         {
-            return false;
+            if (clock.Elapsed.TotalSeconds < SettleSeconds) return;
+            stretch = new Stretch();
         }
+
+        if (mode == "play" && stretch.Seconds >= nextMove * MoveEvery)
+        {
+            nextMove++;
+            if (player.NextKey(game) is { } key) input.KeysPressed.Add(key);
+        }
+
+        if (stretch.Seconds < seconds) return;
+        stretch.Report(mode);
+        Console.Out.WriteLine($"note {mode}: {player.Moves} moves, ending in room {Turnkey.Progress.SettingsControl.Instance?.Room} of the run");
+        game.Quit();
     }
 }

@@ -1,74 +1,93 @@
-using System.Diagnostics;
+using System.Globalization;
 using Turnkey.FrameProbe;
 
-// Frame time and start-up of the game against a raylib program that only clears its window,
-// both on one virtual display in one run. Run by hand:
-//   dotnet run -c Release --project bench/Turnkey.FrameProbe [frames] [start-up runs]
-// The game half runs in this same executable ("--child game"), through the host's own loop.
+// The game against a bare raylib window (Turnkey.MinimalWindow), both on one virtual display and
+// without a sound device, run in turn A B A B so that a drift of the shared machine falls on both:
+//   dotnet bench/Turnkey.FrameProbe/bin/Release/net10.0/Turnkey.FrameProbe.dll [pairs] [seconds] [startup,rest,play]
+// The game half runs in this same executable ("--child MODE SECONDS"), through the host's own loop.
 if (args is ["--child", var mode, ..])
 {
-    var frames = args.Length > 2 ? int.Parse(args[2]) : 600;
-    var exit = Turnkey.Desktop.Program.Run(new GameFrameObserver(frames, warmup: 90, startupOnly: mode == "startup"));
+    var childSeconds = args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 4;
+    var exit = Turnkey.Desktop.Program.Run(new GameFrameObserver(mode, childSeconds));
     PeakMemory.Report();
     return exit;
 }
 
-var frameCount = args.Length > 0 ? int.Parse(args[0]) : 600;
-var startupRuns = args.Length > 1 ? int.Parse(args[1]) : 5;
+var pairs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 5;
+var seconds = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 4;
+var figures = (args.Length > 2 ? args[2] : "startup,rest,play").Split(',');
 var data = Directory.CreateTempSubdirectory("turnkey-probe-");
 using var display = VirtualDisplay.Start();
 var self = typeof(GameFrameObserver).Assembly.Location;
-var programs = new (string Name, string[] Start, string[] Measure)[]
-{
-    ("game", [self, "--child", "startup"], [self, "--child", "frames", frameCount.ToString()]),
-    ("minimal", [ChildPaths.MinimalWindow(), "0", "0"], [ChildPaths.MinimalWindow(), frameCount.ToString(), "60"]),
-};
+var bare = ChildPaths.MinimalWindow();
+var length = seconds.ToString(CultureInfo.InvariantCulture);
+Console.WriteLine($"display :{display.Number}, {pairs} pairs per figure (game, bare window, in turn), stretches of {seconds} s after 2 s of settling");
+Console.WriteLine("each figure: min / median / max over the pairs; a ratio is game / bare window within one pair");
 
-Console.WriteLine($"display :{display.Number}, {frameCount} frames per phase, {startupRuns} start-ups each");
-Console.WriteLine();
-Console.WriteLine("start-up to first drawn frame (ms)   median      min      max");
-foreach (var (name, start, _) in programs)
-{
-    var times = new List<double>();
-    var stages = new Dictionary<string, List<double>>();
-    for (var i = 0; i < startupRuns; i++)
-    {
-        var run = ChildRun.Run(start, display.Number, data.FullName, TimeSpan.FromSeconds(30));
-        times.Add(run.StartupMs);
-        foreach (var (stage, ms) in run.StageTimes()) (stages.TryGetValue(stage, out var list) ? list : stages[stage] = new()).Add(ms);
-    }
+ChildRun Run(string[] args) => ChildRun.Run(args, display.Number, data.FullName, TimeSpan.FromSeconds(60 + seconds));
 
-    Console.WriteLine($"  {name,-34} {Stats.Of(times).Median,8:0.0} {times.Min(),8:0.0} {times.Max(),8:0.0}");
-    foreach (var (stage, list) in stages) Console.WriteLine($"    {stage + " (from process start)",-32} {Stats.Of(list).Median,8:0.0} {list.Min(),8:0.0} {list.Max(),8:0.0}");
-}
+if (figures.Contains("startup")) StartUp();
+foreach (var stretch in new[] { "rest", "play" }.Where(figures.Contains)) Stretches(stretch);
 
 Console.WriteLine();
-Console.WriteLine("per frame (ms)              cpu median  cpu p99  wall median  wall p99  frame median  process cpu");
-var peaks = new List<(string, long)>();
-var notes = new List<string>();
-foreach (var (name, _, measure) in programs)
-{
-    var run = ChildRun.Run(measure, display.Number, data.FullName, TimeSpan.FromMinutes(2));
-    peaks.Add((name, run.PeakMemoryKb));
-    notes.AddRange(run.Notes.Select(n => $"{name} / {n}"));
-    foreach (var (phase, cpu, wall, frame, processCpu) in run.Phases)
-    {
-        var c = Stats.Of(cpu);
-        var w = Stats.Of(wall);
-        var f = Stats.Of(frame);
-        Console.WriteLine($"  {name + " / " + phase,-25} {c.Median,10:0.000} {c.P99,8:0.000} {w.Median,12:0.000} {w.P99,9:0.000} {f.Median,13:0.000} {processCpu,12:0.000}");
-    }
-}
-
-foreach (var note in notes) Console.WriteLine($"  {note}");
-
-Console.WriteLine();
-Console.WriteLine("peak working set of the measured run (MiB)");
-foreach (var (name, kb) in peaks) Console.WriteLine($"  {name,-34} {kb / 1024.0,8:0.0}");
-
-Console.WriteLine();
-Console.WriteLine("cpu: main-thread CPU time from input to the end of drawing, before the buffer swap;");
-Console.WriteLine("wall: the same stretch in wall time; frame: the whole loop iteration, swap and frame cap included;");
-Console.WriteLine("process cpu: CPU time of every thread of the process (the software rasterizer's too) per frame, mean.");
+Console.WriteLine("whole process: CPU time of every thread (the software rasterizer's too) over the stretch's wall time;");
+Console.WriteLine("main thread: the game's loop (input, game step, drawing calls, buffer swap, frame wait) alone.");
 data.Delete(recursive: true);
 return 0;
+
+void StartUp()
+{
+    var startGame = new List<double>();
+    var startBare = new List<double>();
+    // One launch of each first, not counted, so neither pays alone for a cold file cache.
+    Run([self, "--child", "startup"]);
+    Run([bare, "startup"]);
+    for (var i = 0; i < pairs; i++)
+    {
+        startGame.Add(Run([self, "--child", "startup"]).FirstContentMs);
+        startBare.Add(Run([bare, "startup"]).FirstContentMs);
+    }
+
+    Console.WriteLine();
+    Console.WriteLine("== launch to the first frame that shows content, ms (process start to the line the frame prints)");
+    Print("game", startGame, "0.0");
+    Print("bare window", startBare, "0.0");
+    Print("ratio", Ratios(startGame, startBare), "0.00");
+}
+
+void Stretches(string stretch)
+{
+    var game = new List<ChildRun>();
+    var window = new List<ChildRun>();
+    for (var i = 0; i < pairs; i++)
+    {
+        game.Add(Run([self, "--child", stretch, length]));
+        window.Add(Run([bare, "stretch", length]));
+    }
+
+    double Figure(ChildRun r, string name, string key) => r.Stretches[name][key];
+    var gameCpu = game.Select(r => Figure(r, stretch, "process")).ToList();
+    var bareCpu = window.Select(r => Figure(r, "window", "process")).ToList();
+    Console.WriteLine();
+    Console.WriteLine(stretch == "rest"
+        ? "== room at rest (first room of Puzzle Mode, standing still), CPU seconds per second"
+        : "== room in play (a move of the shortest solution every 0.25 s), CPU seconds per second");
+    Print("game, whole process", gameCpu, "0.000");
+    Print("bare window, whole process", bareCpu, "0.000");
+    Print("ratio", Ratios(gameCpu, bareCpu), "0.00");
+    Print("game, main thread", game.Select(r => Figure(r, stretch, "main")).ToList(), "0.000");
+    Print("bare window, main thread", window.Select(r => Figure(r, "window", "main")).ToList(), "0.000");
+    Print("game, frames drawn per second", game.Select(r => Figure(r, stretch, "fps")).ToList(), "0.0");
+    Print("bare window, frames per second", window.Select(r => Figure(r, "window", "fps")).ToList(), "0.0");
+    var gamePeak = game.Select(r => r.PeakMemoryKb / 1024.0).ToList();
+    var barePeak = window.Select(r => r.PeakMemoryKb / 1024.0).ToList();
+    Print("game, peak working set MiB", gamePeak, "0.0");
+    Print("bare window, peak working set MiB", barePeak, "0.0");
+    Print("ratio", Ratios(gamePeak, barePeak), "0.00");
+    foreach (var note in game.SelectMany(r => r.Notes).Distinct()) Console.WriteLine($"  {note}");
+}
+
+static List<double> Ratios(List<double> a, List<double> b) => a.Zip(b, (x, y) => x / y).ToList();
+
+static void Print(string what, List<double> values, string number) =>
+    Console.WriteLine($"  {what,-36} {Stats.Of(values).Format(number)}");

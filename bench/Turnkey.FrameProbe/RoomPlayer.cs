@@ -5,34 +5,43 @@ using Turnkey.Scenes.Puzzle;
 namespace Turnkey.FrameProbe;
 
 /// <summary>
-/// Plays the rooms of the run on screen as a quick player would: one move of the shortest
-/// solution every few frames, through the run scene's own move entry (the one keys and swipes use).
+/// Plays the rooms of the run on screen as a quick player would: the next move of the shortest
+/// solution each time it is asked, as the arrow key a player would press.
 /// </summary>
-internal sealed class RoomPlayer(int framesPerMove)
+internal sealed class RoomPlayer
 {
     private readonly Solver solver = new();
     private string pending = "";
-    private int wait;
 
     /// <summary>Moves made so far.</summary>
     public int Moves { get; private set; }
 
-    public void Frame(Runtime runtime)
+    /// <summary>The key of the next move; null while no room is in play.</summary>
+    public Key? NextKey(Runtime runtime)
     {
-        if (--wait > 0) return;
-        wait = framesPerMove;
         var run = runtime.AllObjects().Select(o => o.GetComponent<PuzzleSceneController>()).FirstOrDefault(c => c is not null);
-        if (run?.Puzzle is not { Won: false, Dead: false } puzzle || !puzzle.Board.HasPrisoner) return;
+        if (run?.Puzzle is not { Won: false, Dead: false } puzzle || !puzzle.Board.HasPrisoner)
+        {
+            pending = "";
+            return null;
+        }
+
         if (pending.Length == 0)
         {
             var result = solver.Solve(puzzle.Board);
-            if (!result.Solvable) return;
+            if (!result.Solvable) return null;
             pending = result.Solution;
         }
 
-        Directions.TryParse(pending[0], out var direction);
+        var move = pending[0];
         pending = pending[1..];
-        run.MoveButtonClicked(direction.ToVector());
         Moves++;
+        return move switch
+        {
+            'R' => Key.Right,
+            'U' => Key.Up,
+            'L' => Key.Left,
+            _ => Key.Down,
+        };
     }
 }

@@ -1,18 +1,17 @@
-using System.Globalization;
-
 namespace Turnkey.FrameProbe;
 
-/// <summary>Median, 99th percentile (nearest rank) and mean of a list of milliseconds.</summary>
-internal readonly record struct Stats(double Median, double P99, double Mean, int Count)
+/// <summary>Minimum, median and maximum of a list of figures.</summary>
+internal readonly record struct Stats(double Min, double Median, double Max, int Count)
 {
     public static Stats Of(IReadOnlyList<double> values)
     {
-        if (values.Count == 0) return default;
+        if (values.Count == 0) return new Stats(double.NaN, double.NaN, double.NaN, 0);
         var sorted = values.Order().ToArray();
-        double Rank(double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
-        return new Stats(Rank(0.5), Rank(0.99), sorted.Average(), sorted.Length);
+        var mid = sorted.Length / 2;
+        var median = sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
+        return new Stats(sorted[0], median, sorted[^1], sorted.Length);
     }
 
-    public static List<double> Parse(string list) =>
-        list.Length == 0 ? [] : list.Split(',').Select(s => double.Parse(s, CultureInfo.InvariantCulture)).ToList();
+    public string Format(string number) =>
+        $"{Min.ToString(number)} / {Median.ToString(number)} / {Max.ToString(number)}";
 }

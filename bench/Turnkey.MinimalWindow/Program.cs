@@ -1,31 +1,42 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Turnkey.FrameProbe;
 using static Raylib_cs.Raylib;
 
-// The yardstick for the game's frame time: the same window, flags and frame cap, and nothing but a clear.
-var frames = args.Length > 0 ? int.Parse(args[0]) : 600;
-var warmup = args.Length > 1 ? int.Parse(args[1]) : 60;
+// The yardstick for the game: a bare raylib window of the game's size and frame cap that clears
+// itself and draws one rectangle every frame, without multisampling and without sound.
+//   Turnkey.MinimalWindow startup          shows one frame and quits
+//   Turnkey.MinimalWindow stretch SECONDS  draws for two seconds, then measures SECONDS more
+var mode = args.Length > 0 ? args[0] : "startup";
+var seconds = args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 4;
+const double WarmUp = 2;
 
 SetTraceLogLevel(TraceLogLevel.Error);
-SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
 InitWindow(540, 960, "Turnkey");
 SetTargetFPS(Math.Max(60, GetMonitorRefreshRate(GetCurrentMonitor())));
 
-var recorder = new FrameRecorder();
-var count = 0;
+var clock = Stopwatch.StartNew();
+Stretch? stretch = null;
+var first = true;
 while (!WindowShouldClose())
 {
-    recorder.FrameBegins();
     BeginDrawing();
     ClearBackground(Color.DarkGray);
-    recorder.DrawingEnds();
+    DrawRectangle(120, 300, 300, 360, Color.Orange);
     EndDrawing();
-    recorder.FrameEnds();
+    if (first)
+    {
+        Stretch.FirstContent();
+        first = false;
+        if (mode == "startup") break;
+    }
 
-    count++;
-    if (count == warmup) recorder.Recording = true;
-    if (recorder.Recorded < frames) continue;
-    recorder.Report("clear");
+    if (stretch is null && clock.Elapsed.TotalSeconds >= WarmUp) stretch = new Stretch();
+    if (stretch is null) continue;
+    stretch.Frames++;
+    if (stretch.Seconds < seconds) continue;
+    stretch.Report("window");
     break;
 }
 

@@ -7,10 +7,9 @@ internal interface IFrameObserver
 {
     void Started(Runtime runtime);
 
-    void FrameBegins();
+    /// <summary>Every pass of the loop, drawn or not: the observer may add input, as a player would.</summary>
+    void Pass(InputFrame input);
 
-    /// <summary>Everything is drawn; what follows is the buffer swap (and the wait for the display).</summary>
-    void DrawingEnds();
-
+    /// <summary>A frame was drawn and shown.</summary>
     void FrameEnds();
 }

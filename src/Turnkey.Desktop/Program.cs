@@ -2,8 +2,6 @@ using Raylib_cs;
 using Turnkey.Content;
 using Turnkey.Desktop.Art;
 using Turnkey.Desktop.Audio;
-using Turnkey.Desktop.Input;
-using Turnkey.Desktop.Rendering;
 using Turnkey.Engine;
 using Turnkey.Engine.Storage;
 using static Raylib_cs.Raylib;
@@ -17,9 +15,6 @@ public static class Program
     private const int DefaultHeight = 960;
     private const int MinWidth = 360;
     private const int MinHeight = 640;
-
-    // A long stall (a dragged window, a breakpoint) must not leap the game clock forward.
-    private const float MaxFrameTime = 0.1f;
 
     public static int Main() => Run(null);
 
@@ -35,8 +30,12 @@ public static class Program
         var dataFolder = DataFolder.Resolve();
         using var session = DataFolderSession.Open(dataFolder);
         if (session.AlreadyOpen) return AlreadyOpenWindow.Run(DefaultWidth, DefaultHeight, dataFolder);
+        var early = StartUpWork.Begin();
+        // Listening before the window opens: a session's SIGTERM during start-up still ends the game normally.
+        using var stop = StopSignal.Listen();
         SetTraceLogLevel(TraceLogLevel.Error);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // No multisampling: every rounded shape is shown from a smooth baked copy instead.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(DefaultWidth, DefaultHeight, "Turnkey");
         if (!IsWindowReady())
         {
@@ -47,42 +46,17 @@ public static class Program
         SetWindowMinSize(MinWidth, MinHeight);
         SetExitKey(KeyboardKey.Null);
 
-        // Where vsync is not honoured (some drivers, virtual displays) a turn-based game must not spin a core.
-        SetTargetFPS(Math.Max(60, GetMonitorRefreshRate(GetCurrentMonitor())));
-
-        using var audio = RaylibAudioBackend.Open();
+        using var audio = RaylibAudioBackend.Open(early.Clips);
         var painter = new ArtPainter();
-        painter.Load();
+        painter.Load(early.Font.Result);
         var runtime = new Runtime(new FileKeyValueStore(dataFolder), audio);
         GameSetup.Install(runtime);
         observer?.Started(runtime);
 
-        var input = new InputMapper();
-        var world = new WorldRenderer(painter);
-        var ui = new UiRenderer(painter);
-        var overlay = new OverlayRenderer(painter);
-
-        using var stop = StopSignal.Listen();
         var exitCode = 0;
         try
         {
-            while (!WindowShouldClose() && !runtime.QuitRequested && !stop.Requested)
-            {
-                observer?.FrameBegins();
-                if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
-
-                var frame = input.Map(RaylibDevices.Read());
-                runtime.SetScreenSize(GetScreenWidth(), GetScreenHeight());
-                runtime.Step(Math.Min(GetFrameTime(), MaxFrameTime), frame);
-
-                BeginDrawing();
-                world.Draw(runtime);
-                ui.Draw(runtime);
-                overlay.Draw(runtime);
-                observer?.DrawingEnds();
-                EndDrawing();
-                observer?.FrameEnds();
-            }
+            new HostLoop(runtime, painter, observer).Run(() => stop.Requested);
         }
         catch (Exception e)
         {

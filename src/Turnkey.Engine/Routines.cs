@@ -42,6 +42,28 @@ public sealed class RoutineRunner
 
     public int Count => running.Count;
 
+    /// <summary>Whether a routine went on past a wait (or started) since the runtime's last step began.</summary>
+    public bool AdvancedThisStep { get; private set; }
+
+    /// <summary>
+    /// Seconds on the frame clock until the earliest waiting routine is due (0: at the next step), or
+    /// null when none waits. A host that skips frames wakes the game by this.
+    /// </summary>
+    public double? SecondsUntilNextResume()
+    {
+        double? soonest = null;
+        foreach (var routine in running)
+        {
+            if (routine.Finished) continue;
+            var wait = Math.Max(0, routine.ResumeAt - Epsilon - runtime.Time.Now);
+            if (soonest is null || wait < soonest) soonest = wait;
+        }
+
+        return soonest;
+    }
+
+    internal void BeginStep() => AdvancedThisStep = false;
+
     internal Routine? Start(Component owner, IEnumerator body)
     {
         if (owner.Destroyed || !owner.GameObject.ActiveInHierarchy) return null;
@@ -98,6 +120,7 @@ public sealed class RoutineRunner
 
     private void Advance(Routine routine)
     {
+        AdvancedThisStep = true;
         while (!routine.Finished)
         {
             var top = routine.Stack.Peek();

@@ -64,6 +64,16 @@ public sealed class Runtime
     /// <summary>The camera the world is drawn through and touches are mapped with.</summary>
     public Camera? MainCamera { get; set; }
 
+    /// <summary>The jail whose colours the host draws this frame with; the game sets it as it changes.</summary>
+    public int Palette { get; set; }
+
+    /// <summary>
+    /// Whether the last <see cref="Step"/> did more than let time pass: it loaded a scene, started
+    /// components, delivered input or clicks, went on with a routine or destroyed objects. What it
+    /// set going may show only in the next step, so a host that skips frames steps once more.
+    /// </summary>
+    public bool LastStepWasEventful { get; private set; }
+
     public event Action<string>? SceneLoaded;
 
     public void MakeCurrent() => current = this;
@@ -112,10 +122,12 @@ public sealed class Runtime
     {
         current = this;
         Time.Advance(dt);
+        Routines.BeginStep();
+        var eventful = requestedScene is not null || input.Touches.Count > 0 || input.BackPressed || input.KeysPressed.Count > 0;
         CompleteSceneLoad();
         Ui.Process(input);
-        RunStarts();
-        Ui.DeliverClicks();
+        eventful |= RunStarts();
+        eventful |= Ui.DeliverClicks();
         Each(c => c.InvokeUpdate());
         Routines.ResumeDue();
         Each(c => c.InvokeLateUpdate());
@@ -123,8 +135,10 @@ public sealed class Runtime
         Overlay.Reset();
         Each(c => c.InvokeOnGui());
         Each(c => c.InvokeOnGui());
+        eventful |= pendingDestroy.Count > 0 || requestedScene is not null;
         DestroyPending();
         Store.Flush();
+        LastStepWasEventful = eventful || Routines.AdvancedThisStep;
     }
 
     public T? GetInstance<T>()
@@ -271,16 +285,21 @@ public sealed class Runtime
         SceneLoaded?.Invoke(name);
     }
 
-    private void RunStarts()
+    /// <summary>Starts the components that have not started; true when there were any.</summary>
+    private bool RunStarts()
     {
         phase.Clear();
         phase.AddRange(components);
+        var any = false;
         foreach (var c in phase)
         {
             if (c.Started || !c.Awoken || !c.IsActiveAndEnabled) continue;
             c.Started = true;
+            any = true;
             c.InvokeStart();
         }
+
+        return any;
     }
 
     private void Each(Action<Component> hook)

@@ -5,6 +5,13 @@ using Turnkey.Engine;
 
 namespace Turnkey.Desktop.Art;
 
+/// <summary>A font's glyphs and their atlas, rasterised away from the window; <see cref="ArtPainter.Load"/> takes them over.</summary>
+public sealed record FontGlyphs(nint Glyphs, nint Recs, int Count, Image Atlas)
+{
+    /// <summary>Pixels between glyphs in the atlas, as raylib's own loader leaves.</summary>
+    public const int Padding = 4;
+}
+
 /// <summary>
 /// Draws every picture of the game from shapes, at the size it is shown, so nothing blurs at any zoom; owns the
 /// game's font. Tiles, pieces and icons are baked into textures once their size holds for two frames (smooth
@@ -105,7 +112,17 @@ public sealed class ArtPainter
         [Pictures.BackIcon] = (1f, true),
         [Pictures.ToggleOn] = (2f, true),
         [Pictures.ToggleOff] = (2f, true),
+        // The interface's rounded shapes, baked like the pieces so the window needs no multisampling.
+        [Pictures.Panel] = (0f, false),
+        [Pictures.Button] = (0f, false),
+        [Pictures.ButtonLocked] = (0f, false),
+        [Pictures.Title] = (0f, false),
+        [Pictures.Fuse] = (0f, false),
+        [Pictures.Ash] = (0f, false),
     };
+
+    /// <summary>The host's own picture of the keyboard focus, baked apart from the game's pictures.</summary>
+    private const string FocusRing = "FocusRing";
 
     /// <summary>Pictures whose shown size keeps changing, baked once at a fixed side in pixels.</summary>
     private static readonly Dictionary<string, int> FixedBakes = new()
@@ -114,9 +131,19 @@ public sealed class ArtPainter
         [Pictures.Star] = 64,
     };
 
+    /// <summary>Pictures that move by themselves over time (the stars twinkle, the key floats, the fight shakes, the maps'
+    /// suns turn and seas roll): while one is shown the host draws every frame.</summary>
+    private static readonly HashSet<string> Animated =
+    [
+        Pictures.Star, Pictures.Key, Pictures.BrawlCloud,
+        Pictures.Map(0), Pictures.Map(1), Pictures.Map(2), Pictures.Map(3), Pictures.Map(4),
+    ];
+
     private readonly HashSet<string> reportedUnknown = new();
     private readonly BakeCache cache = new();
     private bool ownsFont;
+
+    public static bool IsAnimated(string picture) => Animated.Contains(picture);
 
     /// <summary>Every picture id this painter can draw.</summary>
     public static IReadOnlyCollection<string> KnownPictures => Drawers.Keys;
@@ -127,15 +154,44 @@ public sealed class ArtPainter
     /// (on by default; the gallery turns it off to compare and to measure live drawing).</summary>
     public bool Bake { get; set; } = true;
 
-    /// <summary>Loads the font; needs an open window. Falls back to raylib's own font with one log line.</summary>
-    public void Load()
+    /// <summary>Rasterises the font's glyphs into an atlas image; needs no window, so it can run while the window
+    /// opens. Null when the font file is missing or unreadable.</summary>
+    public static unsafe FontGlyphs? RasteriseFont()
     {
         var path = Path.Combine(AppContext.BaseDirectory, FontFile);
-        if (File.Exists(path))
+        if (!File.Exists(path)) return null;
+        var bytes = File.ReadAllBytes(path);
+        // Printable ASCII and Latin-1, enough for every text of the game and a few accents.
+        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).ToArray();
+        fixed (byte* data = bytes)
+        fixed (int* wanted = codepoints)
         {
-            // Printable ASCII and Latin-1, enough for every text of the game and a few accents.
-            var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).ToArray();
-            var font = Raylib.LoadFontEx(path, FontBaseSize, codepoints, codepoints.Length);
+            var glyphs = Raylib.LoadFontData(data, bytes.Length, FontBaseSize, wanted, codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, FontBaseSize, FontGlyphs.Padding, 0);
+            return new FontGlyphs((nint)glyphs, (nint)recs, codepoints.Length, atlas);
+        }
+    }
+
+    /// <summary>Loads the font from glyphs rasterised beforehand (or now, when none are given); needs an open window.
+    /// Falls back to raylib's own font with one log line.</summary>
+    public unsafe void Load(FontGlyphs? rasterised = null)
+    {
+        var glyphs = rasterised ?? RasteriseFont();
+        if (glyphs is not null)
+        {
+            var atlas = glyphs.Atlas;
+            var font = new Font
+            {
+                BaseSize = FontBaseSize,
+                GlyphCount = glyphs.Count,
+                GlyphPadding = FontGlyphs.Padding,
+                Texture = Raylib.LoadTextureFromImage(atlas),
+                Recs = (Rectangle*)glyphs.Recs,
+                Glyphs = (GlyphInfo*)glyphs.Glyphs,
+            };
+            Raylib.UnloadImage(atlas);
             if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
             {
                 var texture = font.Texture;
@@ -146,7 +202,10 @@ public sealed class ArtPainter
                 ownsFont = true;
                 return;
             }
+
+            Raylib.UnloadFont(font);
         }
+
         Log.Write($"Font not found or unreadable at {FontFile}; using the built-in font");
         Font = Raylib.GetFontDefault();
         ownsFont = false;
@@ -186,11 +245,24 @@ public sealed class ArtPainter
         {
             if (!cache.TryDraw(picture, drawer, how.Fit ? pen.Fit(how.Aspect) : pen, jail, 2)) drawer(pen);
         }
+        else if (Bake && picture.StartsWith("Map", StringComparison.Ordinal))
+        {
+            if (!cache.TryDrawFresh(picture, drawer, pen, jail)) drawer(pen);
+        }
         else
         {
             drawer(pen);
         }
         if (picture == Pictures.Key) PropArt.KeyGlint(pen);
+    }
+
+    /// <summary>The outline round the focused button, its line width in pixels.</summary>
+    public void DrawFocusRing(Rectangle ring, float thickness, Color tint)
+    {
+        var height = ring.Height;
+        PictureDrawer drawer = (in Pen p) => UiArt.FocusRing(p, height, thickness);
+        var pen = new Pen(ring, tint, JailPalette.ForJail(0), 0, Font);
+        if (!Bake || !cache.TryDraw(FocusRing, drawer, pen, 0, 2, (int)MathF.Round(thickness * 8))) drawer(pen);
     }
 
     /// <summary>Gentle life for pieces that are baked still: stars twinkle, the key floats, the fight shakes.</summary>

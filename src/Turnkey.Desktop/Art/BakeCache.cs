@@ -4,11 +4,11 @@ namespace Turnkey.Desktop.Art;
 
 /// <summary>
 /// Keeps baked copies of pictures at the sizes they are shown. A copy is rendered at twice the size and shown
-/// through its mipmaps, which smooths the edges that shapes drawn straight to the screen have without
-/// multisampling, and it turns a board's hundreds of wall and floor shapes into one quad per cell.
-/// A size is baked only once it is asked for again in a later frame, so a zooming camera keeps drawing live and
-/// nothing is baked for a size seen once. Baking switches the render target, so the caller must draw in screen
-/// space, outside any scissor area or render target of its own, and pass a time that moves on between frames.
+/// through its mipmaps, which smooths the edges that shapes drawn straight to the screen have (the window has no
+/// multisampling), and it turns a board's hundreds of wall and floor shapes into one quad per cell.
+/// A size is baked the first time it is drawn: the host may rest after any frame, so a picture drawn live would
+/// stay on screen with rough edges. Baking switches the render target, so the caller must draw in screen
+/// space, outside any scissor area or render target of its own.
 /// </summary>
 internal sealed class BakeCache
 {
@@ -21,7 +21,7 @@ internal sealed class BakeCache
     private readonly TextureHost host;
 
     private readonly Dictionary<Key, Entry> baked = new();
-    private readonly Dictionary<Key, double> firstSeen = new();
+    private readonly Dictionary<Key, RenderTexture2D> fresh = new();
     private long clock;
     private long texels;
 
@@ -33,29 +33,53 @@ internal sealed class BakeCache
 
     /// <summary>Draws from the cache when it can; returns false when the caller should draw live. A variant tells
     /// apart drawings of one picture that differ at the same size (a floor of 7 x 8 cells or of 14 x 16).</summary>
+    /// A picture too large to bake at the asked supersampling is baked as finely as the largest side allows.</summary>
     public bool TryDraw(string picture, PictureDrawer drawLive, in Pen pen, int jail, int supersample, int variant = 0)
     {
         var width = (int)MathF.Round(pen.Dest.Width);
         var height = (int)MathF.Round(pen.Dest.Height);
-        if (width < 1 || height < 1 || width * supersample > MaxSide || height * supersample > MaxSide) return false;
+        if (width < 1 || height < 1 || width > MaxSide || height > MaxSide) return false;
+        var scale = MathF.Min(supersample, MaxSide / (float)Math.Max(width, height));
         var key = new Key(picture, jail, width, height, variant);
         clock++;
         if (!baked.TryGetValue(key, out var entry))
         {
-            if (!firstSeen.TryGetValue(key, out var seen))
-            {
-                if (firstSeen.Count > 4 * Capacity) firstSeen.Clear();
-                firstSeen[key] = pen.Time;
-                return false;
-            }
-            if (seen == pen.Time) return false;
-            firstSeen.Remove(key);
-            var target = host.Bake(drawLive, pen, width * supersample, height * supersample, supersample > 1);
+            var target = host.Bake(drawLive, pen, (int)MathF.Round(width * scale), (int)MathF.Round(height * scale), scale > 1);
             if (target == null) return false;
             entry = Keep(key, target.Value);
         }
         entry.LastUse = clock;
         host.Show(entry.Target, pen.Dest, pen.Tint);
+        return true;
+    }
+
+    /// <summary>Draws a picture that changes every frame (a map whose sea rolls) smoothly all the same: it is drawn
+    /// again each time at twice the size into a texture kept for its size, then shown halved.</summary>
+    public bool TryDrawFresh(string picture, PictureDrawer drawLive, in Pen pen, int jail)
+    {
+        var width = (int)MathF.Round(pen.Dest.Width);
+        var height = (int)MathF.Round(pen.Dest.Height);
+        if (width < 1 || height < 1 || 2 * width > MaxSide || 2 * height > MaxSide) return false;
+        var key = new Key(picture, jail, width, height, 0);
+        if (!fresh.TryGetValue(key, out var target))
+        {
+            // One size per picture: a new size replaces the old texture.
+            foreach (var old in fresh.Where(f => f.Key.Picture == picture && f.Key.Jail == jail).ToList())
+            {
+                host.Unload(old.Value);
+                fresh.Remove(old.Key);
+            }
+
+            if (host.Bake(drawLive, pen, 2 * width, 2 * height, false) is not { } made) return false;
+            target = made;
+            fresh[key] = target;
+        }
+        else
+        {
+            host.Redraw(target, drawLive, pen);
+        }
+
+        host.Show(target, pen.Dest, pen.Tint);
         return true;
     }
 
@@ -81,7 +105,8 @@ internal sealed class BakeCache
     {
         foreach (var entry in baked.Values) host.Unload(entry.Target);
         baked.Clear();
-        firstSeen.Clear();
+        foreach (var target in fresh.Values) host.Unload(target);
+        fresh.Clear();
         texels = 0;
     }
 

@@ -20,20 +20,7 @@ internal static class Baker
     {
         var target = Raylib.LoadRenderTexture(width, height);
         if (target.Id == 0 || target.Texture.Id == 0) return null;
-        // The frame being drawn may go through a 2D camera.
-        Rlgl.DrawRenderBatchActive();
-        var projection = Rlgl.GetMatrixProjection();
-        var modelview = Rlgl.GetMatrixModelview();
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        drawer(new Pen(new Rectangle(0, 0, width, height), new Color(255, 255, 255, 255), like.Palette, like.Time,
-            like.Font));
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-        Rlgl.SetMatrixProjection(projection);
-        Rlgl.SetMatrixModelView(modelview);
+        Render(target, drawer, like);
         var texture = target.Texture;
         if (mipmaps)
         {
@@ -46,6 +33,25 @@ internal static class Baker
         }
         target.Texture = texture;
         return target;
+    }
+
+    /// <summary>Draws the picture afresh over the whole of a texture made by <see cref="Bake"/>.</summary>
+    public static void Render(RenderTexture2D target, PictureDrawer drawer, in Pen like)
+    {
+        // The frame being drawn may go through a 2D camera.
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelview = Rlgl.GetMatrixModelview();
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        drawer(new Pen(new Rectangle(0, 0, target.Texture.Width, target.Texture.Height), new Color(255, 255, 255, 255),
+            like.Palette, like.Time, like.Font, like.Pixel * target.Texture.Height / MathF.Max(1f, like.Dest.Height)));
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelview);
     }
 
     /// <summary>Draws a baked texture into dest; render targets are stored upside down, hence the flip.</summary>

@@ -7,7 +7,7 @@ namespace Turnkey.Desktop.Art;
 /// merge into one silhouette with a single thick outline.</summary>
 internal static class CharacterArt
 {
-    private const float O = Pen.Line;
+    private const float PieceOutline = Pen.Line;
 
     public static void Prisoner(in Pen p)
     {
@@ -15,12 +15,12 @@ internal static class CharacterArt
         const float bob = 0f;
 
         // Outlines.
-        p.Circle(0.43f, 0.13f + bob, 0.07f + O, Ink.Outline);
-        p.Circle(0.55f, 0.115f + bob, 0.06f + O, Ink.Outline);
-        p.Circle(0.22f, 0.77f, 0.07f + O, Ink.Outline);
-        p.Circle(0.78f, 0.77f, 0.07f + O, Ink.Outline);
-        p.RoundRect(0.24f - O, 0.55f - O, 0.76f + O, 0.93f + O, 0.14f + O, Ink.Outline);
-        p.Circle(0.5f, 0.35f + bob, 0.235f + O, Ink.Outline);
+        p.Circle(0.43f, 0.13f + bob, 0.07f + PieceOutline, Ink.Outline);
+        p.Circle(0.55f, 0.115f + bob, 0.06f + PieceOutline, Ink.Outline);
+        p.Circle(0.22f, 0.77f, 0.07f + PieceOutline, Ink.Outline);
+        p.Circle(0.78f, 0.77f, 0.07f + PieceOutline, Ink.Outline);
+        p.RoundRect(0.24f - PieceOutline, 0.55f - PieceOutline, 0.76f + PieceOutline, 0.93f + PieceOutline, 0.14f + PieceOutline, Ink.Outline);
+        p.Circle(0.5f, 0.35f + bob, 0.235f + PieceOutline, Ink.Outline);
 
         // Hair tuft, hands, suit.
         p.Circle(0.43f, 0.13f + bob, 0.07f, Ink.Hair);
@@ -50,8 +50,8 @@ internal static class CharacterArt
     {
         p.Shadow(0.5f, 0.91f, 0.36f, 0.07f);
         // Outlines: broad shoulders, head, cap.
-        p.RoundRect(0.13f - O, 0.57f - O, 0.87f + O, 0.95f + O, 0.17f + O, Ink.Outline);
-        p.Circle(0.5f, 0.45f, 0.2f + O, Ink.Outline);
+        p.RoundRect(0.13f - PieceOutline, 0.57f - PieceOutline, 0.87f + PieceOutline, 0.95f + PieceOutline, 0.17f + PieceOutline, Ink.Outline);
+        p.Circle(0.5f, 0.45f, 0.2f + PieceOutline, Ink.Outline);
         CapInk(p);
 
         p.RoundRect(0.13f, 0.57f, 0.87f, 0.95f, 0.17f, Ink.Uniform);
@@ -82,8 +82,8 @@ internal static class CharacterArt
         // Crossed bones where the shoulders are, so the silhouette stays the guard's.
         Bone(p, 0.2f, 0.62f, 0.8f, 0.9f, true);
         Bone(p, 0.8f, 0.62f, 0.2f, 0.9f, true);
-        p.Circle(0.5f, 0.44f, 0.205f + O, Ink.Outline);
-        p.RoundRect(0.39f - O, 0.53f - O, 0.61f + O, 0.66f + O, 0.05f + O, Ink.Outline);
+        p.Circle(0.5f, 0.44f, 0.205f + PieceOutline, Ink.Outline);
+        p.RoundRect(0.39f - PieceOutline, 0.53f - PieceOutline, 0.61f + PieceOutline, 0.66f + PieceOutline, 0.05f + PieceOutline, Ink.Outline);
         CapInk(p);
 
         Bone(p, 0.2f, 0.62f, 0.8f, 0.9f, false);
@@ -108,9 +108,9 @@ internal static class CharacterArt
     {
         Span<Vector2> crown = stackalloc Vector2[4];
         CrownPoints(crown);
-        p.Outline(crown, O * 2, Ink.Outline);
+        p.Outline(crown, PieceOutline * 2, Ink.Outline);
         p.Polygon(crown, Ink.Outline);
-        p.Ellipse(0.5f, 0.345f, 0.24f + O, 0.065f + O, Ink.Outline);
+        p.Ellipse(0.5f, 0.345f, 0.24f + PieceOutline, 0.065f + PieceOutline, Ink.Outline);
     }
 
     private static void Cap(in Pen p)
@@ -134,7 +134,7 @@ internal static class CharacterArt
     /// <summary>A bone from one end to the other with two knobs at each end; ink pass or fill pass.</summary>
     private static void Bone(in Pen p, float x0, float y0, float x1, float y1, bool ink)
     {
-        var grow = ink ? O : 0f;
+        var grow = ink ? PieceOutline : 0f;
         var color = ink ? Ink.Outline : Ink.Bone;
         var dx = x1 - x0;
         var dy = y1 - y0;

@@ -11,7 +11,7 @@ internal static class FuseArt
     {
         var d = p.Dest;
         var thick = d.Height * 0.62f;
-        var outline = MathF.Max(1.5f, d.Height * 0.14f);
+        var outline = MathF.Max(p.Px(1.5f), d.Height * 0.14f);
         var cy = d.Y + d.Height / 2;
         var rope = new Rectangle(d.X, cy - thick / 2, d.Width, thick);
         Pen.RoundRectPixels(Grow(rope, outline), thick / 2 + outline, p.C(Ink.Outline));
@@ -21,7 +21,7 @@ internal static class FuseArt
         var twist = p.C(Ink.RopeDeep);
         for (var x = d.X + thick * 0.4f; x + thick * 0.55f < d.X + d.Width - thick * 0.3f; x += step)
             Raylib.DrawLineEx(new Vector2(x, cy + thick * 0.42f), new Vector2(x + thick * 0.55f, cy - thick * 0.42f),
-                MathF.Max(1f, thick * 0.2f), twist);
+                MathF.Max(p.Px(1f), thick * 0.2f), twist);
     }
 
     public static void Ash(in Pen p)
@@ -29,7 +29,7 @@ internal static class FuseArt
         var d = p.Dest;
         var thick = d.Height * 0.42f;
         var cy = d.Y + d.Height / 2;
-        var outline = MathF.Max(1f, d.Height * 0.1f);
+        var outline = MathF.Max(p.Px(1f), d.Height * 0.1f);
         var ash = new Rectangle(d.X, cy - thick / 2, d.Width, thick);
         Pen.RoundRectPixels(Grow(ash, outline), thick / 2 + outline, p.C(Ink.AshDeep));
         Pen.RoundRectPixels(ash, thick / 2, p.C(Ink.AshGrey));

@@ -6,7 +6,8 @@ namespace Turnkey.Desktop.Art;
 /// rectangle, with a slightly heavier outline than pieces since they are often small.</summary>
 internal static class IconArt
 {
-    private const float O = 0.065f;
+    // Icons are outlined more heavily than pieces, so they still read at the size of a button.
+    private const float IconOutline = 0.065f;
 
     public static void Cog(in Pen pen)
     {
@@ -18,14 +19,14 @@ internal static class IconArt
             for (var i = 0; i < teeth; i++)
             {
                 ToothPoints(tooth, i * MathF.Tau / teeth);
-                if (pass == 0) p.Outline(tooth, O * 2, Ink.Outline);
+                if (pass == 0) p.Outline(tooth, IconOutline * 2, Ink.Outline);
                 else p.Polygon(tooth, Ink.CogGrey);
             }
-            if (pass == 0) p.Circle(0.5f, 0.5f, 0.31f + O, Ink.Outline);
+            if (pass == 0) p.Circle(0.5f, 0.5f, 0.31f + IconOutline, Ink.Outline);
             else p.Circle(0.5f, 0.5f, 0.31f, Ink.CogGrey);
         }
         p.Arc(0.5f, 0.5f, 0.2f, 0.24f, 200f, 290f, Ink.White);
-        p.Disc(0.5f, 0.5f, 0.1f, Ink.Hex(0x8E96A4), O);
+        p.Disc(0.5f, 0.5f, 0.1f, Ink.Hex(0x8E96A4), IconOutline);
     }
 
     private static void ToothPoints(Span<Vector2> points, float angle)
@@ -48,7 +49,7 @@ internal static class IconArt
     private static void Toggle(in Pen pen, bool on)
     {
         var p = pen.Fit(2f);
-        p.RoundBox(0.04f, 0.08f, 0.96f, 0.92f, 0.42f, on ? Ink.ToggleOn : Ink.ToggleOff, O);
+        p.RoundBox(0.04f, 0.08f, 0.96f, 0.92f, 0.42f, on ? Ink.ToggleOn : Ink.ToggleOff, IconOutline);
         p.RoundRect(0.1f, 0.2f, 0.9f, 0.32f, 0.06f, Ink.WithAlpha(Ink.White, 60));
         if (on)
         {
@@ -63,26 +64,26 @@ internal static class IconArt
         }
         var x = on ? 0.73f : 0.27f;
         p.Ellipse(x, 0.58f, 0.3f, 0.3f, Ink.WithAlpha(Ink.Shadow, 50));
-        p.Disc(x, 0.5f, 0.3f, Ink.White, O);
+        p.Disc(x, 0.5f, 0.3f, Ink.White, IconOutline);
     }
 
     public static void SkullMarker(in Pen pen)
     {
         var p = pen.Fit(1f);
-        PropArt.Skull(p, 0.5f, 0.42f, 0.33f, O);
+        PropArt.Skull(p, 0.5f, 0.42f, 0.33f, IconOutline);
     }
 
     public static void Padlock(in Pen pen)
     {
         var p = pen.Fit(1f);
         // Shackle, ink then steel.
-        p.Arc(0.5f, 0.42f, 0.16f - O, 0.27f + O, 180f, 360f, Ink.Outline);
-        p.Rect(0.23f - O, 0.42f, 0.34f + O, 0.55f, Ink.Outline);
-        p.Rect(0.66f - O, 0.42f, 0.77f + O, 0.55f, Ink.Outline);
+        p.Arc(0.5f, 0.42f, 0.16f - IconOutline, 0.27f + IconOutline, 180f, 360f, Ink.Outline);
+        p.Rect(0.23f - IconOutline, 0.42f, 0.34f + IconOutline, 0.55f, Ink.Outline);
+        p.Rect(0.66f - IconOutline, 0.42f, 0.77f + IconOutline, 0.55f, Ink.Outline);
         p.Arc(0.5f, 0.42f, 0.16f, 0.27f, 180f, 360f, Ink.Silver);
         p.Rect(0.23f, 0.42f, 0.34f, 0.55f, Ink.Silver);
         p.Rect(0.66f, 0.42f, 0.77f, 0.55f, Ink.Silver);
-        p.RoundBox(0.15f, 0.48f, 0.85f, 0.92f, 0.1f, Ink.Gold, O);
+        p.RoundBox(0.15f, 0.48f, 0.85f, 0.92f, 0.1f, Ink.Gold, IconOutline);
         p.Rect(0.2f, 0.53f, 0.8f, 0.57f, Ink.Lighten(Ink.Gold, 0.5f));
         p.Circle(0.5f, 0.66f, 0.065f, Ink.Outline);
         p.Tri(0.5f, 0.66f, 0.455f, 0.82f, 0.545f, 0.82f, Ink.Outline);

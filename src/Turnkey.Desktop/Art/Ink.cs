@@ -43,6 +43,7 @@ public static class Ink
     public static readonly Color CogGrey = Hex(0xEEF0F4);
     public static readonly Color SignDark = Hex(0x34303F);
     public static readonly Color Overlay = Hex(0x0C0A10);
+    public static readonly Color FocusOutline = new(255, 236, 140, 255);
 
     /// <summary>Label colours that read on the interface pictures: dark on buttons, white on panels.</summary>
     public static readonly Color ButtonLabel = Outline;

@@ -7,15 +7,16 @@ namespace Turnkey.Desktop.Art;
 /// palette. The scene keeps its proportions; sky and ground stretch to fill whatever rectangle is given.</summary>
 internal static class MapArt
 {
-    private const float O = 0.018f;
+    // The scenery of a map is small and busy: a thin outline keeps it from turning to ink.
+    private const float MapOutline = 0.018f;
     private const float Ground = 0.8f;
 
     public static void Map(in Pen pen, int jail)
     {
         var palette = JailPalette.ForJail(jail);
         var d = pen.Dest;
-        var radius = Math.Clamp(0.08f * pen.S, 6f, 28f);
-        var border = Math.Clamp(0.025f * pen.S, 2f, 6f);
+        var radius = Math.Clamp(0.08f * pen.S, pen.Px(6f), pen.Px(28f));
+        var border = Math.Clamp(0.025f * pen.S, pen.Px(2f), pen.Px(6f));
         var (sky, ground) = jail switch
         {
             0 => (Ink.Hex(0x9FD6F2), Ink.Hex(0x3E93C6)),
@@ -29,11 +30,11 @@ internal static class MapArt
         if (inner.Width <= 0 || inner.Height <= 0) return;
         Pen.RoundRectPixels(inner, radius - border, pen.C(sky));
 
-        var q = new Pen(inner, pen.Tint, palette, pen.Time, pen.Font).Fit(1.25f);
+        var q = new Pen(inner, pen.Tint, palette, pen.Time, pen.Font, pen.Pixel).Fit(1.25f);
         // In a tall frame the scene sits low, under a wide sky, rather than floating above a deep sea.
         var spare = inner.Y + inner.Height - (q.Dest.Y + q.Dest.Height);
         q = new Pen(new Rectangle(q.Dest.X, q.Dest.Y + spare * 0.5f, q.Dest.Width, q.Dest.Height), q.Tint, palette,
-            q.Time, q.Font);
+            q.Time, q.Font, q.Pixel);
         // The ground or sea runs from the scene's ground line to the frame's bottom, square on top.
         var groundY = q.Dest.Y + Ground * q.Dest.Height;
         var band = new Rectangle(inner.X, groundY, inner.Width, inner.Y + inner.Height - groundY);
@@ -61,22 +62,22 @@ internal static class MapArt
             p.Stroke(0.8f + MathF.Cos(a) * 0.1f, 0.2f + MathF.Sin(a) * 0.1f,
                 0.8f + MathF.Cos(a) * 0.135f, 0.2f + MathF.Sin(a) * 0.135f, 0.022f, Ink.Gold);
         }
-        p.Disc(0.8f, 0.2f, 0.07f, Ink.Gold, O);
+        p.Disc(0.8f, 0.2f, 0.07f, Ink.Gold, MapOutline);
         p.Rect(0f, Ground - 0.04f, 1f, Ground + 0.02f, Ink.Hex(0x8DBB6A));
         // The long sandstone penitentiary with its rows of arched windows and a central gable.
         var wall = p.Palette.Wall;
         p.Tri(0.41f, 0.36f, 0.59f, 0.36f, 0.5f, 0.24f, Ink.Outline);
         p.Tri(0.43f, 0.355f, 0.57f, 0.355f, 0.5f, 0.26f, Ink.Shade(wall, 1.08f));
-        p.RoundBox(0.17f, 0.36f, 0.83f, Ground, 0.01f, wall, O);
+        p.RoundBox(0.17f, 0.36f, 0.83f, Ground, 0.01f, wall, MapOutline);
         p.Rect(0.17f, 0.36f, 0.83f, 0.4f, Ink.Hex(0x9A5A3E));
         for (var row = 0; row < 3; row++)
-        for (var col = 0; col < 8; col++)
-        {
-            var x = 0.215f + col * 0.076f;
-            var y = 0.45f + row * 0.11f;
-            if (row == 2 && col is 3 or 4) continue;
-            p.RoundRect(x - 0.018f, y - 0.03f, x + 0.018f, y + 0.035f, 0.016f, Ink.Shade(wall, 0.45f));
-        }
+            for (var col = 0; col < 8; col++)
+            {
+                var x = 0.215f + col * 0.076f;
+                var y = 0.45f + row * 0.11f;
+                if (row == 2 && col is 3 or 4) continue;
+                p.RoundRect(x - 0.018f, y - 0.03f, x + 0.018f, y + 0.035f, 0.016f, Ink.Shade(wall, 0.45f));
+            }
         p.RoundRect(0.465f, 0.68f, 0.535f, Ground, 0.03f, Ink.Shade(wall, 0.4f));
         p.Rect(0.17f, 0.42f, 0.83f, 0.425f, Ink.Shade(wall, 0.8f));
         // Gum trees stand in front of the building's ends.
@@ -88,10 +89,10 @@ internal static class MapArt
     private static void Gum(in Pen p, float x, float y)
     {
         var leaf = p.Palette.Accent;
-        p.Stroke(x, y, x, Ground - 0.02f, 0.04f + 2 * O, Ink.Outline);
+        p.Stroke(x, y, x, Ground - 0.02f, 0.04f + 2 * MapOutline, Ink.Outline);
         p.Stroke(x, y, x, Ground - 0.02f, 0.04f, Ink.Hex(0xE4DCCB));
-        p.Circle(x - 0.03f, y - 0.05f, 0.075f + O, Ink.Outline);
-        p.Circle(x + 0.03f, y - 0.1f, 0.065f + O, Ink.Outline);
+        p.Circle(x - 0.03f, y - 0.05f, 0.075f + MapOutline, Ink.Outline);
+        p.Circle(x + 0.03f, y - 0.1f, 0.065f + MapOutline, Ink.Outline);
         p.Circle(x - 0.03f, y - 0.05f, 0.075f, leaf);
         p.Circle(x + 0.03f, y - 0.1f, 0.065f, Ink.Lighten(leaf, 0.15f));
     }
@@ -104,7 +105,7 @@ internal static class MapArt
         Battlement(p, 0.05f, 0.6f, 0.3f, stone);
         Battlement(p, 0.7f, 0.6f, 0.95f, stone);
         // The royal red flag on its pole.
-        p.Stroke(0.5f, 0.08f, 0.5f, 0.3f, 0.018f + 2 * O, Ink.Outline);
+        p.Stroke(0.5f, 0.08f, 0.5f, 0.3f, 0.018f + 2 * MapOutline, Ink.Outline);
         p.Stroke(0.5f, 0.08f, 0.5f, 0.3f, 0.018f, Ink.Hex(0x9AA0AA));
         var wave = 0.015f * MathF.Sin(t * 3f);
         Span<Vector2> flag = stackalloc Vector2[4];
@@ -112,29 +113,29 @@ internal static class MapArt
         flag[1] = new Vector2(0.64f, 0.09f + wave);
         flag[2] = new Vector2(0.64f, 0.17f + wave);
         flag[3] = new Vector2(0.51f, 0.16f);
-        p.Shape(flag, p.Palette.Accent, O);
+        p.Shape(flag, p.Palette.Accent, MapOutline);
         // The keep, its four corner turrets with lead caps, and its windows.
-        p.RoundBox(0.31f, 0.36f, 0.69f, Ground, 0.01f, stone, O);
+        p.RoundBox(0.31f, 0.36f, 0.69f, Ground, 0.01f, stone, MapOutline);
         Crenels(p, 0.31f, 0.36f, 0.69f, stone);
         foreach (var x in new[] { 0.31f, 0.69f })
         {
-            p.RoundBox(x - 0.045f, 0.3f, x + 0.045f, Ground, 0.01f, Ink.Shade(stone, 0.92f), O);
-            p.Disc(x, 0.29f, 0.05f, Ink.Hex(0x6E7480), O);
+            p.RoundBox(x - 0.045f, 0.3f, x + 0.045f, Ground, 0.01f, Ink.Shade(stone, 0.92f), MapOutline);
+            p.Disc(x, 0.29f, 0.05f, Ink.Hex(0x6E7480), MapOutline);
             p.Stroke(x, 0.2f, x, 0.25f, 0.012f, Ink.Outline);
         }
         for (var row = 0; row < 2; row++)
-        for (var col = 0; col < 3; col++)
-        {
-            var x = 0.42f + col * 0.08f;
-            var y = 0.47f + row * 0.13f;
-            p.RoundRect(x - 0.02f, y - 0.035f, x + 0.02f, y + 0.035f, 0.02f, Ink.Shade(stone, 0.4f));
-        }
+            for (var col = 0; col < 3; col++)
+            {
+                var x = 0.42f + col * 0.08f;
+                var y = 0.47f + row * 0.13f;
+                p.RoundRect(x - 0.02f, y - 0.035f, x + 0.02f, y + 0.035f, 0.02f, Ink.Shade(stone, 0.4f));
+            }
         p.RoundRect(0.46f, 0.7f, 0.54f, Ground, 0.04f, Ink.Shade(stone, 0.35f));
     }
 
     private static void Battlement(in Pen p, float x0, float top, float x1, Color stone)
     {
-        p.RoundBox(x0, top, x1, Ground, 0.005f, Ink.Shade(stone, 0.9f), O);
+        p.RoundBox(x0, top, x1, Ground, 0.005f, Ink.Shade(stone, 0.9f), MapOutline);
         Crenels(p, x0, top, x1, Ink.Shade(stone, 0.9f));
     }
 
@@ -146,12 +147,12 @@ internal static class MapArt
         for (var i = 0; i < count; i++)
         {
             var x = x0 + i * 2 * width;
-            p.Rect(x - O, top - 0.045f - O, x + width + O, top, Ink.Outline);
+            p.Rect(x - MapOutline, top - 0.045f - MapOutline, x + width + MapOutline, top, Ink.Outline);
         }
         for (var i = 0; i < count; i++)
         {
             var x = x0 + i * 2 * width;
-            p.Rect(x, top - 0.045f, x + width, top + O, stone);
+            p.Rect(x, top - 0.045f, x + width, top + MapOutline, stone);
         }
     }
 
@@ -161,11 +162,11 @@ internal static class MapArt
         var t = (float)p.Time;
         Island(p, 0.1f, 0.9f, 0.66f, Ink.Hex(0xB9A98A));
         // The square fort with its round towers, the tallest on the left.
-        p.RoundBox(0.3f, 0.44f, 0.72f, 0.72f, 0.01f, stone, O);
+        p.RoundBox(0.3f, 0.44f, 0.72f, 0.72f, 0.01f, stone, MapOutline);
         Crenels(p, 0.3f, 0.44f, 0.72f, stone);
-        p.RoundBox(0.2f, 0.3f, 0.36f, 0.72f, 0.02f, Ink.Lighten(stone, 0.15f), O);
+        p.RoundBox(0.2f, 0.3f, 0.36f, 0.72f, 0.02f, Ink.Lighten(stone, 0.15f), MapOutline);
         Crenels(p, 0.2f, 0.3f, 0.36f, Ink.Lighten(stone, 0.15f));
-        p.RoundBox(0.66f, 0.38f, 0.78f, 0.72f, 0.02f, Ink.Lighten(stone, 0.15f), O);
+        p.RoundBox(0.66f, 0.38f, 0.78f, 0.72f, 0.02f, Ink.Lighten(stone, 0.15f), MapOutline);
         Crenels(p, 0.66f, 0.38f, 0.78f, Ink.Lighten(stone, 0.15f));
         foreach (var (x, y) in new[] { (0.28f, 0.42f), (0.28f, 0.56f), (0.72f, 0.5f), (0.46f, 0.55f), (0.56f, 0.55f) })
             p.RoundRect(x - 0.015f, y - 0.03f, x + 0.015f, y + 0.03f, 0.015f, Ink.Shade(stone, 0.45f));
@@ -183,7 +184,7 @@ internal static class MapArt
         Island(p, 0.08f, 0.92f, 0.62f, Ink.Hex(0x6E655C));
         // The long cellhouse on the rock.
         var concrete = Ink.Lighten(p.Palette.Wall, 0.45f);
-        p.RoundBox(0.34f, 0.46f, 0.8f, 0.64f, 0.01f, concrete, O);
+        p.RoundBox(0.34f, 0.46f, 0.8f, 0.64f, 0.01f, concrete, MapOutline);
         p.Rect(0.34f, 0.46f, 0.8f, 0.49f, Ink.Shade(concrete, 0.8f));
         for (var i = 0; i < 9; i++)
             p.Rect(0.37f + i * 0.048f, 0.52f, 0.39f + i * 0.048f, 0.6f, Ink.Shade(p.Palette.Wall, 0.6f));
@@ -191,7 +192,7 @@ internal static class MapArt
         var rust = p.Palette.Accent;
         p.Stroke(0.84f, 0.46f, 0.82f, 0.62f, 0.012f, Ink.Outline);
         p.Stroke(0.9f, 0.46f, 0.92f, 0.62f, 0.012f, Ink.Outline);
-        p.RoundBox(0.8f, 0.36f, 0.94f, 0.46f, 0.02f, rust, O);
+        p.RoundBox(0.8f, 0.36f, 0.94f, 0.46f, 0.02f, rust, MapOutline);
         // The lighthouse with a slowly sweeping beam.
         var sweep = 0.5f + 0.5f * MathF.Sin(t * 1.2f);
         var beam = Ink.WithAlpha(Ink.FlameYellow, 90);
@@ -203,9 +204,9 @@ internal static class MapArt
         tower[1] = new Vector2(0.265f, 0.24f);
         tower[2] = new Vector2(0.28f, 0.6f);
         tower[3] = new Vector2(0.2f, 0.6f);
-        p.Shape(tower, Ink.White, O);
+        p.Shape(tower, Ink.White, MapOutline);
         p.Rect(0.208f, 0.36f, 0.272f, 0.39f, rust);
-        p.RoundBox(0.205f, 0.17f, 0.275f, 0.24f, 0.01f, Ink.FlameYellow, O);
+        p.RoundBox(0.205f, 0.17f, 0.275f, 0.24f, 0.01f, Ink.FlameYellow, MapOutline);
         p.Tri(0.2f, 0.17f, 0.28f, 0.17f, 0.24f, 0.12f, rust);
         // Fog drifting across.
         var drift = 0.04f * MathF.Sin(t * 0.4f);
@@ -243,7 +244,7 @@ internal static class MapArt
         tower[1] = new Vector2(0.57f, 0.12f);
         tower[2] = new Vector2(0.64f, 0.76f);
         tower[3] = new Vector2(0.36f, 0.76f);
-        p.Shape(tower, stone, O);
+        p.Shape(tower, stone, MapOutline);
         p.Tri(0.42f, 0.125f, 0.58f, 0.125f, 0.5f, 0.04f, Ink.Shade(stone, 0.7f));
         var glow = (byte)(170 + 70 * MathF.Sin(t * 1.5f));
         foreach (var (x, y) in new[] { (0.5f, 0.22f), (0.47f, 0.36f), (0.53f, 0.48f), (0.46f, 0.6f), (0.55f, 0.66f) })
@@ -264,18 +265,18 @@ internal static class MapArt
             var y = Ground + 0.02f - (Ground + 0.02f - top) * MathF.Pow(MathF.Max(0f, MathF.Sin(a)), 0.4f);
             hump[i] = new Vector2(x, y);
         }
-        p.Shape(hump, rock, O);
+        p.Shape(hump, rock, MapOutline);
     }
 
     /// <summary>Rows of little wave crests below the ground line, drifting sideways.</summary>
     private static void Waves(in Pen p, float t, Color crest)
     {
         for (var row = 0; row < 2; row++)
-        for (var i = 0; i < 6; i++)
-        {
-            var x = 0.05f + (i * 0.19f + row * 0.09f + t * 0.02f * (row + 1)) % 0.9f;
-            var y = Ground + 0.07f + row * 0.08f;
-            p.Arc(x, y, 0.025f, 0.037f, 200f, 340f, crest);
-        }
+            for (var i = 0; i < 6; i++)
+            {
+                var x = 0.05f + (i * 0.19f + row * 0.09f + t * 0.02f * (row + 1)) % 0.9f;
+                var y = Ground + 0.07f + row * 0.08f;
+                p.Arc(x, y, 0.025f, 0.037f, 200f, 340f, crest);
+            }
     }
 }

@@ -15,14 +15,22 @@ internal readonly struct Pen
     public readonly double Time;
     public readonly Font Font;
 
-    public Pen(Rectangle dest, Color tint, JailPalette palette, double time, Font font)
+    /// <summary>Pixels of this pen per pixel shown on screen: above 1 in a baked copy made larger than it is
+    /// shown, so limits given in screen pixels (a border at least 2 wide) hold once it is scaled down.</summary>
+    public readonly float Pixel;
+
+    public Pen(Rectangle dest, Color tint, JailPalette palette, double time, Font font, float pixel = 1f)
     {
         Dest = dest;
         Tint = tint;
         Palette = palette;
         Time = time;
         Font = font;
+        Pixel = pixel;
     }
+
+    /// <summary>A length of n pixels on screen, in this pen's pixels.</summary>
+    public float Px(float n) => n * Pixel;
 
     /// <summary>The shorter side in pixels: the unit of every length.</summary>
     public float S => MathF.Min(Dest.Width, Dest.Height);
@@ -41,7 +49,7 @@ internal readonly struct Pen
     {
         var side = size * S;
         var centre = P(x, y);
-        return new Pen(new Rectangle(centre.X - side / 2, centre.Y - side / 2, side, side), Tint, Palette, Time, Font);
+        return new Pen(new Rectangle(centre.X - side / 2, centre.Y - side / 2, side, side), Tint, Palette, Time, Font, Pixel);
     }
 
     /// <summary>The same pen over the largest centred rectangle of the given aspect (width / height).</summary>
@@ -51,7 +59,7 @@ internal readonly struct Pen
         var h = Dest.Height;
         if (w / h > aspect) w = h * aspect; else h = w / aspect;
         return new Pen(new Rectangle(Dest.X + (Dest.Width - w) / 2, Dest.Y + (Dest.Height - h) / 2, w, h),
-            Tint, Palette, Time, Font);
+            Tint, Palette, Time, Font, Pixel);
     }
 
     public void Circle(float x, float y, float r, Color c) => Raylib.DrawCircleV(P(x, y), r * S, C(c));

@@ -6,7 +6,7 @@ namespace Turnkey.Desktop.Art;
 /// <summary>The things on the board that are not people: stars, box, magnet, exits and the fight cloud.</summary>
 internal static class PropArt
 {
-    private const float O = Pen.Line;
+    private const float PieceOutline = Pen.Line;
 
     public static void Star(in Pen p)
     {
@@ -38,9 +38,9 @@ internal static class PropArt
         p.Shadow(0.5f, 0.9f, 0.34f, 0.07f);
         const float inner = 0.13f, outer = 0.34f, cy = 0.5f, top = 0.13f, tip = 0.3f;
         // Ink: the U and its two legs.
-        p.Arc(0.5f, cy, inner - O, outer + O, 0f, 180f, Ink.Outline);
-        p.RoundRect(0.16f - O, top - O, 0.37f + O, cy + 0.01f, 0.04f + O, Ink.Outline);
-        p.RoundRect(0.63f - O, top - O, 0.84f + O, cy + 0.01f, 0.04f + O, Ink.Outline);
+        p.Arc(0.5f, cy, inner - PieceOutline, outer + PieceOutline, 0f, 180f, Ink.Outline);
+        p.RoundRect(0.16f - PieceOutline, top - PieceOutline, 0.37f + PieceOutline, cy + 0.01f, 0.04f + PieceOutline, Ink.Outline);
+        p.RoundRect(0.63f - PieceOutline, top - PieceOutline, 0.84f + PieceOutline, cy + 0.01f, 0.04f + PieceOutline, Ink.Outline);
         // Red body, silver tips with a seam.
         p.Arc(0.5f, cy, inner, outer, 0f, 180f, Ink.MagnetRed);
         p.Rect(0.16f, tip, 0.37f, cy + 0.005f, Ink.MagnetRed);
@@ -71,8 +71,8 @@ internal static class PropArt
             border[i] = new Vector2(x, y0 + Wave(x));
             border[2 * cols + 1 - i] = new Vector2(x, y1 + Wave(x));
         }
-        p.Outline(border, O * 2, Ink.Outline);
-        p.Stroke(0.28f, 0.1f, 0.28f, 0.9f, 0.07f + 2 * O, Ink.Outline);
+        p.Outline(border, PieceOutline * 2, Ink.Outline);
+        p.Stroke(0.28f, 0.1f, 0.28f, 0.9f, 0.07f + 2 * PieceOutline, Ink.Outline);
         Span<Vector2> cell = stackalloc Vector2[4];
         for (var i = 0; i < cols; i++)
         {
@@ -111,10 +111,10 @@ internal static class PropArt
     public static void KeyShape(in Pen p, float y)
     {
         // Ink.
-        p.Arc(0.3f, y, 0.075f - O, 0.19f + O, 0f, 360f, Ink.Outline);
-        p.RoundRect(0.45f, y - 0.05f - O, 0.88f + O, y + 0.05f + O, 0.02f + O, Ink.Outline);
-        p.RoundRect(0.7f - O, y, 0.77f + O, y + 0.16f + O, 0.02f + O, Ink.Outline);
-        p.RoundRect(0.81f - O, y, 0.88f + O, y + 0.13f + O, 0.02f + O, Ink.Outline);
+        p.Arc(0.3f, y, 0.075f - PieceOutline, 0.19f + PieceOutline, 0f, 360f, Ink.Outline);
+        p.RoundRect(0.45f, y - 0.05f - PieceOutline, 0.88f + PieceOutline, y + 0.05f + PieceOutline, 0.02f + PieceOutline, Ink.Outline);
+        p.RoundRect(0.7f - PieceOutline, y, 0.77f + PieceOutline, y + 0.16f + PieceOutline, 0.02f + PieceOutline, Ink.Outline);
+        p.RoundRect(0.81f - PieceOutline, y, 0.88f + PieceOutline, y + 0.13f + PieceOutline, 0.02f + PieceOutline, Ink.Outline);
         // Gold.
         p.RoundRect(0.7f, y, 0.77f, y + 0.16f, 0.02f, Ink.GoldDeep);
         p.RoundRect(0.81f, y, 0.88f, y + 0.13f, 0.02f, Ink.GoldDeep);
@@ -127,7 +127,7 @@ internal static class PropArt
     public static void SkullExit(in Pen p)
     {
         p.Shadow(0.5f, 0.9f, 0.2f, 0.05f);
-        p.Stroke(0.5f, 0.6f, 0.5f, 0.9f, 0.08f + 2 * O, Ink.Outline);
+        p.Stroke(0.5f, 0.6f, 0.5f, 0.9f, 0.08f + 2 * PieceOutline, Ink.Outline);
         p.Stroke(0.5f, 0.6f, 0.5f, 0.9f, 0.08f, Ink.WoodDeep);
         p.RoundBox(0.13f, 0.1f, 0.87f, 0.66f, 0.1f, Ink.SignDark);
         p.RoundRect(0.18f, 0.15f, 0.82f, 0.61f, 0.07f, Ink.Hex(0x45405A));
@@ -168,7 +168,7 @@ internal static class PropArt
             puffs[i] = new Vector3(0.5f + MathF.Cos(a) * 0.21f, 0.52f + MathF.Sin(a) * 0.18f, 0.13f + wobble);
         }
         puffs[8] = new Vector3(0.5f, 0.52f, 0.23f);
-        foreach (var c in puffs) p.Circle(c.X, c.Y, c.Z + O, Ink.Outline);
+        foreach (var c in puffs) p.Circle(c.X, c.Y, c.Z + PieceOutline, Ink.Outline);
         foreach (var c in puffs) p.Circle(c.X, c.Y, c.Z, Ink.Dust);
         // Swirls of dust and the stars of the fight.
         var swirl = Ink.Shade(Ink.Dust, 0.8f);
@@ -191,8 +191,8 @@ internal static class PropArt
 
     private static void Limb(in Pen p, float x0, float y0, float x1, float y1, Color sleeve, Color end)
     {
-        p.Stroke(x0, y0, x1, y1, 0.11f + 2 * O, Ink.Outline);
-        p.Circle(x1, y1, 0.065f + O, Ink.Outline);
+        p.Stroke(x0, y0, x1, y1, 0.11f + 2 * PieceOutline, Ink.Outline);
+        p.Circle(x1, y1, 0.065f + PieceOutline, Ink.Outline);
         p.Stroke(x0, y0, x1, y1, 0.11f, sleeve);
         p.Circle(x1, y1, 0.065f, end);
     }
@@ -200,8 +200,8 @@ internal static class PropArt
     /// <summary>A limb in the prisoner's stripes ending in a hand or a boot.</summary>
     private static void StripedLimb(in Pen p, float x0, float y0, float x1, float y1, Color end)
     {
-        p.Stroke(x0, y0, x1, y1, 0.12f + 2 * O, Ink.Outline);
-        p.Circle(x1, y1, 0.07f + O, Ink.Outline);
+        p.Stroke(x0, y0, x1, y1, 0.12f + 2 * PieceOutline, Ink.Outline);
+        p.Circle(x1, y1, 0.07f + PieceOutline, Ink.Outline);
         const int bands = 5;
         for (var i = 0; i < bands; i++)
         {

@@ -8,6 +8,9 @@ internal class TextureHost
     public virtual RenderTexture2D? Bake(PictureDrawer drawer, in Pen like, int width, int height, bool mipmaps) =>
         Baker.Bake(drawer, like, width, height, mipmaps);
 
+    public virtual void Redraw(RenderTexture2D target, PictureDrawer drawer, in Pen like) =>
+        Baker.Render(target, drawer, like);
+
     public virtual void Show(RenderTexture2D target, Rectangle dest, Color tint) =>
         Baker.Show(target.Texture, dest, tint);
 

@@ -122,20 +122,20 @@ internal static class TileArt
         var across = FloorBands(columns);
         var down = FloorBands(rows);
         foreach (var (x0, x1, boardX) in across)
-        foreach (var (y0, y1, boardY) in down)
-        {
-            if (boardX && boardY)
+            foreach (var (y0, y1, boardY) in down)
             {
-                FloorTile(p, x0, y0, x1, y1, radius, p.Palette.Floor, p.Palette.Grout);
-                continue;
+                if (boardX && boardY)
+                {
+                    FloorTile(p, x0, y0, x1, y1, radius, p.Palette.Floor, p.Palette.Grout);
+                    continue;
+                }
+                // A half tile cut by the picture's edge: the joint only on the sides that meet another tile.
+                var jx = joint / p.Dest.Width;
+                var jy = joint / p.Dest.Height;
+                p.Rect(x0, y0, x1, y1, surroundGrout);
+                p.Rect(x0 > 0f ? x0 + jx : x0, y0 > 0f ? y0 + jy : y0, x1 < 1f ? x1 - jx : x1, y1 < 1f ? y1 - jy : y1,
+                    surround);
             }
-            // A half tile cut by the picture's edge: the joint only on the sides that meet another tile.
-            var jx = joint / p.Dest.Width;
-            var jy = joint / p.Dest.Height;
-            p.Rect(x0, y0, x1, y1, surroundGrout);
-            p.Rect(x0 > 0f ? x0 + jx : x0, y0 > 0f ? y0 + jy : y0, x1 < 1f ? x1 - jx : x1, y1 < 1f ? y1 - jy : y1,
-                surround);
-        }
     }
 
     /// <summary>The tiles along one side of the background picture, as fractions of it: a half tile outside the

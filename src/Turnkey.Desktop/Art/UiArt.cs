@@ -10,8 +10,8 @@ internal static class UiArt
     public static void Panel(in Pen p)
     {
         var d = p.Dest;
-        var radius = Math.Clamp(0.07f * p.S, 10f, 36f);
-        var border = Math.Clamp(0.014f * p.S, 3f, 7f);
+        var radius = Math.Clamp(0.07f * p.S, p.Px(10f), p.Px(36f));
+        var border = Math.Clamp(0.014f * p.S, p.Px(3f), p.Px(7f));
         Pen.RoundRectPixels(Offset(d, 0, border * 1.6f), radius, p.C(Ink.WithAlpha(Ink.Shadow, 90)));
         Pen.RoundRectPixels(d, radius, p.C(p.Palette.AccentDeep));
         Pen.RoundRectPixels(Inset(d, border), radius - border, p.C(p.Palette.Accent));
@@ -28,7 +28,7 @@ internal static class UiArt
         var side = MathF.Min(face.Height * 0.72f, face.Width * 0.4f);
         var lockRect = new Rectangle(face.X + face.Width - side - face.Height * 0.22f,
             face.Y + (face.Height - side) / 2, side, side);
-        IconArt.Padlock(new Pen(lockRect, p.Tint, p.Palette, p.Time, p.Font));
+        IconArt.Padlock(new Pen(lockRect, p.Tint, p.Palette, p.Time, p.Font, p.Pixel));
     }
 
     /// <summary>A chunky button: outline, a darker lip below the face, a highlight; returns the face's rectangle.</summary>
@@ -36,8 +36,8 @@ internal static class UiArt
     {
         var d = p.Dest;
         var radius = MathF.Min(d.Height * 0.32f, d.Width * 0.5f);
-        var border = Math.Clamp(d.Height * 0.05f, 2f, 5f);
-        var lip = MathF.Max(2f, d.Height * 0.09f);
+        var border = Math.Clamp(d.Height * 0.05f, p.Px(2f), p.Px(5f));
+        var lip = MathF.Max(p.Px(2f), d.Height * 0.09f);
         Pen.RoundRectPixels(d, radius, p.C(outline));
         var inner = Inset(d, border);
         Pen.RoundRectPixels(inner, radius - border, p.C(lipColor));
@@ -47,6 +47,18 @@ internal static class UiArt
             MathF.Max(0f, face.Width - radius * 1.2f), face.Height * 0.14f);
         Pen.RoundRectPixels(shine, shine.Height / 2, p.C(Ink.WithAlpha(Ink.White, 150)));
         return face;
+    }
+
+    /// <summary>The focus outline round a button: a white rounded ring (the tint colours it) of the given line width in pixels of the shown
+    /// size, drawn just inside whatever rectangle the pen has (a baked copy is larger), so the width scales with it.</summary>
+    public static void FocusRing(in Pen p, float shownHeight, float thickness)
+    {
+        var scale = p.Dest.Height / MathF.Max(1f, shownHeight);
+        var t = thickness * scale;
+        // raylib strokes outside the rectangle it is given; inset it so the whole ring lands inside the bake.
+        var d = p.Dest;
+        var inner = new Rectangle(d.X + t, d.Y + t, MathF.Max(1f, d.Width - 2 * t), MathF.Max(1f, d.Height - 2 * t));
+        Raylib.DrawRectangleRoundedLinesEx(inner, 0.25f, 8, t, p.C(Color.White));
     }
 
     public static void Title(in Pen p)
@@ -73,7 +85,7 @@ internal static class UiArt
             measure = Raylib.MeasureTextEx(p.Font, text, size, spacing);
         }
         var at = new Vector2(d.X + d.Width * 0.59f - measure.X / 2, d.Y + d.Height * 0.49f - measure.Y / 2);
-        var thick = MathF.Max(1.5f, size * 0.07f);
+        var thick = MathF.Max(p.Px(1.5f), size * 0.07f);
         var ink = p.C(Ink.Outline);
         Raylib.DrawTextEx(p.Font, text, at + new Vector2(0, thick * 1.6f), size, spacing, ink);
         for (var i = 0; i < 12; i++)

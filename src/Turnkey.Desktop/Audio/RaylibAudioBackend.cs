@@ -24,8 +24,13 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public bool IsSilent => !deviceOpen;
 
-    /// <summary>Opens the audio device and loads the clips; logs one line and stays silent when there is no device.</summary>
-    public static RaylibAudioBackend Open()
+    /// <summary>The four clips as WAV files in memory; made without a device, so it can run while the window opens.</summary>
+    public static Dictionary<string, byte[]> SynthesizeClips() =>
+        ClipIds.All.ToDictionary(id => id, id => WavEncoder.Encode(SoundSynth.Make(id), SoundSynth.SampleRate), StringComparer.Ordinal);
+
+    /// <summary>Opens the audio device and loads the clips (made now when none are given); logs one line and stays
+    /// silent when there is no device.</summary>
+    public static RaylibAudioBackend Open(Task<Dictionary<string, byte[]>>? clips = null)
     {
         var backend = new RaylibAudioBackend();
         AlsaQuiet.Apply();
@@ -37,7 +42,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
 
         backend.deviceOpen = true;
-        foreach (var id in ClipIds.All) backend.LoadClip(id);
+        var made = clips?.Result ?? SynthesizeClips();
+        foreach (var id in ClipIds.All) backend.LoadClip(id, made[id]);
         return backend;
     }
 
@@ -70,9 +76,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         deviceOpen = false;
     }
 
-    private void LoadClip(string id)
+    private void LoadClip(string id, byte[] wav)
     {
-        var wav = WavEncoder.Encode(SoundSynth.Make(id), SoundSynth.SampleRate);
         var wave = LoadWaveFromMemory(".wav", wav);
         var sound = LoadSoundFromWave(wave);
         UnloadWave(wave);

@@ -1,7 +1,6 @@
 using Raylib_cs;
 using Turnkey.Desktop.Art;
 using Turnkey.Engine;
-using Turnkey.Progress;
 using static Raylib_cs.Raylib;
 
 namespace Turnkey.Desktop.Rendering;
@@ -14,6 +13,6 @@ public sealed class OverlayRenderer(ArtPainter painter)
         var overlay = runtime.Overlay;
         if (overlay.Picture is null || overlay.Tint.A <= 0) return;
         var screen = new Rectangle(0, 0, GetScreenWidth(), GetScreenHeight());
-        painter.Draw(overlay.Picture, screen, overlay.Tint.ToColor(), SettingsControl.Instance?.Jail ?? 0, runtime.Time.Now);
+        painter.Draw(overlay.Picture, screen, overlay.Tint.ToColor(), runtime.Palette, runtime.Time.Now);
     }
 }

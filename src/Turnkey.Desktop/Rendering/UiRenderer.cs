@@ -3,7 +3,6 @@ using Raylib_cs;
 using Turnkey.Desktop.Art;
 using Turnkey.Engine;
 using Turnkey.Engine.Ui;
-using Turnkey.Progress;
 using static Raylib_cs.Raylib;
 
 namespace Turnkey.Desktop.Rendering;
@@ -25,7 +24,7 @@ public sealed class UiRenderer(ArtPainter painter)
     public void Draw(Runtime runtime)
     {
         var scale = runtime.Ui.Scale;
-        var style = new Style(Vector2.Zero, Color.White, scale, SettingsControl.Instance?.Jail ?? 0, runtime.Time.Now);
+        var style = new Style(Vector2.Zero, Color.White, scale, runtime.Palette, runtime.Time.Now);
         foreach (var canvas in runtime.Ui.CanvasesBackToFront()) DrawTree(canvas, style);
     }
 
@@ -60,13 +59,12 @@ public sealed class UiRenderer(ArtPainter painter)
     }
 
     /// <summary>A white ring with a dark rim around it, clear of the control's edge: it reads on light faces and dark panels alike.</summary>
-    private static void DrawFocusRing(ScreenRect control, Style style)
+    private void DrawFocusRing(ScreenRect control, Style style)
     {
         var s = style.Scale;
         var box = new Rectangle(control.X + style.Offset.X, control.Y + style.Offset.Y, control.Width, control.Height);
-        var roundness = Math.Min(1f, 28 * s / Math.Max(1f, Math.Min(box.Width, box.Height)));
-        DrawRectangleRoundedLinesEx(box, roundness, 12, Math.Max(4f, 9 * s), FocusRim);
-        DrawRectangleRoundedLinesEx(Grow(box, 2 * s), roundness, 12, Math.Max(2f, 5 * s), FocusOutline);
+        painter.DrawFocusRing(Grow(box, Math.Max(4f, 9 * s)), Math.Max(4f, 9 * s), FocusRim);
+        painter.DrawFocusRing(Grow(box, Math.Max(2f, 7 * s)), Math.Max(2f, 5 * s), FocusOutline);
     }
 
     private static Rectangle Grow(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);

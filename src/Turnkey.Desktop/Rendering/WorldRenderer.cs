@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Turnkey.Content;
 using Turnkey.Desktop.Art;
 using Turnkey.Engine;
-using Turnkey.Progress;
 using static Raylib_cs.Raylib;
 
 namespace Turnkey.Desktop.Rendering;
@@ -10,27 +10,121 @@ namespace Turnkey.Desktop.Rendering;
 /// <summary>
 /// Draws every shown sprite through the main camera: back to front by sorting order, and in
 /// scene order among equals, each centred on its object and sized by the picture and the scale.
+/// What stands still in a room (the floor, its soft edges, the walls) is composed once into one
+/// picture of the screen, so a frame in play is that picture and the pieces that move; a still
+/// sprite that a moving one drawn before it overlaps stays out of it, so the order never changes.
 /// </summary>
 public sealed class WorldRenderer(ArtPainter painter)
 {
+    private static readonly HashSet<string> StillPictures =
+    [
+        Pictures.BackgroundTiles, Pictures.FadeLeft, Pictures.FadeTop, Pictures.FadeRight, Pictures.FadeBottom,
+        Pictures.Wall, Pictures.Floor,
+    ];
+
     private readonly List<(SpriteRenderer Sprite, int Order)> visible = new();
+    private readonly List<(SpriteRenderer Sprite, Rectangle Dest)> still = new();
+    private readonly List<(SpriteRenderer Sprite, Rectangle Dest)> moving = new();
+    private Texture2D layer;
+    private ulong layerKey;
 
     public void Draw(Runtime runtime)
     {
         var camera = runtime.MainCamera;
-        ClearBackground((camera?.Background ?? Rgba.Black).ToColor());
+        var background = (camera?.Background ?? Rgba.Black).ToColor();
+        ClearBackground(background);
         if (camera is null || !camera.IsActiveAndEnabled) return;
 
         CollectSprites(runtime);
-        var jail = SettingsControl.Instance?.Jail ?? 0;
+        Split(camera);
+        var jail = runtime.Palette;
         var now = runtime.Time.Now;
+        var key = LayerKey(background, jail);
+        if (layer.Id != 0 && key == layerKey)
+        {
+            // The layer is opaque and covers the screen: copied without blending, which costs a software renderer less.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            DrawTexturePro(layer, new Rectangle(0, 0, layer.Width, layer.Height), new Rectangle(0, 0, GetScreenWidth(), GetScreenHeight()), Vector2.Zero, 0, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            foreach (var (sprite, dest) in still) painter.Draw(sprite.Picture!, dest, sprite.Color.ToColor(), jail, now);
+            Compose(key);
+        }
+
+        foreach (var (sprite, dest) in moving) painter.Draw(sprite.Picture!, dest, sprite.Color.ToColor(), jail, now);
+    }
+
+    public void Unload()
+    {
+        if (layer.Id != 0) UnloadTexture(layer);
+        layer = default;
+    }
+
+    /// <summary>Keeps what is on screen now, the background and the still sprites, as the layer for the frames to come.</summary>
+    private unsafe void Compose(ulong key)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        if (layer.Id != 0 && (layer.Width != image.Width || layer.Height != image.Height))
+        {
+            UnloadTexture(layer);
+            layer = default;
+        }
+
+        if (layer.Id == 0) layer = LoadTextureFromImage(image);
+        else UpdateTexture(layer, image.Data);
+        UnloadImage(image);
+        layerKey = key;
+    }
+
+    /// <summary>
+    /// Sorts the visible sprites into the still layer and the moving rest. A still sprite joins the layer only
+    /// if nothing moving drawn before it reaches into its rectangle; otherwise it is drawn in its turn.
+    /// </summary>
+    private void Split(Camera camera)
+    {
+        still.Clear();
+        moving.Clear();
         foreach (var (sprite, _) in visible)
         {
             var dest = SpriteRect(camera, sprite.GameObject, painter.NativeSize(sprite.Picture!));
             if (dest.Width <= 0 || dest.Height <= 0) continue;
-            painter.Draw(sprite.Picture!, dest, sprite.Color.ToColor(), jail, now);
+            if (StillPictures.Contains(sprite.Picture!) && !moving.Exists(m => Overlap(Reach(m.Dest), dest))) still.Add((sprite, dest));
+            else moving.Add((sprite, dest));
         }
     }
+
+    private ulong LayerKey(Color background, int jail)
+    {
+        var h = new HashCode();
+        h.Add(background.R | background.G << 8 | background.B << 16);
+        h.Add(GetScreenWidth());
+        h.Add(GetScreenHeight());
+        h.Add(jail);
+        h.Add(still.Count);
+        foreach (var (sprite, dest) in still)
+        {
+            h.Add(sprite.Picture);
+            h.Add(sprite.Color);
+            h.Add(dest.X);
+            h.Add(dest.Y);
+            h.Add(dest.Width);
+            h.Add(dest.Height);
+        }
+
+        return (ulong)h.ToHashCode() << 32 | (uint)still.Count;
+    }
+
+    // A picture may reach a little beyond its rectangle (a floating key, a shadow).
+    private static Rectangle Reach(Rectangle r) =>
+        new(r.X - r.Width * 0.1f - 2, r.Y - r.Height * 0.1f - 2, r.Width * 1.2f + 4, r.Height * 1.2f + 4);
+
+    private static bool Overlap(Rectangle a, Rectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     /// <summary>The screen rectangle of a picture of the given world size on an object, through the camera.</summary>
     public static Rectangle SpriteRect(Camera camera, SceneObject obj, Vector2 nativeSize)

@@ -83,12 +83,14 @@ public sealed partial class UiSystem
         runtime.Input.Set(worldTouches, frame.BackPressed, worldKeys);
     }
 
-    internal void DeliverClicks()
+    /// <summary>Presses the buttons clicked this frame; true when there were any.</summary>
+    internal bool DeliverClicks()
     {
-        if (clicks.Count == 0) return;
+        if (clicks.Count == 0) return false;
         var batch = clicks.ToArray();
         clicks.Clear();
         foreach (var b in batch) b.Click();
+        return true;
     }
 
     private static void Visit(SceneObject o, Vector2 screen, ref UiButton? hit)

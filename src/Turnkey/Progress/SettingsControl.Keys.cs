@@ -37,6 +37,7 @@ public sealed partial class SettingsControl
     // Set late in the frame, so it holds for the input of the next one.
     protected override void LateUpdate()
     {
+        Runtime.Palette = Jail;
         var unlockPanel = ProgressControl.Instance?.UnlockedPanel;
         Runtime.Ui.KeyboardNavigation = Runtime.ActiveScene == SceneNames.Menu
             || IsPanelShown

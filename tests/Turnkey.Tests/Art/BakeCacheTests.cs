@@ -26,6 +26,10 @@ public class BakeCacheTests
             };
         }
 
+        public int Redrawn { get; private set; }
+
+        public override void Redraw(RenderTexture2D target, PictureDrawer drawer, in Pen like) => Redrawn++;
+
         public override void Show(RenderTexture2D target, Rectangle dest, Color tint) => Shown++;
 
         public override void Unload(RenderTexture2D target) => Unloaded.Add(target.Id);
@@ -39,30 +43,42 @@ public class BakeCacheTests
         new(new Rectangle(10, 10, size, size), new Color(255, 255, 255, 255), JailPalette.ForJail(0), time, default);
 
     [Fact]
-    public void A_size_is_baked_at_twice_over_when_asked_for_again_in_a_later_frame()
+    public void A_size_is_baked_at_twice_over_the_first_time_it_is_drawn_and_shown_from_then_on()
     {
+        // The host may rest after any frame, so nothing waits for a second sight.
         var host = new FakeHost();
         var cache = new BakeCache(host);
-        Assert.False(cache.TryDraw("Wall", Nothing, At(40, 0), 0, 2));
-        Assert.False(cache.TryDraw("Wall", Nothing, At(40, 0), 0, 2));
+        Assert.True(cache.TryDraw("Wall", Nothing, At(40, 0), 0, 2));
         Assert.True(cache.TryDraw("Wall", Nothing, At(40, Frame), 0, 2));
-        Assert.True(cache.TryDraw("Wall", Nothing, At(40, 2 * Frame), 0, 2));
-        Assert.Equal(new[] { (80, 80, true) }, host.Bakes);
-        Assert.Equal(2, host.Shown);
+        Assert.True(cache.TryDraw("Wall", Nothing, At(41, Frame), 0, 2));
+        Assert.Equal(new[] { (80, 80, true), (82, 82, true) }, host.Bakes);
+        Assert.Equal(3, host.Shown);
     }
 
     [Fact]
-    public void A_size_that_changes_every_frame_is_drawn_live_and_never_baked()
+    public void A_picture_too_large_to_bake_twice_over_is_baked_as_finely_as_the_largest_side_allows()
     {
         var host = new FakeHost();
         var cache = new BakeCache(host);
-        for (var i = 0; i < 30; i++) Assert.False(cache.TryDraw("Guard", Nothing, At(40 + i, i * Frame), 0, 2));
-        Assert.Empty(host.Bakes);
+        Assert.True(cache.TryDraw("Panel", Nothing, At(1600, 0), 0, 2));
+        Assert.Equal(new[] { (BakeCache.MaxSide, BakeCache.MaxSide, true) }, host.Bakes);
+    }
+
+    [Fact]
+    public void A_picture_that_changes_every_frame_is_drawn_afresh_into_one_texture_per_size()
+    {
+        var host = new FakeHost();
+        var cache = new BakeCache(host);
+        for (var i = 0; i < 3; i++) Assert.True(cache.TryDrawFresh("Map0", Nothing, At(100, i * Frame), 0));
+        Assert.Equal(new[] { (200, 200, false) }, host.Bakes);
+        Assert.Equal(2, host.Redrawn);
+        Assert.True(cache.TryDrawFresh("Map0", Nothing, At(120, 3 * Frame), 0));
+        Assert.Equal(new uint[] { 1 }, host.Unloaded);
     }
 
     [Theory]
     [InlineData(0.4f)]
-    [InlineData(BakeCache.MaxSide / 2 + 1)]
+    [InlineData(BakeCache.MaxSide + 1)]
     public void A_size_too_small_or_too_large_to_bake_is_drawn_live(float size)
     {
         var host = new FakeHost();
@@ -123,8 +139,7 @@ public class BakeCacheTests
     {
         var host = new FakeHost { Fail = true };
         var cache = new BakeCache(host);
-        cache.TryDraw("Box", Nothing, At(40, 0), 0, 2);
-        Assert.False(cache.TryDraw("Box", Nothing, At(40, Frame), 0, 2));
+        Assert.False(cache.TryDraw("Box", Nothing, At(40, 0), 0, 2));
         Assert.False(cache.TryDrawFixed("Star", Nothing, At(12, Frame), 0, 64));
         Assert.Equal(0, cache.Count);
     }
