@@ -82,7 +82,8 @@ public static class CatalogueFigures
         {
             var rooms = exits.Where(r => RoomPlaceOf(r.Place).Difficulty == d).ToList();
             if (rooms.Count == 0) continue;
-            var graphs = rooms.Select(r => byPlace.TryGetValue(r.Place, out var m) ? m.Graph : null).OfType<PlayGraph>().ToList();
+            // A room too big to measure has no figures of play; it counts for moves and explored positions only.
+            var graphs = rooms.Select(r => byPlace.TryGetValue(r.Place, out var m) ? m.Graph : null).OfType<PlayGraph>().Where(g => !g.GaveUp).ToList();
             points.Add(new CurvePoint(
                 $"difficulty {d}", rooms.Count,
                 Median(rooms.Select(r => (double)r.Moves)),
