@@ -50,6 +50,7 @@ public static class Program
         var painter = new ArtPainter();
         painter.Load(early.Font.Result);
         var runtime = new Runtime(new FileKeyValueStore(dataFolder), audio);
+        ReplaySeed.Apply(Environment.GetEnvironmentVariable);
         GameSetup.Install(runtime);
         observer?.Started(runtime);
 

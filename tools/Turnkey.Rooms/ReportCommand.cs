@@ -28,16 +28,16 @@ internal static class ReportCommand
         {
             var content = PuzzleData.Content;
             var count = Math.Max(1, r.GetValue(threads));
-            var reports = CheckCommand.SolveAll(content, CatalogueSolving.DefaultMaxStates, count);
+            var reports = CheckCommand.SolveAll(content, CatalogueSolving.DefaultMaxStates, count, r.InvocationConfiguration.Error);
             var measures = RoomMeasures.MeasureAll(content, count);
-            var failures = CatalogueRules.Check(content).Count + CatalogueRules.Play(reports, measures).Count;
+            var failures = CatalogueRules.Check(content).Count + CatalogueRules.Play(reports, measures, PuzzleData.FewestMovesData).Count;
             var markdown = Markdown(content, reports, measures, failures);
             if (r.GetValue(output) is { } file)
             {
                 File.WriteAllText(file.FullName, markdown);
                 CurvePicture.Save(Path.Combine(file.DirectoryName ?? ".", PictureName), reports, measures);
             }
-            else Console.Out.Write(markdown);
+            else r.InvocationConfiguration.Output.Write(markdown);
             return 0;
         });
         return command;

@@ -21,7 +21,7 @@ public class ContentGateTests(CatalogueSolves solves) : IClassFixture<CatalogueS
     [Fact]
     public void Every_room_plays_as_the_rules_ask()
     {
-        var failures = CatalogueRules.Play(solves.Reports, solves.Measures);
+        var failures = CatalogueRules.Play(solves.Reports, solves.Measures, PuzzleData.FewestMovesData);
 
         Assert.True(failures.Count == 0, string.Join("\n", failures));
         Assert.Equal(PuzzleData.SkullLocations.Count, solves.Reports.Count(r => r.Goal == "skull"));

@@ -5,10 +5,14 @@ namespace Turnkey.Rooms.Catalogue;
 /// <summary>The rules that play the rooms: they read the solver's reports and the measures of play.</summary>
 public static partial class CatalogueRules
 {
-    /// <summary>Every rule that plays the rooms, over the solve reports and measures of the same catalogue.</summary>
-    public static IReadOnlyList<CatalogueFailure> Play(IReadOnlyList<RoomSolveReport> reports, IReadOnlyList<RoomMeasures> measures) =>
+    /// <summary>
+    /// Every rule that plays the rooms, over the solve reports and measures of the same catalogue,
+    /// and, when given, the game's fewest-moves data held to the solves.
+    /// </summary>
+    public static IReadOnlyList<CatalogueFailure> Play(IReadOnlyList<RoomSolveReport> reports, IReadOnlyList<RoomMeasures> measures, FewestMovesTable? fewestMoves = null) =>
     [
         .. CatalogueSolving.Failures(reports),
+        .. fewestMoves is null ? [] : CatalogueFewestMoves.Failures(reports, fewestMoves),
         .. Unmeasured(measures),
         .. FewestMoves(reports),
         .. NaiveWalks(reports),
@@ -38,7 +42,7 @@ public static partial class CatalogueRules
             var least = place.Kind == RoomPlaceKind.Fixed && !CatalogueTargets.IsQuoted(place)
                 ? Math.Min(CatalogueTargets.FixedMinMoves, CatalogueTargets.MostMovesAllowed.GetValueOrDefault(place, int.MaxValue))
                 : CatalogueTargets.PoolMinMoves;
-            if (r.Moves < least) yield return new(r.Place, "fewest moves", $"won in {r.Moves} moves, needs at least {least}");
+            if (r.Moves < least) yield return new(r.Place, "too short", $"won in {r.Moves} moves, needs at least {least}");
         }
     }
 
