@@ -38,7 +38,7 @@ public sealed class Solver
     // search then touches few pages, and a tiny one holds little more than it stores.
     private const int GroupShift = 6;
     private const int PagesPerGroup = 1 << GroupShift;
-    private const int FirstPageBytes = 128;
+    private const int FirstPageBytes = 64;
 
     private const int CancelCheckMask = 1023;
 
