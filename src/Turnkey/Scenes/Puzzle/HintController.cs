@@ -76,9 +76,6 @@ public sealed class HintController : Component
     /// <summary>The answer on show now, or null: kept until the position changes.</summary>
     public Hint? Shown => answer?.Hint;
 
-    /// <summary>The arrow or the undo pulse is up.</summary>
-    public bool Pointing => showing is { Finished: false };
-
     /// <summary>What the status line says for the hint, or null: thinking, a lost position, or no answer.</summary>
     public string? Message => Thinking ? ThinkingMessage : answer?.Message;
 
