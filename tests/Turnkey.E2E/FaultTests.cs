@@ -43,7 +43,7 @@ public class FaultTests
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1.2) || exit is not null, "the close was sent after the fade had already cleared");
         Assert.Equal(0, exit);
         var saved = ReadSave(game);
-        Assert.Equal(33, saved.Count);
+        Assert.Equal(73, saved.Count);
         Assert.Equal((1, 1), (saved["Status00"], saved["SoundOn"]));
         AssertNoLeftovers(game);
     }
@@ -67,7 +67,7 @@ public class FaultTests
 
         Assert.Equal(0, game.WaitForExit(ExitLimit));
         var saved = ReadSave(game);
-        Assert.Equal(33, saved.Count);
+        Assert.Equal(73, saved.Count);
         Assert.Equal(1, saved["Best00"]);
         AssertNoLeftovers(game);
     }
