@@ -16,6 +16,9 @@ internal sealed class ChildRun
 
     public List<string> Notes { get; } = new();
 
+    /// <summary>The stages the program reported as done, with the milliseconds from its start to each line.</summary>
+    public List<(string Stage, double Ms)> Marks { get; } = new();
+
     public static ChildRun Run(string[] dllAndArgs, int display, string dataHome, TimeSpan timeout)
     {
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -41,6 +44,7 @@ internal sealed class ChildRun
             while (process.StandardOutput.ReadLine() is { } line)
             {
                 if (line == "first-content" && double.IsNaN(result.FirstContentMs)) result.FirstContentMs = clock.Elapsed.TotalMilliseconds;
+                else if (line.StartsWith("mark ", StringComparison.Ordinal)) result.Marks.Add((line["mark ".Length..], clock.Elapsed.TotalMilliseconds));
                 else if (line.StartsWith("stretch ", StringComparison.Ordinal)) result.AddStretch(line);
                 else if (line.StartsWith("note ", StringComparison.Ordinal)) result.Notes.Add(line["note ".Length..]);
                 else if (line.StartsWith("peak-memory ", StringComparison.Ordinal)) result.PeakMemoryKb = long.Parse(line["peak-memory ".Length..], CultureInfo.InvariantCulture);

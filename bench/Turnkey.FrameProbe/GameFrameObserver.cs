@@ -21,8 +21,18 @@ internal sealed class GameFrameObserver(string mode, double seconds) : IFrameObs
     private Runtime? runtime;
     private Stretch? stretch;
     private int nextMove;
+    private int frame = 1;
 
     public void Started(Runtime game) => runtime = game;
+
+    /// <summary>At start-up every stage up to the first content is printed; the probe times the lines as they come.</summary>
+    public void Mark(string stage)
+    {
+        if (mode != "startup") return;
+        var atStart = stage is "before-window" or "window" or "audio" or "font" or "scene";
+        Stretch.Mark(atStart ? stage : $"{frame}:{stage}");
+        if (stage == "shown") frame++;
+    }
 
     public void FrameEnds()
     {

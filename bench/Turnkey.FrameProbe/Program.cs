@@ -37,22 +37,42 @@ return 0;
 
 void StartUp()
 {
-    var startGame = new List<double>();
-    var startBare = new List<double>();
+    var gameRuns = new List<ChildRun>();
+    var bareRuns = new List<ChildRun>();
     // One launch of each first, not counted, so neither pays alone for a cold file cache.
     Run([self, "--child", "startup"]);
     Run([bare, "startup"]);
     for (var i = 0; i < pairs; i++)
     {
-        startGame.Add(Run([self, "--child", "startup"]).FirstContentMs);
-        startBare.Add(Run([bare, "startup"]).FirstContentMs);
+        gameRuns.Add(Run([self, "--child", "startup"]));
+        bareRuns.Add(Run([bare, "startup"]));
     }
+
+    var startGame = gameRuns.Select(r => r.FirstContentMs).ToList();
+    var startBare = bareRuns.Select(r => r.FirstContentMs).ToList();
 
     Console.WriteLine();
     Console.WriteLine("== launch to the first frame that shows content, ms (process start to the line the frame prints)");
     Print("game", startGame, "0.0");
     Print("bare window", startBare, "0.0");
     Print("ratio", Ratios(startGame, startBare), "0.00");
+    Console.WriteLine();
+    Console.WriteLine("== start-up stage by stage, ms from process start to the end of each stage (a frame's stages: n:step, n:world, n:ui, n:shown)");
+    Stages("game", gameRuns);
+    Stages("bare window", bareRuns);
+}
+
+// Each stage's time over the launches that reported it, in the order the stages came.
+void Stages(string program, List<ChildRun> runs)
+{
+    var order = runs.SelectMany(r => r.Marks.Select(m => m.Stage)).Distinct().ToList();
+    foreach (var stage in order)
+    {
+        var times = runs.SelectMany(r => r.Marks.Where(m => m.Stage == stage).Take(1).Select(m => m.Ms)).ToList();
+        Print($"{program}, {stage}", times, "0.0");
+    }
+
+    Print($"{program}, first content", runs.Select(r => r.FirstContentMs).ToList(), "0.0");
 }
 
 void Stretches(string stretch)

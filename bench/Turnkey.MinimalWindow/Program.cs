@@ -13,7 +13,9 @@ const double WarmUp = 2;
 
 SetTraceLogLevel(TraceLogLevel.Error);
 SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+Stretch.Mark("before-window");
 InitWindow(540, 960, "Turnkey");
+Stretch.Mark("window");
 SetTargetFPS(Math.Max(60, GetMonitorRefreshRate(GetCurrentMonitor())));
 
 var clock = Stopwatch.StartNew();

@@ -79,14 +79,18 @@ internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserv
                 pointerStepped = frame.Pointer;
                 runtime.SetScreenSize(width, height);
                 runtime.Step((float)dt, frame);
+                observer?.Mark("step");
                 if (shown && pacer.AfterStep(runtime))
                 {
                     BeginDrawing();
                     world.Draw(runtime);
+                    observer?.Mark("world");
                     ui.Draw(runtime);
+                    observer?.Mark("ui");
                     overlay.Draw(runtime);
                     EndDrawing();
                     drew = true;
+                    observer?.Mark("shown");
                     observer?.FrameEnds();
                 }
             }

@@ -36,7 +36,9 @@ public static class Program
         SetTraceLogLevel(TraceLogLevel.Error);
         // No multisampling: every rounded shape is shown from a smooth baked copy instead.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        observer?.Mark("before-window");
         InitWindow(DefaultWidth, DefaultHeight, "Turnkey");
+        observer?.Mark("window");
         if (!IsWindowReady())
         {
             Console.Error.WriteLine("Turnkey: could not open a window on this display.");
@@ -47,10 +49,13 @@ public static class Program
         SetExitKey(KeyboardKey.Null);
 
         using var audio = RaylibAudioBackend.Open(early.Clips);
+        observer?.Mark("audio");
         var painter = new ArtPainter();
         painter.Load(early.Font.Result);
+        observer?.Mark("font");
         var runtime = new Runtime(new FileKeyValueStore(dataFolder), audio);
         GameSetup.Install(runtime);
+        observer?.Mark("scene");
         observer?.Started(runtime);
 
         var exitCode = 0;
