@@ -15,7 +15,7 @@ namespace Turnkey.Desktop;
 /// routine is due. A minimised or hidden window is not drawn at all; the game still steps when its
 /// routines are due, so the game clock and the fuse keep their meaning.
 /// </summary>
-internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserver? observer)
+internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserver? observer, WindowVisibility visibility)
 {
     // A long stall (a dragged window, a breakpoint) must not leap the game clock forward; time the
     // host spent resting on purpose is the game's own and counts in full.
@@ -26,7 +26,6 @@ internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserv
     private readonly UiRenderer ui = new(painter);
     private readonly OverlayRenderer overlay = new(painter);
     private readonly FramePacer pacer = new(ArtPainter.IsAnimated);
-    private readonly WindowVisibility visibility = WindowVisibility.ForThisProcess();
     private readonly Stopwatch clock = Stopwatch.StartNew();
 
     public void Run(Func<bool> stopRequested)

@@ -21,7 +21,8 @@ public static class Program
     /// <summary>Runs the game until the window closes; the observer (a probe) is told about each frame.</summary>
     internal static int Run(IFrameObserver? observer)
     {
-        if (DisplayCheck.Missing() is { } noDisplay)
+        var early = StartUpWork.Begin();
+        if (DisplayCheck.Missing(out var x11) is { } noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
             return 1;
@@ -30,7 +31,6 @@ public static class Program
         var dataFolder = DataFolder.Resolve();
         using var session = DataFolderSession.Open(dataFolder);
         if (session.AlreadyOpen) return AlreadyOpenWindow.Run(DefaultWidth, DefaultHeight, dataFolder);
-        var early = StartUpWork.Begin();
         // Listening before the window opens: a session's SIGTERM during start-up still ends the game normally.
         using var stop = StopSignal.Listen();
         SetTraceLogLevel(TraceLogLevel.Error);
@@ -61,7 +61,7 @@ public static class Program
         var exitCode = 0;
         try
         {
-            new HostLoop(runtime, painter, observer).Run(() => stop.Requested);
+            new HostLoop(runtime, painter, observer, WindowVisibility.ForThisProcess(x11)).Run(() => stop.Requested);
         }
         catch (Exception e)
         {
