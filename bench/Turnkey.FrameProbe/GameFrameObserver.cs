@@ -38,6 +38,7 @@ internal sealed class GameFrameObserver(string mode, double seconds) : IFrameObs
     {
         if (mode == "startup")
         {
+            if (frame == 2) Stretch.FirstFrame();
             var overlay = runtime!.Overlay;
             if (overlay.Picture is not null && overlay.Tint.A >= 1f) return;
             Stretch.FirstContent();

@@ -48,11 +48,17 @@ void StartUp()
         bareRuns.Add(Run([bare, "startup"]));
     }
 
+    var firstGame = gameRuns.Select(r => r.FirstFrameMs).ToList();
     var startGame = gameRuns.Select(r => r.FirstContentMs).ToList();
     var startBare = bareRuns.Select(r => r.FirstContentMs).ToList();
 
     Console.WriteLine();
-    Console.WriteLine("== launch to the first frame that shows content, ms (process start to the line the frame prints)");
+    Console.WriteLine("== launch to the first frame on screen, ms (process start to the line the frame prints; the game's shows its closed fade)");
+    Print("game", firstGame, "0.0");
+    Print("bare window", startBare, "0.0");
+    Print("ratio", Ratios(firstGame, startBare), "0.00");
+    Console.WriteLine();
+    Console.WriteLine("== launch to the first frame that shows content, ms (for the game: the menu under a fade no longer fully closed)");
     Print("game", startGame, "0.0");
     Print("bare window", startBare, "0.0");
     Print("ratio", Ratios(startGame, startBare), "0.00");

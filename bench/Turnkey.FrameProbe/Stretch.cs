@@ -35,6 +35,13 @@ public sealed class Stretch
         Console.Out.Flush();
     }
 
+    /// <summary>Tells the probe that the program's first frame is on screen, whatever it shows.</summary>
+    public static void FirstFrame()
+    {
+        Console.Out.WriteLine("first-frame");
+        Console.Out.Flush();
+    }
+
     /// <summary>Tells the probe that the first frame with something besides a covering fade is on screen.</summary>
     public static void FirstContent()
     {

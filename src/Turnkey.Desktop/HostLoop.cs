@@ -27,6 +27,7 @@ internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserv
     private readonly OverlayRenderer overlay = new(painter);
     private readonly FramePacer pacer = new(ArtPainter.IsAnimated);
     private readonly Stopwatch clock = Stopwatch.StartNew();
+    private bool drawnAny;
 
     public void Run(Func<bool> stopRequested)
     {
@@ -39,6 +40,10 @@ internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserv
             world.Unload();
         }
     }
+
+    /// <summary>Whether the overlay hides the whole screen this frame (the fade fully closed).</summary>
+    private bool CoveredByFade() =>
+        runtime.Overlay is { Picture: { } picture, Tint.A: >= 1f } && ArtPainter.IsOpaque(picture);
 
     private void Loop(Func<bool> stopRequested)
     {
@@ -72,7 +77,8 @@ internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserv
             var drew = false;
             if (mustStep)
             {
-                var dt = Math.Min(now - lastStep, planned + MaxFrameTime);
+                // The first frame has no time behind it: the game opens fully under its fade.
+                var dt = drawnAny ? Math.Min(now - lastStep, planned + MaxFrameTime) : 0;
                 lastStep = now;
                 planned = 0;
                 pointerStepped = frame.Pointer;
@@ -82,13 +88,23 @@ internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserv
                 if (shown && pacer.AfterStep(runtime))
                 {
                     BeginDrawing();
-                    world.Draw(runtime);
-                    observer?.Mark("world");
-                    ui.Draw(runtime);
-                    observer?.Mark("ui");
+                    if (!drawnAny && CoveredByFade())
+                    {
+                        // The launch's first frame shows the cover alone, at once; what it hides is drawn, and baked, from the next frame on.
+                        pacer.Invalidate();
+                    }
+                    else
+                    {
+                        world.Draw(runtime);
+                        observer?.Mark("world");
+                        ui.Draw(runtime);
+                        observer?.Mark("ui");
+                    }
+
                     overlay.Draw(runtime);
                     EndDrawing();
                     drew = true;
+                    drawnAny = true;
                     observer?.Mark("shown");
                     observer?.FrameEnds();
                 }

@@ -18,43 +18,41 @@ internal sealed class StartUpWork
 {
     private const float Frame = 1f / 60f;
 
-    private StartUpWork(Task<FontGlyphs?> font, Task<Dictionary<string, byte[]>> clips, Task compiled)
+    private StartUpWork(Task<FontGlyphs?> font, Task<Dictionary<string, byte[]>> clips)
     {
         Font = font;
         Clips = clips;
-        Compiled = compiled;
     }
 
     public Task<FontGlyphs?> Font { get; }
 
     public Task<Dictionary<string, byte[]>> Clips { get; }
 
-    /// <summary>Done once the code of the first frames is compiled; nothing waits for it.</summary>
-    public Task Compiled { get; }
-
     public static StartUpWork Begin()
     {
-        // A thread of its own: the rehearsal's runtime stays the current one of the thread that made it.
-        var compiled = new TaskCompletionSource();
-        var compiler = new Thread(() =>
+        Ahead("rehearse the menu", RehearseMenu);
+        Ahead("prepare the drawing", PrepareHost);
+        return new StartUpWork(Task.Run(RasteriseFont), Task.Run(RaylibAudioBackend.SynthesizeClips));
+    }
+
+    /// <summary>Compiling ahead is only a head start: whatever goes wrong there, the game meets in turn and reports itself.</summary>
+    private static void Ahead(string name, Action work)
+    {
+        // Threads of their own, not the pool's: a runtime stays the current one of the thread that made it.
+        new Thread(() =>
         {
             try
             {
-                Compile();
+                work();
             }
             catch (Exception)
             {
-                // Only a head start: whatever went wrong here, the game meets it in turn and reports it itself.
             }
-
-            compiled.SetResult();
         })
         {
             IsBackground = true,
-            Name = "compile ahead",
-        };
-        compiler.Start();
-        return new StartUpWork(Task.Run(RasteriseFont), Task.Run(RaylibAudioBackend.SynthesizeClips), compiled.Task);
+            Name = name,
+        }.Start();
     }
 
     // A font that cannot be read leaves the game on the built-in one, as when the file is missing.
@@ -74,9 +72,9 @@ internal sealed class StartUpWork
         }
     }
 
-    private static void Compile()
+    /// <summary>The menu as the game opens it, on a runtime of this thread's own: its store is in memory and its audio records.</summary>
+    private static void RehearseMenu()
     {
-        // The menu as the game opens it, on this thread's own runtime: its store is in memory and its audio records.
         var rehearsal = new Runtime();
         GameSetup.Install(rehearsal);
         for (var i = 0; i < 3; i++)
@@ -84,12 +82,18 @@ internal sealed class StartUpWork
             rehearsal.Step(Frame, InputFrame.None);
             SceneFingerprint.Take(rehearsal, ArtPainter.IsAnimated, out _);
         }
+    }
 
-        foreach (var type in typeof(StartUpWork).Assembly.GetTypes())
-        {
+    /// <summary>Compiles the host's own code, which needs the window to run: what the first frame draws with first.</summary>
+    private static void PrepareHost()
+    {
+        const BindingFlags declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        var types = typeof(StartUpWork).Assembly.GetTypes()
             // Generic code compiles per use; a delegate's methods are the runtime's own.
-            if (type.IsGenericTypeDefinition || type.IsInterface || type.IsSubclassOf(typeof(Delegate))) continue;
-            const BindingFlags declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+            .Where(t => !t.IsGenericTypeDefinition && !t.IsInterface && !t.IsSubclassOf(typeof(Delegate)))
+            .OrderBy(t => t.Namespace == typeof(ArtPainter).Namespace || t.Namespace == typeof(Rendering.UiRenderer).Namespace ? 0 : 1);
+        foreach (var type in types)
+        {
             foreach (var method in type.GetMethods(declared).Cast<MethodBase>().Concat(type.GetConstructors(declared)))
             {
                 if (method.IsAbstract || method.ContainsGenericParameters || method.Attributes.HasFlag(MethodAttributes.PinvokeImpl)) continue;

@@ -145,6 +145,9 @@ public sealed class ArtPainter
 
     public static bool IsAnimated(string picture) => Animated.Contains(picture);
 
+    /// <summary>Whether the picture, untinted, covers every pixel of its rectangle without letting anything through.</summary>
+    public static bool IsOpaque(string picture) => picture == Pictures.FadeOverlay;
+
     /// <summary>Every picture id this painter can draw.</summary>
     public static IReadOnlyCollection<string> KnownPictures => Drawers.Keys;
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Turnkey.Desktop.Art;
 
 /// <summary>
@@ -43,7 +45,8 @@ internal static class Mipmaps
         }
     }
 
-    /// <summary>One level from the one above it.</summary>
+    /// <summary>One level from the one above it. Compiled optimised at once: it runs on the first frame, before tiering would.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Downsample(ReadOnlySpan<byte> source, int sourceWidth, int sourceHeight, Span<byte> target, int width, int height, int channels)
     {
         var columns = Taps(sourceWidth, width);
@@ -67,6 +70,7 @@ internal static class Mipmaps
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Lerp(int a, int b, int weight) => a + (((b - a) * weight + 128) >> 8);
 
     /// <summary>For each target texel along one axis: the two source texels its centre falls between, and the weight of the second.</summary>
