@@ -25,15 +25,18 @@ public sealed class WorldRenderer(ArtPainter painter)
     private readonly List<(SpriteRenderer Sprite, int Order)> visible = new();
     private readonly List<(SpriteRenderer Sprite, Rectangle Dest)> still = new();
     private readonly List<(SpriteRenderer Sprite, Rectangle Dest)> moving = new();
-    private Texture2D layer;
+    private RenderTexture2D layer;
     private ulong layerKey;
 
     public void Draw(Runtime runtime)
     {
         var camera = runtime.MainCamera;
         var background = (camera?.Background ?? Rgba.Black).ToColor();
-        ClearBackground(background);
-        if (camera is null || !camera.IsActiveAndEnabled) return;
+        if (camera is null || !camera.IsActiveAndEnabled)
+        {
+            ClearBackground(background);
+            return;
+        }
 
         CollectSprites(runtime);
         Split(camera);
@@ -42,15 +45,14 @@ public sealed class WorldRenderer(ArtPainter painter)
         var key = LayerKey(background, jail);
         if (layer.Id != 0 && key == layerKey)
         {
-            // The layer is opaque and covers the screen: copied without blending, which costs a software renderer less.
+            // The layer covers the window pixel for pixel, so nothing is cleared first: it is copied as a block, not
+            // drawn as a textured quad over a cleared screen, which costs a software renderer several times as much.
             Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
-            DrawTexturePro(layer, new Rectangle(0, 0, layer.Width, layer.Height), new Rectangle(0, 0, GetScreenWidth(), GetScreenHeight()), Vector2.Zero, 0, Color.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
+            Copy(layer.Id, 0);
         }
         else
         {
+            ClearBackground(background);
             foreach (var (sprite, dest) in still) painter.Draw(sprite.Picture!, dest, sprite.Color.ToColor(), jail, now);
             Compose(key);
         }
@@ -60,25 +62,39 @@ public sealed class WorldRenderer(ArtPainter painter)
 
     public void Unload()
     {
-        if (layer.Id != 0) UnloadTexture(layer);
+        if (layer.Id != 0) UnloadRenderTexture(layer);
         layer = default;
     }
 
     /// <summary>Keeps what is on screen now, the background and the still sprites, as the layer for the frames to come.</summary>
-    private unsafe void Compose(ulong key)
+    private void Compose(ulong key)
     {
         Rlgl.DrawRenderBatchActive();
-        var image = LoadImageFromScreen();
-        if (layer.Id != 0 && (layer.Width != image.Width || layer.Height != image.Height))
+        var (width, height) = (GetRenderWidth(), GetRenderHeight());
+        if (layer.Id != 0 && (layer.Texture.Width != width || layer.Texture.Height != height))
         {
-            UnloadTexture(layer);
+            UnloadRenderTexture(layer);
             layer = default;
         }
 
-        if (layer.Id == 0) layer = LoadTextureFromImage(image);
-        else UpdateTexture(layer, image.Data);
-        UnloadImage(image);
+        if (layer.Id == 0) layer = LoadRenderTexture(width, height);
+        if (layer.Id == 0) return;
+        Copy(0, layer.Id);
         layerKey = key;
+    }
+
+    /// <summary>Copies the whole window's worth of pixels from one framebuffer to another (0: the window's own).</summary>
+    private static void Copy(uint from, uint to)
+    {
+        const uint readFramebuffer = 0x8CA8;
+        const uint drawFramebuffer = 0x8CA9;
+        const uint framebuffer = 0x8D40;
+        const int colourBuffer = 0x4000;
+        var (width, height) = (GetRenderWidth(), GetRenderHeight());
+        Rlgl.BindFramebuffer(readFramebuffer, from);
+        Rlgl.BindFramebuffer(drawFramebuffer, to);
+        RlglBlit.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, colourBuffer);
+        Rlgl.BindFramebuffer(framebuffer, 0);
     }
 
     /// <summary>
