@@ -2,12 +2,19 @@ using BenchmarkDotNet.Running;
 
 namespace Turnkey.Bench;
 
-/// <summary>`probe` prints the solver's figures directly; anything else goes to BenchmarkDotNet.</summary>
+/// <summary>
+/// `probe [SECTION ...]` prints the solver's figures directly; `rooms DIR` writes
+/// room files for the peak-memory measure; `solve [--peer] FILE` solves one; anything else goes to
+/// BenchmarkDotNet.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args is ["probe"]) return SolverProbe.Run();
+        if (args is ["probe", .. var sections]) return SolverProbe.Run(sections);
+        if (args is ["rooms", var folder]) return PeakMemoryRooms.Write(folder);
+        if (args is ["solve", .. var rest] && rest.Count(a => a != "--peer") == 1)
+            return PeakMemoryRooms.Solve(rest.Single(a => a != "--peer"), rest.Contains("--peer"));
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

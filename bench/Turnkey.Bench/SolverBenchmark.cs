@@ -3,11 +3,15 @@ using Turnkey.Rules;
 
 namespace Turnkey.Bench;
 
-/// <summary>Solver throughput over the quoted rooms and the large generated ones; states per op are printed at setup.</summary>
+/// <summary>
+/// Solver throughput over the quoted rooms and the large generated ones, beside the frozen peer;
+/// states per op are printed at setup. (The probe's interleaved ratios are the figures to quote.)
+/// </summary>
 [MemoryDiagnoser]
 public class SolverBenchmark
 {
     private readonly Solver solver = new();
+    private readonly FrozenSolver peer = new();
     private Board[] quoted = [];
     private Board[] generated = [];
 
@@ -27,6 +31,12 @@ public class SolverBenchmark
 
     [Benchmark]
     public long GeneratedRoomsFreshSolver() => SolveAll(generated, new Solver());
+
+    [Benchmark]
+    public long QuotedRoomsPeer() => quoted.Sum(b => peer.Solve(b).States);
+
+    [Benchmark]
+    public long GeneratedRoomsPeer() => generated.Sum(b => peer.Solve(b).States);
 
     public static long SolveAll(Board[] boards, Solver solver)
     {

@@ -65,6 +65,7 @@ public static class Program
         painter.Load(early.Font.Result);
         observer?.Mark("font");
         var runtime = new Runtime(store, audio);
+        ReplaySeed.Apply(Environment.GetEnvironmentVariable);
         GameSetup.Install(runtime);
         observer?.Mark("scene");
         observer?.Started(runtime);

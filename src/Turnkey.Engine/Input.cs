@@ -55,6 +55,9 @@ public sealed class InputFrame
     /// <summary>Where the mouse points this frame, pressed or not (screen pixels); null without a pointer.</summary>
     public Vector2? Pointer { get; set; }
 
+    /// <summary>Touch 0 came from a touch screen rather than the mouse.</summary>
+    public bool FromTouchScreen { get; set; }
+
     public static InputFrame Touch(Vector2 position, TouchPhase phase)
     {
         var frame = new InputFrame();

@@ -40,6 +40,9 @@ public sealed class Runtime
 
     public InputState Input { get; } = new();
 
+    /// <summary>What the devices reported this frame, before the UI took its share.</summary>
+    public InputFrame RawInput { get; private set; } = new();
+
     public RoutineRunner Routines { get; }
 
     public UiSystem Ui { get; }
@@ -121,6 +124,7 @@ public sealed class Runtime
     public void Step(float dt, InputFrame input)
     {
         current = this;
+        RawInput = input;
         Time.Advance(dt);
         Routines.BeginStep();
         var eventful = requestedScene is not null || input.Touches.Count > 0 || input.BackPressed || input.KeysPressed.Count > 0;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Turnkey.E2E.Harness;
+using Turnkey.Scenes.Puzzle;
 
 namespace Turnkey.E2E;
 
@@ -57,10 +58,7 @@ public class PuzzleSceneTests
         var save = game.ReadSave();
         Assert.Equal(2, save["Status00"]);
         Assert.Equal(1, save["Status01"]);
-        game.Screenshot("results-with-unlock");
-
-        // The unlock message first, then the results panel's back button.
-        game.Click(width / 2, height * 585 / 960);
+        // The unlock message is on the banner, which takes no click: the back button answers at once.
         var results = game.WaitForSettledScreen(Settle);
         Assert.NotNull(results);
         game.Screenshot("results");
@@ -174,16 +172,16 @@ public class PuzzleSceneTests
         _ => "Down",
     };
 
-    /// <summary>Where the cells of a W x H room lie in a window: the game's framing, worked out here again.</summary>
+    /// <summary>Where the cells of a W x H room lie in a window, by the game's own framing.</summary>
     private readonly record struct BoardView(int W, int H, int WindowWidth, int WindowHeight)
     {
         public (int X, int Y) ToWindow(Vector2 cell)
         {
-            var aspect = WindowWidth / (float)WindowHeight;
-            var size = MathF.Max((H + 3) * 0.5f, (W + 1) / aspect * 0.5f);
-            var pixelsPerCell = WindowHeight / (2 * size);
-            var x = WindowWidth / 2f + (cell.X - (W - 1) * 0.5f) * pixelsPerCell;
-            var y = WindowHeight / 2f - (cell.Y - (H - 3) * 0.5f) * pixelsPerCell;
+            var scale = MathF.Min(WindowWidth / 540f, WindowHeight / 960f);
+            var frame = BoardFraming.Fit(W, H, WindowWidth, WindowHeight, scale, PuzzleScreenLayout.Bands);
+            var pixelsPerCell = WindowHeight / (2 * frame.Size);
+            var x = WindowWidth / 2f + (cell.X - frame.CameraCentre.X) * pixelsPerCell;
+            var y = WindowHeight / 2f - (cell.Y - frame.CameraCentre.Y) * pixelsPerCell;
             return ((int)x, (int)y);
         }
     }

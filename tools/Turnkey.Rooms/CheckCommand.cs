@@ -7,7 +7,8 @@ namespace Turnkey.Rooms;
 
 /// <summary>
 /// `check`: every catalogue rule and a solve of every room, each failure named; exit code 1 when
-/// any fails. Results go to standard output, progress to standard error.
+/// any fails, 2 when the room file given cannot be read. Results go to the output writer, progress
+/// and errors to the error writer.
 /// </summary>
 internal static class CheckCommand
 {
@@ -20,7 +21,7 @@ internal static class CheckCommand
         };
         var threads = new Option<int>("--threads")
         {
-            Description = "Rooms solved at once.",
+            Description = "Solves run at once (each room's re-solves without one unit are separate jobs).",
             DefaultValueFactory = _ => Math.Clamp(Environment.ProcessorCount / 4, 1, 4),
         };
         var file = new Option<FileInfo?>("--file")
@@ -33,31 +34,29 @@ internal static class CheckCommand
             threads,
             file,
         };
-        command.SetAction(result => Run(result.GetValue(file), result.GetValue(maxStates), Math.Max(1, result.GetValue(threads))));
+        command.SetAction(result =>
+        {
+            var output = result.InvocationConfiguration.Output;
+            var error = result.InvocationConfiguration.Error;
+            if (!ToolArguments.AtLeast(error, "--max-states", result.GetValue(maxStates), 1)
+                || !ToolArguments.AtLeast(error, "--threads", result.GetValue(threads), 1)) return ToolArguments.BadInput;
+            return Run(result.GetValue(file), result.GetValue(maxStates), result.GetValue(threads), output, error);
+        });
         return command;
     }
 
-    private static int Run(FileInfo? file, int maxStates, int threads)
+    private static int Run(FileInfo? file, int maxStates, int threads, TextWriter output, TextWriter error)
     {
-        var output = Console.Out;
-        RoomCatalogueContent content;
-        try
-        {
-            content = file is null ? PuzzleData.Content : RoomFile.Parse(File.ReadAllText(file.FullName));
-        }
-        catch (Exception e) when (e is RoomFileException or IOException or UnauthorizedAccessException)
-        {
-            output.WriteLine($"FAIL {file!.Name} {e.Message}");
-            return 1;
-        }
+        if (!ToolArguments.TryReadRooms(file, error, out var content)) return ToolArguments.BadInput;
         if (file is null && PuzzleData.LoadError is { } loadError)
         {
             output.WriteLine($"FAIL {loadError}");
             return 1;
         }
         var failures = CatalogueRules.Check(content).ToList();
-        var reports = SolveAll(content, maxStates, threads);
+        var reports = SolveAll(content, maxStates, threads, error);
         failures.AddRange(CatalogueSolving.Failures(reports));
+        failures.AddRange(CatalogueFewestMoves.Failures(reports, PuzzleData.FewestMovesData));
 
         WriteTable(output, reports);
         output.WriteLine();
@@ -66,14 +65,15 @@ internal static class CheckCommand
         return failures.Count == 0 ? 0 : 1;
     }
 
-    internal static List<RoomSolveReport> SolveAll(RoomCatalogueContent content, int maxStates, int threads)
+    /// <summary>Solves every room as <see cref="CatalogueSolving.SolveAll"/> does, with a progress bar on <paramref name="progressWriter"/>.</summary>
+    internal static List<RoomSolveReport> SolveAll(RoomCatalogueContent content, int maxStates, int threads, TextWriter progressWriter)
     {
-        var jobs = CatalogueSolving.Jobs(content).Count;
+        var solves = CatalogueSolving.SolveCount(content);
         List<RoomSolveReport> reports = [];
-        var progress = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(Console.Error) });
+        var progress = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(progressWriter) });
         progress.Progress().Start(context =>
         {
-            var task = context.AddTask("Solving rooms", maxValue: Math.Max(1, jobs));
+            var task = context.AddTask("Solving rooms", maxValue: Math.Max(1, solves));
             reports = CatalogueSolving.SolveAll(content, maxStates, threads, () => task.Increment(1));
         });
         return reports;

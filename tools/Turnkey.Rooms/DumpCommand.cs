@@ -15,9 +15,9 @@ internal static class DumpCommand
     public static Command Create()
     {
         var command = new Command("dump", "Write the room catalogue as JSON: fixed rooms by jail, pools by orientation and difficulty, super bonus rooms by jail (null where missing).");
-        command.SetAction(_ =>
+        command.SetAction(result =>
         {
-            Console.Out.WriteLine(Render());
+            result.InvocationConfiguration.Output.WriteLine(Render());
             return 0;
         });
         return command;

@@ -24,10 +24,10 @@ internal static class ReportCommand
         command.SetAction(r =>
         {
             var content = PuzzleData.Content;
-            var reports = CheckCommand.SolveAll(content, CatalogueSolving.DefaultMaxStates, Math.Max(1, r.GetValue(threads)));
+            var reports = CheckCommand.SolveAll(content, CatalogueSolving.DefaultMaxStates, Math.Max(1, r.GetValue(threads)), r.InvocationConfiguration.Error);
             var markdown = Markdown(reports);
             if (r.GetValue(output) is { } file) File.WriteAllText(file.FullName, markdown);
-            else Console.Out.Write(markdown);
+            else r.InvocationConfiguration.Output.Write(markdown);
             return 0;
         });
         return command;

@@ -7,7 +7,7 @@ namespace Turnkey.Rooms;
 internal static class RowFile
 {
     /// <summary>Exit code for a file that cannot be read, a bad room or a bad move.</summary>
-    public const int BadInput = 2;
+    public const int BadInput = ToolArguments.BadInput;
 
     /// <summary>The room text of the rows in <paramref name="contents"/>: a leading line break, rows joined by "\r\n".</summary>
     public static string ToRoomText(string contents)
@@ -15,6 +15,28 @@ internal static class RowFile
         var rows = contents.Split('\n').Select(r => r.TrimEnd('\r')).ToList();
         while (rows.Count > 0 && rows[^1].Length == 0) rows.RemoveAt(rows.Count - 1);
         return RoomText.FromRows(rows);
+    }
+
+    /// <summary>
+    /// The first character that is no cell of a room, by line and column (from 1), or null. The
+    /// game's loader reads any other character as floor; an author's file should not hold one.
+    /// </summary>
+    public static string? UnknownCell(string contents)
+    {
+        var lines = contents.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].TrimEnd('\r');
+            for (var c = 0; c < line.Length; c++)
+            {
+                var ch = line[c];
+                if (RoomFile.CellCharacters.Contains(ch)) continue;
+                var shown = char.IsControl(ch) || char.IsWhiteSpace(ch) ? $"U+{(int)ch:X4}" : $"'{ch}'";
+                return $"line {i + 1} column {c + 1}: {shown} is not a cell (use {RoomFile.CellCharacters})";
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Loads the room in <paramref name="path"/>; on failure <paramref name="error"/> names what is wrong.</summary>
@@ -29,6 +51,12 @@ internal static class RowFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             error = $"error: cannot read '{path}': {e.Message}";
+            return false;
+        }
+
+        if (UnknownCell(contents) is { } unknown)
+        {
+            error = $"error: '{path}' {unknown}";
             return false;
         }
 

@@ -65,6 +65,7 @@ public sealed class ArtPainter
         [Pictures.Padlock] = IconArt.Padlock,
         [Pictures.UndoIcon] = IconArt.UndoIcon,
         [Pictures.RestartIcon] = IconArt.RestartIcon,
+        [Pictures.KeyCap] = UiArt.KeyCap,
         [Pictures.BackIcon] = IconArt.BackIcon,
         [Pictures.Title] = UiArt.Title,
         [Pictures.Map(0)] = static (in Pen p) => MapArt.Map(p, 0),

@@ -89,19 +89,24 @@ internal static class IconArt
         p.Tri(0.5f, 0.66f, 0.455f, 0.82f, 0.545f, 0.82f, Ink.Outline);
     }
 
+    /// <summary>A hooked arrow: it points back to the left along the top and turns round below, as one step taken back.</summary>
     public static void UndoIcon(in Pen pen)
     {
         var p = pen.Fit(1f);
         Plate(p);
-        // A hook arrow turning back to the left.
-        CurvedArrow(p, 0.52f, 0.54f, 0.19f, -90f, 130f, false);
+        const float thick = 0.1f;
+        p.Stroke(0.36f, 0.4f, 0.56f, 0.4f, thick, Ink.Outline);
+        p.Arc(0.56f, 0.54f, 0.14f - thick / 2, 0.14f + thick / 2, -90f, 90f, Ink.Outline);
+        p.Stroke(0.56f, 0.68f, 0.4f, 0.68f, thick, Ink.Outline);
+        p.Tri(0.2f, 0.4f, 0.4f, 0.25f, 0.4f, 0.55f, Ink.Outline);
     }
 
+    /// <summary>An arrow round nearly the whole circle: the room from its start again.</summary>
     public static void RestartIcon(in Pen pen)
     {
         var p = pen.Fit(1f);
         Plate(p);
-        CurvedArrow(p, 0.5f, 0.53f, 0.19f, -40f, 235f, true);
+        CurvedArrow(p, 0.5f, 0.52f, 0.19f, -75f, 230f, true);
     }
 
     public static void BackIcon(in Pen pen)

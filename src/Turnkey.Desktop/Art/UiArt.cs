@@ -21,6 +21,21 @@ internal static class UiArt
 
     public static void Button(in Pen p) => ButtonShape(p, Ink.ButtonFace, Ink.ButtonLip, Ink.Outline);
 
+    /// <summary>A keyboard key seen from the front: a pale face over a deeper lip, corners only a little round, so
+    /// it never reads as one of the round buttons it names.</summary>
+    public static void KeyCap(in Pen p)
+    {
+        var d = p.Dest;
+        var radius = d.Height * 0.22f;
+        var border = Math.Clamp(d.Height * 0.06f, 1.5f, 3f);
+        var lip = MathF.Max(2f, d.Height * 0.16f);
+        Pen.RoundRectPixels(d, radius, p.C(Ink.Outline));
+        var inner = Inset(d, border);
+        Pen.RoundRectPixels(inner, radius - border, p.C(Ink.Hex(0xB9B2A6)));
+        var face = new Rectangle(inner.X + border * 0.5f, inner.Y, inner.Width - border, inner.Height - lip);
+        Pen.RoundRectPixels(face, radius - border, p.C(Ink.Hex(0xF4F1EA)));
+    }
+
     public static void ButtonLocked(in Pen p)
     {
         var face = ButtonShape(p, Ink.LockedFace, Ink.LockedLip, Ink.Hex(0x55535C));
@@ -50,11 +65,15 @@ internal static class UiArt
     }
 
     /// <summary>The focus outline round a button: a white rounded ring (the tint colours it) of the given line width in pixels of the shown
-    /// size, drawn into whatever rectangle the pen has (a baked copy is larger), so the width scales with it.</summary>
+    /// size, drawn just inside whatever rectangle the pen has (a baked copy is larger), so the width scales with it.</summary>
     public static void FocusRing(in Pen p, float shownHeight, float thickness)
     {
         var scale = p.Dest.Height / MathF.Max(1f, shownHeight);
-        Raylib.DrawRectangleRoundedLinesEx(p.Dest, 0.25f, 8, thickness * scale, p.C(Color.White));
+        var t = thickness * scale;
+        // raylib strokes outside the rectangle it is given; inset it so the whole ring lands inside the bake.
+        var d = p.Dest;
+        var inner = new Rectangle(d.X + t, d.Y + t, MathF.Max(1f, d.Width - 2 * t), MathF.Max(1f, d.Height - 2 * t));
+        Raylib.DrawRectangleRoundedLinesEx(inner, 0.25f, 8, t, p.C(Color.White));
     }
 
     public static void Title(in Pen p)

@@ -67,6 +67,8 @@ public sealed class InputMapper
         var position = touching ? devices.FirstTouchPosition : devices.MousePosition;
         if (pointer.Next(down, position) is { } touch) frame.Touches.Add(touch);
         frame.Pointer = position;
+        // Where the platform turns the mouse into a touch point as well, the mouse button tells them apart.
+        frame.FromTouchScreen = touching && !devices.MouseDown;
 
         foreach (var key in devices.KeysPressed)
         {

@@ -63,8 +63,8 @@ public sealed class UiRenderer(ArtPainter painter)
     {
         var s = style.Scale;
         var box = new Rectangle(control.X + style.Offset.X, control.Y + style.Offset.Y, control.Width, control.Height);
-        painter.DrawFocusRing(Grow(box, 3 * s), Math.Max(4f, 9 * s), FocusRim);
-        painter.DrawFocusRing(Grow(box, 5 * s), Math.Max(2f, 5 * s), FocusOutline);
+        painter.DrawFocusRing(Grow(box, Math.Max(4f, 9 * s)), Math.Max(4f, 9 * s), FocusRim);
+        painter.DrawFocusRing(Grow(box, Math.Max(2f, 7 * s)), Math.Max(2f, 5 * s), FocusOutline);
     }
 
     private static Rectangle Grow(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);

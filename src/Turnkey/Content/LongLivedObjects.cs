@@ -7,14 +7,15 @@ using Turnkey.Progress;
 namespace Turnkey.Content;
 
 /// <summary>
-/// Builds the four objects that live for the whole program: settings (with the cog and the
-/// settings panel), progress (with the unlock panel), sound and the screen fade. Both scenes
-/// build them; when a scene loads again its copies find the instances taken and remove themselves.
+/// Builds the objects that live for the whole program: settings (with the cog and the settings
+/// panel), progress, the banner that shows unlocks and save problems, the key hints, sound and the
+/// screen fade. Both scenes build them; when a scene loads again its copies find the instances
+/// taken and remove themselves.
 /// </summary>
 public static class LongLivedObjects
 {
-    /// <summary>Scene UI draws at 0; the unlock panel above it, the settings panel above everything.</summary>
-    public const int UnlockCanvasOrder = 50;
+    /// <summary>Scene UI draws at 0; the banner above it, the settings panel above everything.</summary>
+    public const int BannerCanvasOrder = 50;
     public const int SettingsCanvasOrder = 100;
 
     public const string ClickClip = "Click";
@@ -22,11 +23,13 @@ public static class LongLivedObjects
     public const string WinClip = "Win";
     public const string LoseClip = "Lose";
 
-    /// <summary>Builds all four in a batch, so each wakes with its scene data wired.</summary>
+    /// <summary>Builds them all in a batch, so each wakes with its scene data wired.</summary>
     public static void Build(Runtime runtime) => runtime.Batch(() =>
     {
         BuildSettings(runtime);
-        BuildProgress(runtime);
+        var banner = BuildBanner(runtime);
+        BuildProgress(runtime).UnlockBanner = banner;
+        new SceneObject(runtime, "KeyHints").AddComponent<KeyHints>();
         BuildSound(runtime);
         BuildFade(runtime);
     });
@@ -39,23 +42,23 @@ public static class LongLivedObjects
         return settings;
     }
 
-    public static ProgressControl BuildProgress(Runtime runtime)
-    {
-        var root = UiKit.Canvas(runtime, "Progress", UnlockCanvasOrder);
-        var progress = root.AddComponent<ProgressControl>();
+    public static ProgressControl BuildProgress(Runtime runtime) => new SceneObject(runtime, "Progress").AddComponent<ProgressControl>();
 
-        // Each press of the button shows the next waiting message.
-        var panel = UiKit.Fill(root, "UnlockedPanel");
-        UiKit.Dim(panel);
-        var box = UiKit.Box(panel, "Box", new Vector2(0.5f, 0.5f), new Vector2(420, 340));
-        UiKit.Image(box, Pictures.Panel);
-        UiKit.Text(UiKit.Box(panel, "Title", new Vector2(0.5f, 0.5f), new Vector2(400, 60), new Vector2(0, 120)), "Unlocked!", 44, UiKit.AccentText, bold: true);
-        progress.UnlockedMessage = UiKit.Text(UiKit.Box(panel, "Message", new Vector2(0.5f, 0.5f), new Vector2(380, 130), new Vector2(0, 20)), "", 34, bold: true);
-        UiKit.Button(panel, "OkButton", "OK", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), () => progress.ToggleUnlockPanel(),
-            offsetMin: new Vector2(-100, -140), offsetMax: new Vector2(100, -70));
-        panel.SetActive(false);
-        progress.UnlockedPanel = panel;
-        return progress;
+    /// <summary>A strip across the top: a heading over a line or two of text, and nothing to press.</summary>
+    public static Banner BuildBanner(Runtime runtime)
+    {
+        var root = UiKit.Canvas(runtime, "Banner", BannerCanvasOrder);
+        var banner = root.AddComponent<Banner>();
+        var box = UiKit.Rect(root, "BannerBox", new Vector2(0, 1), Vector2.One, new Vector2(12, -124), new Vector2(-108, -12));
+        banner.Box = box;
+        banner.MaxWidth = 560;
+        banner.Backing = UiKit.Image(box, Pictures.Panel);
+        banner.HeadingText = UiKit.Text(UiKit.Rect(box, "Heading", new Vector2(0, 1), Vector2.One, new Vector2(16, -42), new Vector2(-16, -8)),
+            "", 28, UiKit.AccentText, bold: true);
+        banner.MessageText = UiKit.Text(UiKit.Rect(box, "Message", Vector2.Zero, Vector2.One, new Vector2(16, 8), new Vector2(-16, -42)),
+            "", 24, bold: true);
+        box.SetActive(false);
+        return banner;
     }
 
     public static SoundController BuildSound(Runtime runtime)

@@ -51,6 +51,7 @@ public static class Pictures
     public const string Padlock = "Padlock";
     public const string UndoIcon = "UndoIcon";
     public const string RestartIcon = "RestartIcon";
+    public const string KeyCap = "KeyCap";
     public const string BackIcon = "BackIcon";
     public const string Title = "Title";
 

@@ -7,14 +7,14 @@ using Turnkey.Scenes.Puzzle;
 namespace Turnkey.Content;
 
 /// <summary>
-/// The puzzle scene's interface: the undo and restart buttons in the bottom corners, below the
-/// fuse line on every window shape, and the results panel that closes a run.
+/// The puzzle scene's interface: the status line on its jail-coloured card, the control row (undo,
+/// restart) with a key cap under each button and one under the cog, the place the banner takes
+/// over the status line, and the results panel that closes a run. Where each goes on the window
+/// is <see cref="PuzzleScreenLayout"/>'s work, done anew for every framing.
 /// </summary>
 public static class PuzzleSceneUi
 {
-    /// <summary>Corner buttons: small enough to stay below the fuse line even on a wide window and a tall room.</summary>
-    public const float CornerButtonSize = 76;
-    public const float CornerMargin = 12;
+    public const float CapTextSize = 22;
 
     private const int CanvasOrder = 0;
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -23,20 +23,68 @@ public static class PuzzleSceneUi
     public static void Build(Runtime runtime, PuzzleSceneController psc)
     {
         var canvas = UiKit.Canvas(runtime, "PuzzleUi", CanvasOrder);
-        psc.UndoGO = CornerButton(canvas, "UndoButton", Pictures.UndoIcon, left: true, psc.UndoButtonClicked);
-        psc.RestartGO = CornerButton(canvas, "RestartButton", Pictures.RestartIcon, left: false, psc.RetryButtonClicked);
+        // The status line first: the layout fits its card around the rows it shows that frame.
+        var status = canvas.AddComponent<StatusLine>();
+        var layout = canvas.AddComponent<PuzzleScreenLayout>();
+        psc.Layout = layout;
+
+        status.Psc = psc;
+        status.Card = UiKit.Rect(canvas, "StatusCard", Vector2.Zero, Vector2.Zero);
+        UiKit.Image(status.Card, Pictures.Panel);
+        status.Card.SetActive(false);
+        status.NameText = StatusText(canvas, "JailName", UiKit.AccentText, TextAlign.Left);
+        status.KeysText = StatusText(canvas, "Keys", UiKit.TextColor, TextAlign.Right);
+        status.RoomText = StatusText(canvas, "RoomNumber", UiKit.TextColor, TextAlign.Left);
+        status.MovesText = StatusText(canvas, "Moves", UiKit.TextColor, TextAlign.Right);
+        status.MessageText = StatusText(canvas, "Advice", UiKit.TextColor, TextAlign.Left);
+        layout.Status = status;
+        layout.BannerArea = UiKit.Rect(canvas, "BannerArea", Vector2.Zero, Vector2.Zero).GetComponent<UiRect>();
+
+        // The row's order is the reading order; a further button is one more line here.
+        psc.UndoGO = ControlButton(canvas, layout, "UndoButton", Pictures.UndoIcon, "Z", psc.UndoButtonClicked);
+        psc.RestartGO = ControlButton(canvas, layout, "RestartButton", Pictures.RestartIcon, "R", psc.RetryButtonClicked);
+        layout.CogCap = CogCap(canvas);
         psc.ResultsPanel = BuildResultsPanel(canvas);
     }
 
-    private static SceneObject CornerButton(SceneObject canvas, string name, string icon, bool left, Action onClick)
+    /// <summary>A text of the status line; the layout sizes and places it.</summary>
+    private static UiText StatusText(SceneObject canvas, string name, Rgba color, TextAlign align)
     {
-        var anchor = left ? Vector2.Zero : new Vector2(1, 0);
-        var min = left ? new Vector2(CornerMargin, CornerMargin) : new Vector2(-CornerMargin - CornerButtonSize, CornerMargin);
-        var o = UiKit.Rect(canvas, name, anchor, anchor, min, min + new Vector2(CornerButtonSize, CornerButtonSize));
+        var text = UiKit.Text(UiKit.Rect(canvas, name, Vector2.Zero, Vector2.Zero), "", 26, color, align, bold: true);
+        text.GameObject.SetActive(false);
+        return text;
+    }
+
+    /// <summary>A round button of the control row with its key on a cap underneath.</summary>
+    private static SceneObject ControlButton(SceneObject canvas, PuzzleScreenLayout layout, string name, string icon, string key, Action onClick)
+    {
+        var o = UiKit.Rect(canvas, name, Vector2.Zero, Vector2.Zero);
         UiKit.Image(o, Pictures.Button);
         UiKit.Clickable(o, onClick);
-        UiKit.Image(UiKit.Rect(o, "Icon", Vector2.Zero, Vector2.One, new Vector2(14, 14), new Vector2(-14, -14)), icon);
+        UiKit.Image(UiKit.Rect(o, "Icon", Vector2.Zero, Vector2.One, new Vector2(12, 12), new Vector2(-12, -12)), icon);
+        layout.KeyCaps.Add(KeyCap(o, key, new Vector2(0.5f, 0), new Vector2(0, -PuzzleScreenLayout.CapGap)));
+        layout.Controls.Add(o);
         return o;
+    }
+
+    /// <summary>"Esc" under the cog, which the settings object keeps in the top-right corner in every layout.</summary>
+    private static SceneObject CogCap(SceneObject canvas)
+    {
+        var under = UiKit.Rect(canvas, "CogPlace", Vector2.One, Vector2.One,
+            new Vector2(-PuzzleScreenLayout.CogInset - PuzzleScreenLayout.CogSize, -PuzzleScreenLayout.CogInset - PuzzleScreenLayout.CogSize),
+            new Vector2(-PuzzleScreenLayout.CogInset, -PuzzleScreenLayout.CogInset));
+        return KeyCap(under, "Esc", new Vector2(0.5f, 0), new Vector2(0, -PuzzleScreenLayout.CapGap - 2));
+    }
+
+    /// <summary>A small key with its name, hung below a point of its parent (its top edge at <paramref name="shift"/>).</summary>
+    private static SceneObject KeyCap(SceneObject parent, string key, Vector2 anchor, Vector2 shift)
+    {
+        var width = 22 + (14 * key.Length);
+        var cap = UiKit.Rect(parent, "KeyCap", anchor, anchor,
+            shift + new Vector2(-width / 2f, -PuzzleScreenLayout.CapHeight), shift + new Vector2(width / 2f, 0));
+        UiKit.Image(cap, Pictures.KeyCap);
+        UiKit.Text(UiKit.Rect(cap, "Key", Vector2.Zero, Vector2.One, new Vector2(0, 3), Vector2.Zero), key, CapTextSize, UiKit.ButtonText, bold: true);
+        return cap;
     }
 
     private static SceneObject BuildResultsPanel(SceneObject canvas)

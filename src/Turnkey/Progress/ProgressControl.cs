@@ -1,5 +1,5 @@
+using Turnkey.Effects;
 using Turnkey.Engine;
-using Turnkey.Engine.Ui;
 using Turnkey.Rooms;
 
 namespace Turnkey.Progress;
@@ -7,7 +7,7 @@ namespace Turnkey.Progress;
 /// <summary>
 /// The player's progress for the whole program and between launches. The rules of it live in
 /// <see cref="ProgressRules"/>; this object loads them from the store, saves them after every
-/// change and shows the waiting unlock messages on its panel. One instance lives for the whole program.
+/// change and hands the waiting unlock messages to the banner. One instance lives for the whole program.
 /// </summary>
 public sealed class ProgressControl : SingleInstance<ProgressControl>
 {
@@ -16,12 +16,14 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
     public const int Solved = ProgressRules.Solved;
     public const string SkullCountKey = "SkullCount";
     public const string SkeletonModeMessage = ProgressRules.SkeletonModeMessage;
+    public const string UnlockedHeading = "Unlocked!";
 
-    /// <summary>The panel that shows one unlock message. Scene data.</summary>
-    public SceneObject? UnlockedPanel;
+    // An unlock is good news worth a moment: up for four seconds, a move may close it after one and a half.
+    public const float UnlockedSeconds = 4f;
+    public const float UnlockedMinSeconds = 1.5f;
 
-    /// <summary>The panel's message text. Scene data.</summary>
-    public UiText? UnlockedMessage;
+    /// <summary>The strip that shows the unlock messages, one after another. Scene data.</summary>
+    public Banner? UnlockBanner;
 
     private bool initialized;
 
@@ -80,19 +82,15 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
         SaveProgress();
     }
 
-    /// <summary>Shows the oldest waiting unlock message, or hides the panel when none waits.</summary>
+    /// <summary>
+    /// Hands every waiting unlock message, oldest first, to the banner, which shows them one after
+    /// another without holding up play. Without a banner they keep waiting.
+    /// </summary>
     public void ToggleUnlockPanel()
     {
         Rules.RecomputeStatus();
-        if (UnlockedPanel is null) return;
-        if (Rules.TakeMessage() is not { } message)
-        {
-            UnlockedPanel.SetActive(false);
-            return;
-        }
-
-        UnlockedPanel.SetActive(true);
-        if (UnlockedMessage is not null) UnlockedMessage.Text = message;
+        if (UnlockBanner is null) return;
+        while (Rules.TakeMessage() is { } message) UnlockBanner.Show(new BannerMessage(UnlockedHeading, message, UnlockedSeconds, UnlockedMinSeconds));
     }
 
     /// <summary>Back to the first launch: only Port Arthur in Puzzle Mode playable. Waiting messages stay.</summary>

@@ -38,10 +38,8 @@ public sealed partial class SettingsControl
     protected override void LateUpdate()
     {
         Runtime.Palette = Jail;
-        var unlockPanel = ProgressControl.Instance?.UnlockedPanel;
         Runtime.Ui.KeyboardNavigation = Runtime.ActiveScene == SceneNames.Menu
             || IsPanelShown
-            || WorldPanelShown
-            || unlockPanel is { ActiveInHierarchy: true };
+            || WorldPanelShown;
     }
 }

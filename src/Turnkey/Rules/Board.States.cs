@@ -31,21 +31,24 @@ public sealed partial class Board
     /// </summary>
     public bool SetBoardFromState(string state)
     {
+        if (TryRestoreState(state)) return true;
+        Log.Write(string.Format(BadStateMessage, state));
+        return false;
+    }
+
+    /// <summary>
+    /// <see cref="SetBoardFromState"/> without the log line, for callers off the frame thread that
+    /// report a string that does not fit in their own way.
+    /// </summary>
+    internal bool TryRestoreState(string? state)
+    {
         var fields = (state ?? string.Empty).Split(',');
-        if (fields.Length != 2 + (2 * unitCount) || !TryReadCell(fields, 0, out var prisonerCell))
-        {
-            Log.Write(string.Format(BadStateMessage, state));
-            return false;
-        }
+        if (fields.Length != 2 + (2 * unitCount) || !TryReadCell(fields, 0, out var prisonerCell)) return false;
 
         Span<int> placed = unitCount <= 64 ? stackalloc int[unitCount] : new int[unitCount];
         for (var i = 0; i < unitCount; i++)
         {
-            if (!TryReadCell(fields, 2 + (2 * i), out placed[i]) || placed[..i].Contains(placed[i]))
-            {
-                Log.Write(string.Format(BadStateMessage, state));
-                return false;
-            }
+            if (!TryReadCell(fields, 2 + (2 * i), out placed[i]) || placed[..i].Contains(placed[i])) return false;
         }
 
         PlaceUnits(prisonerCell, placed);
@@ -83,48 +86,59 @@ public sealed partial class Board
     /// <summary>True when the prisoner stands on the board; a room without one has no state to search.</summary>
     public bool HasPrisoner => Contains(prisonerX, prisonerY);
 
-    /// <summary>Writes the prisoner's cell and every unit's cell, one byte each (two when wide).</summary>
-    internal void WritePacked(Span<byte> into, bool wide)
+    /// <summary>
+    /// Bytes that one cell index takes in a packed state: one up to 256 cells, and only as many
+    /// more as the room's size needs, so that a packed state always names its cells exactly.
+    /// </summary>
+    public int PackedCellBytes => CellBytesFor(Width * Height);
+
+    /// <summary>Bytes of one packed state: the prisoner's cell, then every unit's cell.</summary>
+    public int PackedStateBytes => (1 + unitCount) * PackedCellBytes;
+
+    internal static int CellBytesFor(int cellCount) => cellCount switch
+    {
+        <= 1 << 8 => 1,
+        <= 1 << 16 => 2,
+        <= 1 << 24 => 3,
+        _ => 4,
+    };
+
+    /// <summary>Writes the prisoner's cell and every unit's cell, <paramref name="cellBytes"/> bytes each, low byte first.</summary>
+    internal void WritePacked(Span<byte> into, int cellBytes)
     {
         var prisoner = prisonerX + (prisonerY * Width);
-        if (wide)
+        if (cellBytes == 1)
         {
             into[0] = (byte)prisoner;
-            into[1] = (byte)(prisoner >> 8);
-            for (var i = 0; i < unitCount; i++)
-            {
-                into[2 + (2 * i)] = (byte)unitCell[i];
-                into[3 + (2 * i)] = (byte)(unitCell[i] >> 8);
-            }
-
+            for (var i = 0; i < unitCount; i++) into[1 + i] = (byte)unitCell[i];
             return;
         }
 
-        into[0] = (byte)prisoner;
-        for (var i = 0; i < unitCount; i++) into[1 + i] = (byte)unitCell[i];
+        WriteCell(into, 0, prisoner, cellBytes);
+        for (var i = 0; i < unitCount; i++) WriteCell(into, (1 + i) * cellBytes, unitCell[i], cellBytes);
     }
 
     /// <summary>Restores a state written by <see cref="WritePacked"/> on this room, as a live (not won, not caught) turn.</summary>
-    internal void ReadPacked(ReadOnlySpan<byte> from, bool wide)
+    internal void ReadPacked(ReadOnlySpan<byte> from, int cellBytes)
     {
         for (var i = 0; i < unitCount; i++) cells[unitCell[i]] = EMPTY;
         int prisoner;
-        if (wide)
+        if (cellBytes == 1)
         {
-            prisoner = from[0] | (from[1] << 8);
+            prisoner = from[0];
             for (var i = 0; i < unitCount; i++)
             {
-                var c = from[2 + (2 * i)] | (from[3 + (2 * i)] << 8);
+                int c = from[1 + i];
                 unitCell[i] = c;
                 cells[c] = i;
             }
         }
         else
         {
-            prisoner = from[0];
+            prisoner = ReadCell(from, 0, cellBytes);
             for (var i = 0; i < unitCount; i++)
             {
-                int c = from[1 + i];
+                var c = ReadCell(from, (1 + i) * cellBytes, cellBytes);
                 unitCell[i] = c;
                 cells[c] = i;
             }
@@ -135,5 +149,17 @@ public sealed partial class Board
         Won = false;
         Dead = false;
         FoundSkull = false;
+    }
+
+    private static void WriteCell(Span<byte> into, int at, int cell, int cellBytes)
+    {
+        for (var k = 0; k < cellBytes; k++) into[at + k] = (byte)(cell >> (8 * k));
+    }
+
+    private static int ReadCell(ReadOnlySpan<byte> from, int at, int cellBytes)
+    {
+        var cell = 0;
+        for (var k = 0; k < cellBytes; k++) cell |= from[at + k] << (8 * k);
+        return cell;
     }
 }

@@ -1,178 +1,348 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Turnkey.Rules;
 
 /// <summary>
 /// Breadth-first search over the board states of one room, through the board's own turn, for a
-/// shortest way to the exit or the skull exit. Caught states are dead ends. States are packed
-/// into fixed-width words in one growing arena and found again through an open-addressing table,
-/// so a search allocates nothing per state. One instance reuses its memory; use one per thread.
+/// shortest way to the exit or the skull exit. Caught states are dead ends.
+/// <para>
+/// Each stored state is one record: the move that reached it folded into its parent's index
+/// (four bytes), then its packed cells (a byte per unit up to 256 cells). Records live in pages
+/// that are never moved, grown in small steps; an open-addressing table of record numbers, each
+/// tagged with a few bits of its state's hash, finds them again; it doubles when three quarters
+/// full, its hashes recomputed from the records. A search allocates nothing per state. One
+/// instance reuses its memory; use one per thread.
+/// </para>
 /// </summary>
 public sealed class Solver
 {
+    /// <summary>Most states one search can store; a search that needs more gives up.</summary>
+    public const int Capacity = (1 << IndexBits) - 2;
+
+    // A table slot holds the record number + 1 in its low bits (0 = empty) and hash tag bits above.
+    private const int IndexBits = 26;
+    private const uint IndexMask = (1u << IndexBits) - 1;
+    private const int LinkBytes = sizeof(int);
+
+    // Pages come in groups of PagesPerGroup; the pages of group g (from 1) hold 2^g records, so
+    // the unused part of the last page is at most a sixteenth of what is stored.
+    private const int GroupShift = 4;
+    private const int PagesPerGroup = 1 << GroupShift;
+    private const int FirstGroupStart = PagesPerGroup * 2;
+
+    private const int CancelCheckMask = 1023;
+
     private readonly Board work = new();
-    private ulong[] arena = new ulong[1 << 14];
-    private ulong[] hashes = new ulong[1 << 12];
-    private int[] parents = new int[1 << 12];
-    private byte[] moves = new byte[1 << 12];
-    private int[] table = new int[1 << 13];
-    private ulong[] scratch = new ulong[4];
-    private int words;
+    private byte[][] pages = new byte[PagesPerGroup * 2][];
+    private uint[] table = new uint[8];
+    private byte[] key = new byte[16];
+    private int tableLimit = 6;
+    private int cellBytes;
+    private int stateBytes;
+    private int recordBytes;
     private int count;
+
+    // Where the next record goes: its page, its place there, and how many records that page holds.
+    private int fillPage;
+    private int fillOffset;
+    private int fillCapacity;
+
+    /// <summary>Bytes this solver holds for states: its record pages and its table (a measure for benchmarks).</summary>
+    public long HeldBytes
+    {
+        get
+        {
+            long bytes = (long)table.Length * sizeof(uint);
+            foreach (var page in pages) bytes += page?.Length ?? 0;
+            return bytes;
+        }
+    }
 
     /// <summary>
     /// Finds a shortest winning sequence from <paramref name="start"/> (left unchanged) to
-    /// <paramref name="goal"/>, giving up once <paramref name="maxStates"/> states are stored.
+    /// <paramref name="goal"/>, giving up once <paramref name="maxStates"/> states are stored (or
+    /// <see cref="Capacity"/>). Reaching the other way out is a dead end.
     /// </summary>
-    public SolveResult Solve(Board start, SolveGoal goal = SolveGoal.Exit, int maxStates = int.MaxValue)
+    /// <exception cref="OperationCanceledException"><paramref name="cancellation"/> was cancelled; checked every thousand states or so.</exception>
+    public SolveResult Solve(Board start, SolveGoal goal = SolveGoal.Exit, int maxStates = int.MaxValue, CancellationToken cancellation = default)
     {
         ArgumentNullException.ThrowIfNull(start);
+        Begin(start);
+        return SearchFrom(start, goal, maxStates, cancellation);
+    }
+
+    /// <summary>Starts a session over the room of <paramref name="room"/>: an empty store sized for its states.</summary>
+    internal void Begin(Board room)
+    {
+        ClearTable();
+        count = 0;
+        fillPage = -1;
+        fillOffset = 0;
+        fillCapacity = 0;
+        cellBytes = room.PackedCellBytes;
+        stateBytes = room.PackedStateBytes;
+        recordBytes = stateBytes + LinkBytes;
+        if (key.Length < stateBytes) key = new byte[stateBytes];
+    }
+
+    /// <summary>
+    /// A search from <paramref name="start"/>, a position of the session's room, that skips every
+    /// state the session has stored before (a start stored before finds nothing). That is sound
+    /// only while every earlier search of the session ended without finding its goal: then each
+    /// stored state is known to have no way out. <see cref="SolveResult.States"/> counts only the
+    /// states this search added.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)] // keeps the JIT's inlining budget for the turn inside the loop
+    internal SolveResult SearchFrom(Board start, SolveGoal goal, int maxStates, CancellationToken cancellation)
+    {
+        cancellation.ThrowIfCancellationRequested();
         if (start.Dead || !start.HasPrisoner) return Unsolvable(0, false);
         if (start.Won) return IsGoal(start, goal) ? new SolveResult(true, 0, string.Empty, 1, false) : Unsolvable(0, false);
         if (goal == SolveGoal.Skull && start.SkullX < 0) return Unsolvable(0, false);
 
+        var limit = Math.Min(Math.Max(maxStates, 0), Capacity);
+        var first = count;
         work.CopyFrom(start);
-        var wide = start.Width * start.Height > 256;
-        var bytes = (1 + start.UnitCount) * (wide ? 2 : 1);
-        words = (bytes + 7) / 8;
-        if (scratch.Length < words) scratch = new ulong[words];
-        ClearTable();
-        count = 0;
+        var hash = Pack();
+        var slot = Find(hash);
+        if (slot < 0) return Unsolvable(0, false);
+        if (count >= limit || !Insert(hash, slot, -1)) return Unsolvable(count - first, true);
 
-        Pack(wide);
-        Insert(Hash(), -1, 0);
-        for (var head = 0; head < count; head++)
+        // The head walks the records in order, so its page and place advance without a lookup.
+        var (headPage, headOffset) = Locate(first);
+        for (var head = first; head < count; head++, headOffset++)
         {
+            if ((head & CancelCheckMask) == 0) cancellation.ThrowIfCancellationRequested();
+            if (headOffset == RecordsIn(headPage))
+            {
+                headPage++;
+                headOffset = 0;
+            }
+
+            var state = pages[headPage].AsSpan((headOffset * recordBytes) + LinkBytes, stateBytes);
+
             // A refused move changes nothing, so the head state is only read again after an accepted one.
             var holdsHead = false;
             foreach (var direction in Directions.All)
             {
-                if (!holdsHead) work.ReadPacked(StateBytes(head), wide);
+                if (!holdsHead) work.ReadPacked(state, cellBytes);
                 holdsHead = true;
                 if (!work.MoveIfPossible(direction)) continue;
                 holdsHead = false;
                 if (work.Won)
                 {
-                    if (IsGoal(work, goal)) return Solved(head, direction);
+                    if (IsGoal(work, goal)) return Solved(first, head, direction);
                     continue;
                 }
 
                 if (work.Dead) continue;
-                Pack(wide);
-                var hash = Hash();
-                if (Find(hash) >= 0) continue;
-                if (count >= maxStates) return Unsolvable(count, true);
-                Insert(hash, head, direction);
+                hash = Pack();
+                slot = Find(hash);
+                if (slot < 0) continue;
+                if (count >= limit || !Insert(hash, slot, (head << 2) | (int)direction)) return Unsolvable(count - first, true);
             }
         }
 
-        return Unsolvable(count, false);
+        return Unsolvable(count - first, false);
     }
 
     private static bool IsGoal(Board board, SolveGoal goal) => board.FoundSkull == (goal == SolveGoal.Skull);
 
     private static SolveResult Unsolvable(long states, bool gaveUp) => new(false, -1, string.Empty, states, gaveUp);
 
-    private SolveResult Solved(int head, Direction last)
+    private SolveResult Solved(int first, int head, Direction last)
     {
-        var length = 1;
-        for (var i = head; parents[i] >= 0; i = parents[i]) length++;
-        var solution = string.Create(length, (Solver: this, Head: head, Last: last), static (path, walk) =>
+        // One walk back to the start, the letters gathered last first.
+        Span<char> reversed = stackalloc char[256];
+        var letters = reversed;
+        var length = 0;
+        letters[length++] = last.ToLetter();
+        for (var link = Link(head); link >= 0; link = Link(link >> 2))
         {
-            path[^1] = walk.Last.ToLetter();
-            var k = path.Length - 2;
-            for (var i = walk.Head; walk.Solver.parents[i] >= 0; i = walk.Solver.parents[i]) path[k--] = ((Direction)walk.Solver.moves[i]).ToLetter();
-        });
-        return new SolveResult(true, length, solution, count, false);
+            if (length == letters.Length)
+            {
+                var longer = new char[letters.Length * 2];
+                letters.CopyTo(longer);
+                letters = longer;
+            }
+
+            letters[length++] = ((Direction)(link & 3)).ToLetter();
+        }
+
+        letters = letters[..length];
+        letters.Reverse();
+        return new SolveResult(true, length, new string(letters), count - first, false);
     }
 
-    private ReadOnlySpan<byte> StateBytes(int index) =>
-        MemoryMarshal.AsBytes(arena.AsSpan(index * words, words));
+    /// <summary>The parent's record number shifted left by two, or'ed with the move from it; -1 for a start.</summary>
+    private int Link(int record) => MemoryMarshal.Read<int>(Record(record));
 
-    private void Pack(bool wide)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Span<byte> Record(int record)
     {
-        var key = scratch.AsSpan(0, words);
-        key[^1] = 0; // the packed cells may not fill the last word
-        work.WritePacked(MemoryMarshal.AsBytes(key), wide);
+        var (page, offset) = Locate(record);
+        return pages[page].AsSpan(offset * recordBytes, recordBytes);
     }
 
-    private ulong Hash()
+    /// <summary>The packed state of a record.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Span<byte> State(int record)
     {
-        var h = 0x9E3779B97F4A7C15UL;
-        foreach (var w in scratch.AsSpan(0, words)) h = BitOperations.RotateLeft(h ^ (w * 0xC2B2AE3D27D4EB4FUL), 31) * 0x9E3779B97F4A7C15UL;
+        var (page, offset) = Locate(record);
+        return pages[page].AsSpan((offset * recordBytes) + LinkBytes, stateBytes);
+    }
 
-        // Final avalanche (from MurmurHash3) so that the low bits used for the slot mix every cell.
+    private static int RecordsIn(int page) => 2 << (page >> GroupShift);
+
+    /// <summary>Page and place in it of a record: group g (from 1) starts at record 2^g x PagesPerGroup - 2 x PagesPerGroup.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static (int Page, int Offset) Locate(int record)
+    {
+        var shifted = record + FirstGroupStart;
+        var group = BitOperations.Log2((uint)shifted >> GroupShift);
+        var inGroup = shifted - (PagesPerGroup << group);
+        return (((group - 1) << GroupShift) + (inGroup >> group), inGroup & ((1 << group) - 1));
+    }
+
+    /// <summary>Packs the work board into the key and hashes it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ulong Pack()
+    {
+        var state = key.AsSpan(0, stateBytes);
+        work.WritePacked(state, cellBytes);
+        return Hash(state);
+    }
+
+    /// <summary>
+    /// A 64-bit hash of a packed state, read eight bytes at a time; the last few bytes are read as
+    /// overlapping words, which still cover every byte once the length is fixed.
+    /// </summary>
+    private static ulong Hash(ReadOnlySpan<byte> state)
+    {
+        var h = 0x9E3779B97F4A7C15UL ^ (ulong)state.Length;
+        var i = 0;
+        for (; i + 8 <= state.Length; i += 8) h = Mix(h, MemoryMarshal.Read<ulong>(state[i..]));
+        var rest = state.Length - i;
+        if (rest >= 4)
+        {
+            h = Mix(h, MemoryMarshal.Read<uint>(state[i..]) | ((ulong)MemoryMarshal.Read<uint>(state[^4..]) << 32));
+        }
+        else if (rest > 0)
+        {
+            h = Mix(h, state[i] | ((ulong)state[i + (rest >> 1)] << 8) | ((ulong)state[^1] << 16));
+        }
+
+        // Final avalanche (from MurmurHash3) so that both the slot and the tag bits mix every cell.
         h ^= h >> 33;
         h *= 0xFF51AFD7ED558CCDUL;
         h ^= h >> 33;
         h *= 0xC4CEB9FE1A85EC53UL;
         return h ^ (h >> 33);
+
+        static ulong Mix(ulong h, ulong word) => BitOperations.RotateLeft(h ^ (word * 0xC2B2AE3D27D4EB4FUL), 31) * 0x9E3779B97F4A7C15UL;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int HomeSlot(ulong hash, int size) => (int)(hash >> 32) & (size - 1); // sizes are powers of two
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint Tag(ulong hash) => (uint)hash & ~IndexMask;
+
+    /// <summary>The empty slot where the key belongs, or -1 when the key is stored already.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int Find(ulong hash)
     {
-        var mask = table.Length - 1;
-        var key = scratch.AsSpan(0, words);
-        for (var slot = (int)hash & mask; ; slot = (slot + 1) & mask)
+        var size = table.Length;
+        var tag = Tag(hash);
+        var state = key.AsSpan(0, stateBytes);
+        for (var slot = HomeSlot(hash, size); ; slot = (slot + 1) & (size - 1))
         {
-            var entry = table[slot] - 1;
-            if (entry < 0) return -1;
-            if (hashes[entry] == hash && arena.AsSpan(entry * words, words).SequenceEqual(key)) return entry;
+            var entry = table[slot];
+            if (entry == 0) return slot;
+            if ((entry & ~IndexMask) == tag && State((int)(entry & IndexMask) - 1).SequenceEqual(state)) return -1;
         }
     }
 
-    private void Insert(ulong hash, int parent, Direction move)
+    /// <summary>Stores the key as a new record; false when no page for it can be had.</summary>
+    private bool Insert(ulong hash, int slot, int link)
     {
-        if (count == parents.Length) GrowStates();
-        if ((count + 1) * words > arena.Length) Array.Resize(ref arena, Math.Max(arena.Length, parents.Length * words));
-        if ((count + 1) * 2 > table.Length) GrowTable();
-        scratch.AsSpan(0, words).CopyTo(arena.AsSpan(count * words, words));
-        hashes[count] = hash;
-        parents[count] = parent;
-        moves[count] = (byte)move;
-        Place(count, hash);
+        if (fillOffset == fillCapacity)
+        {
+            if (!ReadyPage(fillPage + 1)) return false;
+            fillPage++;
+            fillOffset = 0;
+            fillCapacity = RecordsIn(fillPage);
+        }
+
+        var page = fillPage;
+        var offset = fillOffset++;
+        if (count + 1 > tableLimit)
+        {
+            GrowTable();
+            slot = EmptySlot(hash);
+        }
+
+        var record = pages[page].AsSpan(offset * recordBytes, recordBytes);
+        MemoryMarshal.Write(record, in link);
+        key.AsSpan(0, stateBytes).CopyTo(record[LinkBytes..]);
+        table[slot] = Tag(hash) | (uint)(count + 1);
         count++;
+        return true;
+    }
+
+    /// <summary>Makes the next page big enough for this session's records; a page kept from an earlier session is reused when it is.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)] // rare: kept out of the search loop, whose inlining budget is better spent
+    private bool ReadyPage(int page)
+    {
+        if (page >= pages.Length) Array.Resize(ref pages, Math.Max(page + 1, pages.Length * 2));
+        var bytes = (long)recordBytes * RecordsIn(page);
+        if (bytes > Array.MaxLength) return false;
+        if (pages[page] is null || pages[page].Length < bytes) pages[page] = new byte[bytes];
+        return true;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int EmptySlot(ulong hash)
+    {
+        var size = table.Length;
+        var slot = HomeSlot(hash, size);
+        while (table[slot] != 0) slot = (slot + 1) & (size - 1);
+        return slot;
+    }
+
+    /// <summary>Twice as big, the hashes recomputed from the records.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void GrowTable()
+    {
+        var size = table.Length * 2;
+        table = new uint[size];
+        tableLimit = (int)(size * 3L / 4);
+        for (var i = 0; i < count; i++)
+        {
+            var hash = Hash(State(i));
+            table[EmptySlot(hash)] = Tag(hash) | (uint)(i + 1);
+        }
     }
 
     /// <summary>Empties the table; after a big search, a small one only clears the slots it used.</summary>
     private void ClearTable()
     {
-        if (count * 8L > table.Length)
+        if (count * 16L > table.Length || table.Length <= 4096)
         {
             Array.Clear(table);
             return;
         }
 
-        var mask = table.Length - 1;
         for (var i = 0; i < count; i++)
         {
             // Slots already cleared may sit inside this entry's probe run, so skip them.
-            var slot = (int)hashes[i] & mask;
-            while (table[slot] != i + 1) slot = (slot + 1) & mask;
+            var hash = Hash(State(i));
+            var size = table.Length;
+            var slot = HomeSlot(hash, size);
+            while ((table[slot] & IndexMask) != (uint)(i + 1)) slot = (slot + 1) & (size - 1);
             table[slot] = 0;
         }
-    }
-
-    private void Place(int entry, ulong hash)
-    {
-        var mask = table.Length - 1;
-        var slot = (int)hash & mask;
-        while (table[slot] != 0) slot = (slot + 1) & mask;
-        table[slot] = entry + 1;
-    }
-
-    private void GrowStates()
-    {
-        var capacity = parents.Length * 2;
-        Array.Resize(ref hashes, capacity);
-        Array.Resize(ref parents, capacity);
-        Array.Resize(ref moves, capacity);
-    }
-
-    private void GrowTable()
-    {
-        table = new int[table.Length * 2];
-        for (var i = 0; i < count; i++) Place(i, hashes[i]);
     }
 }

@@ -149,13 +149,28 @@ public sealed class GameFixture : IDisposable
         XDo("mouseup", "1");
     }
 
-    /// <summary>Presses and releases one key (an X key name: "Right", "Escape", "Tab", "shift+Tab", "z").</summary>
-    public void Key(string key)
+    /// <summary>
+    /// Presses and releases one key (an X key name: "Right", "Escape", "Tab", "shift+Tab", "z"). A
+    /// press and release inside one frame go unseen, so under load a longer hold is the surer one.
+    /// </summary>
+    public void Key(string key, int holdMs = 50)
     {
         XDo("windowfocus", window);
         XDo("keydown", key);
-        Thread.Sleep(50);
+        Thread.Sleep(holdMs);
         XDo("keyup", key);
+    }
+
+    /// <summary>Gives the window a new size, as a player dragging its corner would, and waits until it has it.</summary>
+    public void Resize(int width, int height, TimeSpan? timeout = null)
+    {
+        XDo("windowsize", window, width.ToString(), height.ToString());
+        var clock = Stopwatch.StartNew();
+        while ((Geometry = ReadGeometry()) is var g && (g.Width != width || g.Height != height))
+        {
+            if (clock.Elapsed > (timeout ?? TimeSpan.FromSeconds(5))) throw new TimeoutException($"the window stayed {g.Width} x {g.Height}");
+            Thread.Sleep(100);
+        }
     }
 
     /// <summary>A picture of the window as it is on screen now.</summary>

@@ -67,23 +67,19 @@ public class ProgressControlTests
     }
 
     [Fact]
-    public void The_panel_shows_one_message_per_call_then_hides()
+    public void A_room_change_hands_every_waiting_message_to_the_banner_in_order_under_one_heading()
     {
         var game = new ProgressFixture();
         game.Solve(0, 0, 7);
         game.Solve(0, 1, 7);
 
         game.Progress.ToggleUnlockPanel();
-        Assert.True(game.Panel.ActiveSelf);
-        Assert.Equal("Tower of London", game.MessageText.Text);
-        game.Progress.ToggleUnlockPanel();
-        Assert.Equal("Chateau d'If", game.MessageText.Text);
-        game.Progress.ToggleUnlockPanel();
-        Assert.Equal("Port Arthur\n(Timed Mode)", game.MessageText.Text);
+        Assert.Equal(["Tower of London", "Chateau d'If", "Port Arthur\n(Timed Mode)"], game.BannerTexts());
+        Assert.Equal(ProgressControl.UnlockedHeading, game.Banner.Current!.Heading);
         Assert.Empty(game.Progress.RecentlyUnlocked);
 
         game.Progress.ToggleUnlockPanel();
-        Assert.False(game.Panel.ActiveSelf);
+        Assert.Equal(3, game.BannerTexts().Count);
     }
 
     [Fact]

@@ -1,5 +1,5 @@
+using Turnkey.Effects;
 using Turnkey.Engine;
-using Turnkey.Engine.Ui;
 using Turnkey.Progress;
 
 namespace Turnkey.Tests.Progress;
@@ -15,13 +15,9 @@ public sealed class ProgressFixture
         Runtime.Batch(() =>
         {
             Settings = new SceneObject("Settings").AddComponent<SettingsControl>();
-            Panel = new SceneObject("UnlockedPanel");
-            MessageText = new SceneObject("Message", Panel).AddComponent<UiText>();
-            Panel.SetActive(false);
-            var holder = new SceneObject("Progress");
-            Progress = holder.AddComponent<ProgressControl>();
-            Progress.UnlockedPanel = Panel;
-            Progress.UnlockedMessage = MessageText;
+            Banner = new SceneObject("Banner").AddComponent<Banner>();
+            Progress = new SceneObject("Progress").AddComponent<ProgressControl>();
+            Progress.UnlockBanner = Banner;
         });
         Runtime.Step(Frame, InputFrame.None);
     }
@@ -32,9 +28,7 @@ public sealed class ProgressFixture
 
     public ProgressControl Progress { get; private set; } = null!;
 
-    public SceneObject Panel { get; private set; } = null!;
-
-    public UiText MessageText { get; private set; } = null!;
+    public Banner Banner { get; private set; } = null!;
 
     public void Solve(int mode, int jail, int room)
     {
@@ -44,15 +38,7 @@ public sealed class ProgressFixture
         Progress.SolveRoom();
     }
 
-    /// <summary>Shows every waiting message in turn, as the puzzle scene's room changes would.</summary>
-    public List<string> DrainMessages()
-    {
-        var shown = new List<string>();
-        while (true)
-        {
-            Progress.ToggleUnlockPanel();
-            if (!Panel.ActiveSelf) return shown;
-            shown.Add(MessageText.Text);
-        }
-    }
+    /// <summary>The texts the banner holds, the one on show first, as a room change hands it the waiting ones.</summary>
+    public List<string> BannerTexts() =>
+        (Banner.Current is { } current ? [current, .. Banner.Waiting] : Banner.Waiting.ToList()).Select(m => m.Text).ToList();
 }

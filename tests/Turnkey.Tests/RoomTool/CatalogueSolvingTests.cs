@@ -46,6 +46,31 @@ public class CatalogueSolvingTests
     }
 
     [Fact]
+    public void Solving_on_many_threads_reports_what_one_room_at_a_time_does_in_job_order()
+    {
+        var content = RoomCatalogueContent.Build(new Dictionary<RoomPlace, string>
+        {
+            [RoomPlace.Fixed(0, 0)] = PuzzleData.Puzzle[0][0],
+            [RoomPlace.Fixed(0, 1)] = PuzzleData.Puzzle[0][1],
+            [RoomPlace.Pool(0, 0, 0)] = Room("######", "#B...#", "P....F", "######"),
+            [RoomPlace.Pool(0, 0, 1)] = Room("#####", "#.G.#", "P...F", "#####"),
+            [RoomPlace.Pool(0, 0, 2)] = Room("#######", "#.B.G.#", "P.B...F", "#.B.G.#", "#######"),
+            [RoomPlace.Bonus(0)] = PuzzleData.SuperBonusRoom[0]!,
+        });
+        var oneAtATime = CatalogueSolving.Jobs(content).Select(j => new CatalogueSolving().Solve(j.Place, j.Text, j.Goal)).ToList();
+        var steps = 0;
+
+        var single = CatalogueSolving.SolveAll(content, threads: 1);
+        var parallel = CatalogueSolving.SolveAll(content, threads: 4, solved: () => Interlocked.Increment(ref steps));
+
+        Assert.Equal(oneAtATime, single);
+        Assert.Equal(oneAtATime, parallel);
+        Assert.Equal(CatalogueSolving.SolveCount(content), steps);
+        Assert.Contains(parallel, r => r.IdleUnits > 0);
+        Assert.Contains(parallel, r => r.IdleUnits is null);
+    }
+
+    [Fact]
     public void A_search_that_hits_the_state_limit_is_a_named_failure()
     {
         var report = new CatalogueSolving(maxStates: 3).Solve(RoomPlace.Bonus(0), PuzzleData.SuperBonusRoom[0]!, SolveGoal.Exit);

@@ -77,13 +77,45 @@ public class ToolCommandTests
         }
     }
 
-    [Fact]
-    public void Run_refuses_a_jail_that_does_not_exist()
+    public static TheoryData<string[], string> Bad_arguments => new()
     {
-        var (code, output, error) = ToolConsole.Invoke("run", "5", "12");
+        { ["run", "5", "12"], "jail 5 is out of range: give 0 to 4" },
+        { ["run", "-1", "12"], "jail -1 is out of range" },
+        { ["run", "0", "-3"], "count -3 is out of range: give 1 to 20" },
+        { ["run", "0", "0"], "count 0 is out of range" },
+        { ["run", "0", "99999999"], "count 99999999 is out of range: give 1 to 20 (a run holds at most 19 random rooms and the super bonus room)" },
+        { ["run", "zero", "12"], "Cannot parse argument 'zero'" },
+        { ["check", "--threads", "0"], "--threads 0 is out of range: give at least 1" },
+        { ["check", "--max-states", "-5"], "--max-states -5 is out of range" },
+        { ["check", "--file", "no-such-rooms.txt"], "cannot read 'no-such-rooms.txt'" },
+        { ["check", "--file", "BAD"], "bad.txt line 4: row has 4 cells" },
+        { ["fewest", "--file", "BAD"], "bad.txt line 4: row has 4 cells" },
+        { ["generate", "missing", "--file", "BAD"], "bad.txt line 4: row has 4 cells" },
+        { ["solve", "no-such-room.txt"], "cannot read 'no-such-room.txt'" },
+    };
 
-        Assert.Equal((1, ""), (code, output));
-        Assert.Contains("jail 5 is out of range 0-4", error);
+    [Theory]
+    [MemberData(nameof(Bad_arguments))]
+    public void A_bad_argument_is_one_line_on_the_error_writer_and_exit_code_2(string[] args, string message)
+    {
+        var folder = Directory.CreateTempSubdirectory("turnkey-rooms-");
+        try
+        {
+            var bad = Path.Combine(folder.FullName, "bad.txt");
+            File.WriteAllText(bad, "[pool 0 0 0]\n#####\nP...F\n####\n");
+            var missing = Path.Combine(folder.FullName, "no-such-rooms.txt");
+            args = [.. args.Select(a => a == "BAD" ? bad : a == "no-such-rooms.txt" ? missing : a)];
+
+            var (code, output, error) = ToolConsole.Invoke(args);
+
+            Assert.Equal((2, ""), (code, output));
+            Assert.Single(error.ReplaceLineEndings("\n").TrimEnd('\n').Split('\n'));
+            Assert.Contains(message, error);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 
     [Fact]
@@ -102,25 +134,53 @@ public class ToolCommandTests
     }
 
     [Fact]
-    public void Check_reads_a_room_file_given_to_it_and_names_a_fault_with_its_line()
+    public void Check_reads_a_room_file_given_to_it()
     {
         var folder = Directory.CreateTempSubdirectory("turnkey-rooms-");
         try
         {
             var good = Path.Combine(folder.FullName, "good.txt");
             File.WriteAllText(good, "[pool 0 0 0]\n#####\nP...F\n#####\n\n[pool 0 0 1]\n#####\nP.#.F\n#####\n");
-            var bad = Path.Combine(folder.FullName, "bad.txt");
-            File.WriteAllText(bad, "[pool 0 0 0]\n#####\nP...F\n####\n");
 
             var (code, output, _) = ToolConsole.Invoke("check", "--file", good);
-            var (badCode, badOutput, _) = ToolConsole.Invoke("check", "--file", bad);
 
             Assert.Equal(1, code);
             Assert.Contains(output.Split('\n'), l => l.StartsWith("pool 0 0 0     exit  5x3 ") && l.Contains(" 4 "));
             Assert.Contains("FAIL pool 0 0 1: solve: no way to the exit", output);
             Assert.Contains("FAIL fixed 0 0: missing: no room", output);
-            Assert.Equal(1, badCode);
-            Assert.Contains("FAIL bad.txt line 4: row has 4 cells", badOutput);
+            Assert.Contains("FAIL fixed 0 0: fewest moves: src/Turnkey/Rooms/fewest-moves.txt has a line for a room the catalogue lacks", output);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Fewest_writes_the_data_the_game_holds()
+    {
+        var (code, output, error) = ToolConsole.Invoke("fewest");
+
+        Assert.Equal((0, ""), (code, error));
+        Assert.Equal(FewestMovesTable.ReadEmbedded().ReplaceLineEndings("\n"), output.ReplaceLineEndings("\n"));
+        Assert.Equal(PuzzleData.Content.Rooms().Count(r => r.Place.Kind == RoomPlaceKind.Fixed), output.Split('\n').Count(l => l.StartsWith("fixed ")));
+    }
+
+    [Fact]
+    public void Fewest_gives_no_line_to_a_fixed_room_without_a_win()
+    {
+        var folder = Directory.CreateTempSubdirectory("turnkey-rooms-");
+        try
+        {
+            var rooms = Path.Combine(folder.FullName, "rooms.txt");
+            var data = Path.Combine(folder.FullName, "fewest.txt");
+            File.WriteAllText(rooms, "[fixed 0 0]\n#####\n#.P.F\n#####\n\n[fixed 0 1]\n#####\nP.#.F\n#####\n\n[fixed 3 0]\n######\n#.P..F\n######\n");
+
+            var (code, output, error) = ToolConsole.Invoke("fewest", "--file", rooms, "--out", data);
+
+            Assert.Equal((1, ""), (code, output));
+            Assert.Contains("fixed 0 1 has no win", error);
+            Assert.Equal(["fixed 0 0 2", "fixed 3 0 3"], File.ReadAllLines(data).Where(l => !l.StartsWith(';')));
         }
         finally
         {

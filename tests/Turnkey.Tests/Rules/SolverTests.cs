@@ -59,23 +59,7 @@ public class SolverTests
     public void One_solver_gives_the_same_answers_when_reused_on_rooms_of_other_sizes_and_wide_cells()
     {
         var solver = new Solver();
-        var big = Rooms.Text(
-            "#################",
-            "#...............#",
-            "#.G...........G.#",
-            "#...............#",
-            "#.......P.......#",
-            "#...............#",
-            "#.G...........G.#",
-            "#...............#",
-            "#...............#",
-            "#...............#",
-            "#...............#",
-            "#...............#",
-            "#...............#",
-            "#...............#",
-            "#...............#",
-            "########F########");
+        var big = BigOpenRoom;
         var first = solver.Solve(Rooms.Load(Rooms.PortArthur0));
         var wide = solver.Solve(Rooms.Load(big));
         var again = solver.Solve(Rooms.Load(Rooms.PortArthur0));
@@ -107,6 +91,63 @@ public class SolverTests
         Assert.True(result.Solvable);
         Assert.Equal(PlainSearch(board, SolveGoal.Exit), (result.Moves, result.States));
     }
+
+    [Fact]
+    public void Cells_past_two_bytes_are_packed_whole()
+    {
+        // 300 x 240 cells, all wall but a chamber in the top rows, whose cell numbers pass 65,536.
+        var rows = Enumerable.Range(0, 240).Select(_ => new string('#', 300)).ToList();
+        rows[0] = new string('#', 150) + "F" + new string('#', 149);
+        string[] chamber = ["#......#", "#.G..B.#", "#......#", "#..P...#", "#......#"];
+        for (var r = 0; r < chamber.Length; r++) rows[1 + r] = new string('#', 147) + chamber[r] + new string('#', 145);
+        var board = Rooms.Load(Rooms.Text([.. rows]));
+        Assert.True(board.Width * board.Height > 65_536 && board.PrisonerY * board.Width > 65_536);
+
+        var result = new Solver().Solve(board);
+
+        Assert.True(result.Solvable, result.ToString());
+        Assert.Equal(PlainSearch(board, SolveGoal.Exit), (result.Moves, result.States));
+        Rooms.Replay(board, result.Solution);
+        Assert.True(board.Won && !board.Dead);
+    }
+
+    [Fact]
+    public void A_cancelled_search_throws_and_the_solver_still_answers_afterwards()
+    {
+        var solver = new Solver();
+        var big = Rooms.Load(BigOpenRoom);
+        using var cancelled = new CancellationTokenSource();
+        cancelled.Cancel();
+        using var later = new CancellationTokenSource(TimeSpan.FromMilliseconds(1));
+
+        Assert.ThrowsAny<OperationCanceledException>(() => solver.Solve(big, cancellation: cancelled.Token));
+        Assert.ThrowsAny<OperationCanceledException>(SolveUntilCancelled);
+        Assert.Equal(new Solver().Solve(Rooms.Load(Rooms.PortArthur0)), solver.Solve(Rooms.Load(Rooms.PortArthur0)));
+
+        void SolveUntilCancelled()
+        {
+            while (true) solver.Solve(big, cancellation: later.Token);
+        }
+    }
+
+    /// <summary>A 17 x 16 room of four guards around the prisoner: a few thousand states.</summary>
+    private static readonly string BigOpenRoom = Rooms.Text(
+        "#################",
+        "#...............#",
+        "#.G...........G.#",
+        "#...............#",
+        "#.......P.......#",
+        "#...............#",
+        "#.G...........G.#",
+        "#...............#",
+        "#...............#",
+        "#...............#",
+        "#...............#",
+        "#...............#",
+        "#...............#",
+        "#...............#",
+        "#...............#",
+        "########F########");
 
     /// <summary>The same search written the slow, obvious way: board clones keyed by their state strings.</summary>
     private static (int Moves, long States) PlainSearch(Board start, SolveGoal goal)

@@ -32,27 +32,63 @@ public sealed class CatalogueSolving
         return jobs;
     }
 
+    /// <summary>The solves that <see cref="SolveAll"/> runs over the rooms: each job's own, and one per unit of its room.</summary>
+    public static int SolveCount(RoomCatalogueContent content) =>
+        Jobs(content).Sum(j => 1 + WithoutEachUnit(j.Text).Count());
+
     /// <summary>
     /// Runs every job of <see cref="Jobs"/> over the rooms, on up to <paramref name="threads"/>
-    /// threads (one solver each), and returns the reports in job order.
+    /// threads (one solver each), and returns the reports in job order; <paramref name="solved"/>
+    /// is called once per solve of <see cref="SolveCount"/>. Each re-solve of a room without one
+    /// of its units is a job of its own, so that a room of many units spreads over every thread;
+    /// the jobs likely to take longest start first, so that none is left running alone at the end.
     /// </summary>
     public static List<RoomSolveReport> SolveAll(
         RoomCatalogueContent content, int maxStates = DefaultMaxStates, int threads = 1, Action? solved = null)
     {
         var jobs = Jobs(content);
-        var reports = new RoomSolveReport[jobs.Count];
         using var solvers = new ThreadLocal<CatalogueSolving>(() => new CatalogueSolving(maxStates));
-        Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads) }, i =>
+
+        // First every room's own solve, the biggest rooms first: the re-solves need its moves.
+        var reports = new RoomSolveReport[jobs.Count];
+        var bySize = Enumerable.Range(0, jobs.Count).OrderByDescending(i => Size(jobs[i].Text)).ToArray();
+        RunInOrder(bySize, threads, i =>
         {
             var (place, text, goal) = jobs[i];
-            reports[i] = solvers.Value!.Solve(place, text, goal);
+            reports[i] = solvers.Value!.SolveFirst(place, text, goal);
+            solved?.Invoke();
+            if (reports[i].IdleUnits is null)
+                for (var k = WithoutEachUnit(text).Count(); k > 0; k--) solved?.Invoke();
+        });
+
+        // Then every re-solve without one unit, longest first as the room's own solve predicts.
+        var removals = new List<(int Job, string Text)>();
+        for (var i = 0; i < jobs.Count; i++)
+            if (reports[i].IdleUnits is not null) removals.AddRange(WithoutEachUnit(jobs[i].Text).Select(t => (i, t)));
+        var outcomes = new RemovalOutcome[removals.Count];
+        var byStates = Enumerable.Range(0, removals.Count).OrderByDescending(k => reports[removals[k].Job].States).ToArray();
+        RunInOrder(byStates, threads, k =>
+        {
+            var (job, text) = removals[k];
+            outcomes[k] = solvers.Value!.SolveWithout(text, jobs[job].Place, jobs[job].Goal, reports[job].Moves);
             solved?.Invoke();
         });
+
+        for (var k = 0; k < removals.Count; k++) reports[removals[k].Job] = Count(reports[removals[k].Job], outcomes[k]);
         return [.. reports];
     }
 
     /// <summary>Solves one room for one goal; a room that does not load reports no way out.</summary>
     public RoomSolveReport Solve(RoomPlace place, string text, SolveGoal goal)
+    {
+        var report = SolveFirst(place, text, goal);
+        if (report.IdleUnits is null) return report;
+        foreach (var without in WithoutEachUnit(text)) report = Count(report, SolveWithout(without, place, goal, report.Moves));
+        return report;
+    }
+
+    /// <summary>A room's own solve and naive walk; its idle count starts at 0 when it is solvable, else stays null.</summary>
+    private RoomSolveReport SolveFirst(RoomPlace place, string text, SolveGoal goal)
     {
         var shape = RoomShape.Parse(text, out _);
         var (width, height) = shape is null ? (0, 0) : (shape.Width, shape.Height);
@@ -61,28 +97,55 @@ public sealed class CatalogueSolving
         var goalName = goal == SolveGoal.Skull ? "skull" : "exit";
 
         var board = new Board();
-        var context = Context(place, goal);
-        if (!board.Load(text, context))
+        if (!board.Load(text, Context(place, goal)))
             return new(name, goalName, width, height, Count('G'), Count('B'), Count('M'), -1, 0, false, true, null, 0);
 
         var best = solver.Solve(board, goal, maxStates);
         var naiveFails = NaiveWalkFails(board, goal);
-        int? idle = null;
-        var undecided = 0;
-        if (best.Solvable)
-        {
-            idle = 0;
-            foreach (var without in WithoutEachUnit(text))
-            {
-                var reduced = new Board();
-                if (!reduced.Load(without, context)) continue;
-                var result = solver.Solve(reduced, goal, maxStates);
-                if (result.GaveUp) undecided++;
-                else if (result.Moves == best.Moves) idle++;
-            }
-        }
         return new(name, goalName, width, height, Count('G'), Count('B'), Count('M'),
-            best.Solvable ? best.Moves : -1, best.States, best.GaveUp, naiveFails, idle, undecided);
+            best.Solvable ? best.Moves : -1, best.States, best.GaveUp, naiveFails, best.Solvable ? 0 : null, 0);
+    }
+
+    /// <summary>Whether the room without one unit still needs exactly the room's own fewest moves.</summary>
+    private RemovalOutcome SolveWithout(string without, RoomPlace place, SolveGoal goal, int moves)
+    {
+        var reduced = new Board();
+        if (!reduced.Load(without, Context(place, goal))) return RemovalOutcome.Used;
+        var result = solver.Solve(reduced, goal, maxStates);
+        return result.GaveUp ? RemovalOutcome.Undecided : result.Moves == moves ? RemovalOutcome.Idle : RemovalOutcome.Used;
+    }
+
+    private static RoomSolveReport Count(RoomSolveReport report, RemovalOutcome outcome) => outcome switch
+    {
+        RemovalOutcome.Idle => report with { IdleUnits = report.IdleUnits + 1 },
+        RemovalOutcome.Undecided => report with { Undecided = report.Undecided + 1 },
+        _ => report,
+    };
+
+    /// <summary>Runs the jobs on up to <paramref name="threads"/> threads, each taking the next job of <paramref name="order"/> as it comes free.</summary>
+    private static void RunInOrder(int[] order, int threads, Action<int> run)
+    {
+        var next = -1;
+        var workers = Math.Clamp(threads, 1, Math.Max(1, order.Length));
+        Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, _ =>
+        {
+            for (var k = Interlocked.Increment(ref next); k < order.Length; k = Interlocked.Increment(ref next)) run(order[k]);
+        });
+    }
+
+    /// <summary>How much searching a room text is likely to take, roughly: its open cells times its units.</summary>
+    private static long Size(string text)
+    {
+        long open = text.Count(c => c is '.' or 'P' or 'F' or 'S' or 'G' or 'B' or 'M');
+        long units = text.Count(c => c is 'G' or 'B' or 'M');
+        return open * (1 + units);
+    }
+
+    private enum RemovalOutcome
+    {
+        Used,
+        Idle,
+        Undecided,
     }
 
     /// <summary>The failures among solve reports: every room must reach its goal.</summary>

@@ -43,7 +43,8 @@ internal static class GenerateCommand
         }
 
         Settings Read(ParseResult r) => new(r.GetValue(tries), r.GetValue(count), r.GetValue(seed), r.GetValue(seconds),
-            r.GetValue(iterations), Math.Max(1, r.GetValue(threads)), r.GetValue(output), r.GetValue(improve), r.GetValue(size), r.GetValue(keep));
+            r.GetValue(iterations), Math.Max(1, r.GetValue(threads)), r.GetValue(output), r.GetValue(improve), r.GetValue(size), r.GetValue(keep),
+            r.InvocationConfiguration.Output, r.InvocationConfiguration.Error);
 
         fixedRoom.SetAction(r => Run([TargetPlanner.Fixed(r.GetValue(jail), r.GetValue(room))], Read(r)));
         bonus.SetAction(r => Run([TargetPlanner.Bonus(r.GetValue(bonusJail))], Read(r)));
@@ -57,8 +58,7 @@ internal static class GenerateCommand
         });
         missing.SetAction(r =>
         {
-            var path = r.GetValue(file);
-            var content = path is null ? PuzzleData.Content : RoomFile.Parse(File.ReadAllText(path.FullName));
+            if (!ToolArguments.TryReadRooms(r.GetValue(file), r.InvocationConfiguration.Error, out var content)) return ToolArguments.BadInput;
             return Run(MissingTargets(content), Read(r));
         });
         at.SetAction(r =>
@@ -68,7 +68,7 @@ internal static class GenerateCommand
             {
                 if (TargetFor(name) is not { } target)
                 {
-                    Console.Error.WriteLine($"not a place: '{name}'");
+                    r.InvocationConfiguration.Error.WriteLine($"not a place: '{name}'");
                     return 1;
                 }
                 targets.Add(target);
@@ -93,7 +93,8 @@ internal static class GenerateCommand
         };
     }
 
-    private sealed record Settings(int Tries, int Count, int Seed, double Seconds, int Iterations, int Threads, FileInfo? Output, bool Improve, string? Size, string? Keep);
+    private sealed record Settings(int Tries, int Count, int Seed, double Seconds, int Iterations, int Threads, FileInfo? Output, bool Improve, string? Size, string? Keep,
+        TextWriter Out, TextWriter Error);
 
     private static (Option<int>, Option<int>, Option<int>, Option<double>, Option<int>, Option<int>, Option<FileInfo?>) Options() =>
     (
@@ -124,7 +125,7 @@ internal static class GenerateCommand
     {
         if (targets.Count == 0)
         {
-            Console.Error.WriteLine("nothing to generate");
+            settings.Error.WriteLine("nothing to generate");
             return 1;
         }
         if (settings.Size is { } size)
@@ -133,7 +134,7 @@ internal static class GenerateCommand
             if (parts.Length != 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out var w) || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out var h)
                 || targets.Any(t => t.Place.Kind != RoomPlaceKind.Pool))
             {
-                Console.Error.WriteLine($"--size {size}: give WIDTHxHEIGHT, for pool rooms only");
+                settings.Error.WriteLine($"--size {size}: give WIDTHxHEIGHT, for pool rooms only");
                 return 1;
             }
             targets = [.. targets.Select(t => t with { Width = w, Height = h })];
@@ -144,7 +145,7 @@ internal static class GenerateCommand
         // Rooms planned alike tend to settle on the same best layout; a layout the catalogue
         // already holds elsewhere (mirrors included) does not count as found.
         var taken = PuzzleData.Content.Rooms().ToDictionary(r => r.Place, r => CatalogueRules.Canonical(r.Text));
-        var progress = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(Console.Error) });
+        var progress = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(settings.Error) });
         progress.Progress().Start(context =>
         {
             var task = context.AddTask($"Generating {targets.Count} room(s)", maxValue: jobs.Count);
@@ -169,7 +170,7 @@ internal static class GenerateCommand
             foreach (var i in kept) Append(text, targets[k], results[i].Room, results[i].Evaluation, jobs[i].Seed);
         }
         if (settings.Output is { } file) File.WriteAllText(file.FullName, text.ToString());
-        else Console.Out.Write(text.ToString());
+        else settings.Out.Write(text.ToString());
         return 0;
     }
 

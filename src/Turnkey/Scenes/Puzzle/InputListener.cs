@@ -17,9 +17,6 @@ public sealed class InputListener : Component
     /// <summary>How far one axis of a tap's offset from the prisoner must lead the other.</summary>
     public const float TapThreshold = 0.2f;
 
-    /// <summary>World y of the fuse line; a touch that ends below it is never a tap.</summary>
-    public const float FuseLineY = -1f;
-
     public PuzzleSceneController? Psc;
     public MovableUnitController? Prisoner;
 
@@ -46,7 +43,8 @@ public sealed class InputListener : Component
         if (MouseStart == Vector2.Zero) return;
         if (Swipe(p - MouseStart, SwipeThreshold) is not { } direction)
         {
-            if (p.Y < FuseLineY || touch.Phase != TouchPhase.Ended) return;
+            // A touch that ends on the controls or the fuse (below the fuse line, or in the side column) is no tap.
+            if (touch.Phase != TouchPhase.Ended || Psc is null || Psc.RefusesTapAt(p)) return;
             if (Swipe(p - Prisoner.loc, TapThreshold) is not { } tap) return;
             direction = tap;
         }

@@ -3,11 +3,14 @@ using Turnkey.Rooms;
 
 namespace Turnkey.Scenes.Puzzle;
 
-/// <summary>Fits each room to the screen: camera, background tiles, border strips and the fuse line.</summary>
+/// <summary>Fits each room to the screen: camera, background tiles, border strips, the fuse line and the controls around them.</summary>
 public sealed partial class PuzzleSceneController
 {
-    /// <summary>The window's aspect when the camera was last fitted; a resized window is fitted again.</summary>
-    private float framedAspect;
+    /// <summary>The window's size in pixels when the room was last fitted; a resized window is fitted again.</summary>
+    private (int Width, int Height) framedScreen;
+
+    /// <summary>Where the room in play stands on this window (<see cref="BoardFraming"/>).</summary>
+    public BoardFrame Frame { get; private set; } = BoardFrame.Unframed;
 
     /// <summary>Frames the camera, the background and the fuse for the loaded room.</summary>
     public void SetCamera()
@@ -15,9 +18,6 @@ public sealed partial class PuzzleSceneController
         BackgroundParent.SetActive(true);
         var w = Puzzle.Width;
         var h = Puzzle.Height;
-        TheCamera.GameObject.Position = new Vector3((w - 1) * 0.5f, (h - 3) * 0.5f, -10);
-        FitCameraSize();
-
         BackgroundTiles.Position = new Vector3((w - 1) * 0.5f, (h - 1) * 0.5f, 0);
         BackgroundTiles.LocalScale = new Vector3((w + 1) * 0.1f, (h + 1) * 0.1f, 1);
         BackgroundFadeLeft.Position = new Vector3(-0.5f, (h - 1) * 0.5f, 0);
@@ -28,23 +28,27 @@ public sealed partial class PuzzleSceneController
         BackgroundFadeRight.LocalScale = new Vector3(1, h + 1, 1);
         BackgroundFadeBottom.Position = new Vector3((w - 1) * 0.5f, -0.5f, 0);
         BackgroundFadeBottom.LocalScale = new Vector3(w + 1, 1, 1);
-
-        if (Settings.Mode is Modes.Timed or Modes.Zen) Timer.SetLocation(-0.5f, w - 0.5f, -1);
+        FitToWindow();
     }
 
-    /// <summary>Zoom that shows x from -1 to W and y from -3 to H, filling one of the two spans.</summary>
-    private void FitCameraSize()
+    /// <summary>A touch that ends here is never a tap: it ended on the controls or the fuse.</summary>
+    public bool RefusesTapAt(Vector2 world) => Frame.RefusesTapAt(world);
+
+    /// <summary>Camera, fuse and controls for the window as it is now.</summary>
+    private void FitToWindow()
     {
-        var w = Puzzle.Width;
-        var h = Puzzle.Height;
-        framedAspect = TheCamera.Aspect;
-        TheCamera.OrthographicSize = MathF.Max((h + 3) * 0.5f, (w + 1) / framedAspect * 0.5f);
+        framedScreen = (Runtime.ScreenWidth, Runtime.ScreenHeight);
+        Frame = BoardFraming.Fit(Puzzle.Width, Puzzle.Height, Runtime.ScreenWidth, Runtime.ScreenHeight, Runtime.Ui.Scale, PuzzleScreenLayout.Bands);
+        TheCamera.GameObject.Position = new Vector3(Frame.CameraCentre, -10);
+        TheCamera.OrthographicSize = Frame.Size;
+        if (Settings.Mode is Modes.Timed or Modes.Zen) Timer.SetLocation(Frame.FuseLeft, Frame.FuseRight, Frame.FuseY);
+        Layout?.Apply(Frame);
     }
 
-    /// <summary>A desktop window can change shape while a room is shown; the zoom follows it.</summary>
-    private void RefitCameraToWindow()
+    /// <summary>A desktop window can change shape while a room is shown, or turn from portrait to landscape; everything follows it.</summary>
+    private void RefitToWindow()
     {
-        if (!BackgroundParent.ActiveSelf || Puzzle.Width <= 0) return;
-        if (TheCamera.Aspect != framedAspect) FitCameraSize();
+        if (Puzzle.Width <= 0) return;
+        if (framedScreen != (Runtime.ScreenWidth, Runtime.ScreenHeight)) FitToWindow();
     }
 }

@@ -22,6 +22,7 @@ public sealed partial class PuzzleSceneController
             FadeOut();
             yield return new WaitSeconds(FadeWait);
             Progress.ToggleUnlockPanel();
+            RoomOnBoard = Settings.Room;
             Puzzle.LoadAndStart(RoomString[Settings.Room]);
             StateHistory = new List<string> { Puzzle.GetState() };
             SetCamera();
@@ -73,6 +74,7 @@ public sealed partial class PuzzleSceneController
         Puzzle.Board.Dead = true;
         Puzzle.Board.Won = false;
         Puzzle.Board.FoundSkull = false;
+        FuseBurntOut = true;
         HideUndoButtons();
         Results.Initialise();
         yield return new WaitSeconds(PauseBeforeResults);

@@ -37,6 +37,15 @@ public sealed partial class PuzzleSceneController : Component
     public List<string> StateHistory = new();
     public List<string> RoomString = new();
 
+    /// <summary>The status line, the control row and the key caps, placed anew with every framing. Scene data.</summary>
+    public PuzzleScreenLayout? Layout;
+
+    /// <summary>Index of the room on the board: <c>Room</c> moves on as soon as a room is won, this when the next one loads.</summary>
+    public int RoomOnBoard;
+
+    /// <summary>The fuse burnt out: the prisoner is held, but not caught by a guard.</summary>
+    public bool FuseBurntOut;
+
     /// <summary>Where random runs come from (jail, room count); tests put fixed rooms here.</summary>
     internal Func<int, int, List<string>> RandomRooms = PuzzleData.CreateRandomRoomSequence;
 
@@ -74,6 +83,7 @@ public sealed partial class PuzzleSceneController : Component
     /// <summary>Loads the first room of the run and fades in on it.</summary>
     public void Initialise()
     {
+        RoomOnBoard = Settings.Room;
         Puzzle.LoadAndStart(RoomString[Settings.Room]);
         StateHistory.Add(Puzzle.GetState());
         SetCamera();
@@ -87,6 +97,8 @@ public sealed partial class PuzzleSceneController : Component
     public void MoveButtonClicked(Vector2 direction)
     {
         if (!Puzzle.MoveIfPossible(direction)) return;
+        // A message nobody asked for gives way to play.
+        Banner.Instance?.Dismiss();
         EnableUndoButtons();
         StateHistory.Add(Puzzle.GetState());
         if (!Puzzle.Won || Puzzle.Dead) return;
@@ -166,7 +178,7 @@ public sealed partial class PuzzleSceneController : Component
         PopulateRoomStringList();
     }
 
-    protected override void LateUpdate() => RefitCameraToWindow();
+    protected override void LateUpdate() => RefitToWindow();
 
     private static void FadeOut() => SetFade(1);
 

@@ -99,4 +99,17 @@ public class InputListenerTests
         Assert.Equal(new Vector2(2, 1), rig.Prisoner.loc);
         Assert.Equal(3, rig.Scene.StateHistory.Count);
     }
+
+    [Theory]
+    [InlineData(6f, 3f, 1, 0)]
+    [InlineData(9f, 3f, 0, 0)]
+    [InlineData(12f, 1f, 0, 0)]
+    public void On_a_wide_window_a_touch_that_ends_in_the_side_column_is_no_tap(float x, float y, int mx, int my)
+    {
+        // 1280 x 720: the open room's 7 columns run to x = 6.5; the column of status, fuse and controls starts right of it.
+        var rig = PuzzleSceneRig.Start(mode: 2, randomRooms: [PuzzleSceneRig.OpenRoom], before: r => r.Runtime.SetScreenSize(1280, 720));
+        Assert.InRange(rig.Scene.Frame.ColumnWorldLeft, 6.5f, 8.5f);
+        rig.Tap(new Vector2(x, y));
+        Assert.Equal(new Vector2(mx, my), MoveOf(rig));
+    }
 }

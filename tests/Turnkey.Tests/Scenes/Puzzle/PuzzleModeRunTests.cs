@@ -1,5 +1,6 @@
 using System.Numerics;
 using Turnkey.Content;
+using Turnkey.Effects;
 using Turnkey.Engine;
 using Turnkey.Engine.Ui;
 
@@ -76,8 +77,8 @@ public class PuzzleModeRunTests
         Assert.Equal(-1, rig.Fade.fadeDirection);
         Assert.Equal(8, rig.Store.GetInt("Best00"));
         Assert.Equal(8, rig.Settings.Room);
-        // The full jail unlocks the next one, shown on the unlock panel over the results.
-        Assert.True(rig.Progress.UnlockedPanel!.ActiveSelf);
+        // The full jail unlocks the next one, told by the banner over the results.
+        Assert.Equal("Tower of London", Banner.Instance!.Current!.Text);
     }
 
     [Fact]
@@ -125,7 +126,6 @@ public class PuzzleModeRunTests
         var rig = PuzzleSceneRig.Start(mode: 0, room: 7);
         rig.Keys("LLDDDDRR");
         rig.Wait(1.8f);
-        rig.Progress.UnlockedPanel!.SetActive(false);
 
         using var log = Log.Capture();
         rig.Click(rig.Scene.ResultsPanel.FindChild("Box")!.FindChild("BackToMenuButton")!.GetComponent<UiButton>()!);
@@ -145,11 +145,9 @@ public class PuzzleModeRunTests
         rig.Keys("LLDDDDRR");
         rig.Wait(1.8f);
         Assert.True(rig.Settings.WorldPanelShown);
-        Assert.True(rig.Progress.UnlockedPanel!.ActiveSelf);
 
-        // The unlock message first, then the panel's own button.
-        PressWithTab(rig, "OkButton");
-        Assert.False(rig.Progress.UnlockedPanel.ActiveSelf);
+        // The unlock message on the banner takes no key: the panel's own button is the first stop.
+        Assert.NotNull(Banner.Instance!.Current);
         PressWithTab(rig, "BackToMenuButton");
         rig.Wait(0.8f);
         rig.Step();

@@ -1,0 +1,80 @@
+using Turnkey.Effects;
+using Turnkey.Engine;
+using Turnkey.Engine.Ui;
+using Turnkey.Rooms;
+
+namespace Turnkey.Scenes.Puzzle;
+
+/// <summary>
+/// The line over the room: which jail and room this is (and the keys of the jail in Zen Mode), the
+/// moves made in this room, and a short word on what to do when play is stuck. Shown while a room
+/// is on screen; the texts change only when what they say changes.
+/// </summary>
+public sealed class StatusLine : Component
+{
+    public const string CaughtMessage = "Caught! Undo (Z) or restart (R)";
+
+    /// <summary>The same advice where the keys are not named (a touch screen with no keyboard seen).</summary>
+    public const string CaughtMessageWithoutKeys = "Caught! Undo or restart";
+
+    // Scene data.
+    public PuzzleSceneController? Psc;
+
+    /// <summary>The card in the jail's colours that the texts sit on.</summary>
+    public SceneObject? Card;
+    public UiText? NameText;
+    public UiText? RoomText;
+    public UiText? KeysText;
+    public UiText? MovesText;
+    public UiText? MessageText;
+
+    private (bool Shown, int Mode, int Jail, int Room, int Rooms, int Keys, int Moves, string? Message) said;
+
+    public static string RoomLine(int mode, int roomIndex, int roomCount) =>
+        mode == Modes.Zen ? $"Room {roomIndex + 1}" : $"Room {roomIndex + 1}/{roomCount}";
+
+    public static string KeysLine(int keys) => $"Keys {keys}/{PuzzleData.KeyLocations.Count}";
+
+    public static string MovesLine(int moves) => $"Moves {moves}";
+
+    /// <summary>
+    /// The advice for the room as it stands, or null when play goes on. The fuse burning out needs
+    /// none: the results come by themselves.
+    /// </summary>
+    public static string? MessageFor(PuzzleSceneController psc, bool namesKeys)
+    {
+        if (psc.Puzzle.Dead && !psc.FuseBurntOut) return namesKeys ? CaughtMessage : CaughtMessageWithoutKeys;
+        return null;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Psc?.Settings is not { } settings || Psc.Puzzle is not { } puzzle) return;
+        var shown = Psc.BackgroundParent.ActiveSelf && puzzle.Width > 0;
+        var now = (
+            Shown: shown,
+            settings.Mode,
+            settings.Jail,
+            Room: Psc.RoomOnBoard,
+            Rooms: Psc.RoomString.Count,
+            Keys: Psc.Progress.GetJailKeyCount(settings.Jail),
+            Moves: Math.Max(0, Psc.StateHistory.Count - 1),
+            Message: shown ? MessageFor(Psc, KeyHints.On) : null);
+        if (now == said) return;
+        said = now;
+
+        Card?.SetActive(shown);
+        Show(NameText, shown, PuzzleData.JailNames[now.Jail]);
+        Show(RoomText, shown, RoomLine(now.Mode, now.Room, now.Rooms));
+        Show(KeysText, shown && now.Mode == Modes.Zen, KeysLine(now.Keys));
+        Show(MovesText, shown, MovesLine(now.Moves));
+        Show(MessageText, shown && now.Message is not null, now.Message ?? "");
+    }
+
+    private static void Show(UiText? text, bool shown, string words)
+    {
+        if (text is null) return;
+        text.GameObject.SetActive(shown);
+        if (shown) text.Text = words;
+    }
+}

@@ -1,0 +1,81 @@
+namespace Turnkey.Tests.RoomTool;
+
+/// <summary>The commands that work on one room file: hint, the cells they accept, and a room too big for two bytes a cell.</summary>
+public sealed class RoomFileCommandTests : IDisposable
+{
+    private const string PortArthur0 = "#F####\n#....#\n#..#.#\nS.G..#\n##.#.#\n#P...#\n######\n";
+
+    private readonly string folder = Directory.CreateTempSubdirectory("turnkey-rooms-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    public static TheoryData<string, string[], int, string> Hints => new()
+    {
+        { PortArthur0, [], 0, "next R in 11" },
+        { PortArthur0, ["RRRUUUULLL"], 0, "next U in 1" },
+        { PortArthur0, ["RRRUUUULLLU"], 0, "won" },
+        { PortArthur0, ["RLR"], 0, "lost undo 2" },
+        { PortArthur0, ["--skull"], 0, "next R in 11" },
+        { PortArthur0, ["RRRUUUULLRRDDUULLLDDL", "--skull"], 0, "won" },
+        { "#####\nP.#.F\n#####\n", ["R"], 1, "no escape" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hints))]
+    public void Hint_prints_one_line(string room, string[] rest, int exitCode, string expected)
+    {
+        var (code, output, error) = ToolConsole.Invoke(["hint", Write(room), .. rest]);
+
+        Assert.Equal((exitCode, expected + "\n", ""), (code, output.ReplaceLineEndings("\n"), error));
+    }
+
+    public static TheoryData<string, string[], string> Refusals => new()
+    {
+        { "hint", [PortArthur0, "RU"], "move 2 (U) is refused" },
+        { "hint", [PortArthur0, "RRRUUUULLLUR"], "move 12 (R) is refused: the room is won" },
+        { "hint", [PortArthur0, "RLRR"], "move 4 (R) is refused: the prisoner is caught" },
+        { "hint", [PortArthur0, "Rx"], "'x' is not a move" },
+        { "play", ["#F##\n#Px#\n####\n", "R"], "line 2 column 3: 'x' is not a cell (use #.PFGBMS)" },
+        { "show", ["#F##\n#P #\n####\n"], "line 2 column 3: U+0020 is not a cell" },
+        { "solve", ["#F##\r\n#P.#\r\n##\t#\r\n"], "line 3 column 3: U+0009 is not a cell" },
+        { "hint", ["#F##\n#P.#\n#g##\n"], "line 3 column 2: 'g' is not a cell" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void A_refused_move_or_an_unknown_cell_is_one_line_and_exit_code_2(string command, string[] rest, string problem)
+    {
+        var (code, output, error) = ToolConsole.Invoke([command, Write(rest[0]), .. rest[1..]]);
+
+        Assert.Equal((2, ""), (code, output));
+        Assert.Single(error.ReplaceLineEndings("\n").TrimEnd('\n').Split('\n'));
+        Assert.Contains(problem, error);
+    }
+
+    [Fact]
+    public void A_300_by_300_room_is_solved_with_moves_that_play_wins()
+    {
+        var rows = Enumerable.Range(0, 300).Select(r => r is 0 or 299 ? new string('#', 300) : "#" + new string('.', 298) + "#").ToArray();
+        rows[0] = rows[0][..150] + "F" + rows[0][151..];
+        rows[5] = rows[5][..5] + "P" + rows[5][6..];
+        var file = Write(string.Join('\n', rows));
+
+        var (code, output, _) = ToolConsole.Invoke("solve", file);
+        var lines = output.ReplaceLineEndings("\n").Split('\n');
+        var (playCode, played, _) = ToolConsole.Invoke("play", file, lines[1]);
+
+        Assert.Equal(0, code);
+        Assert.Equal($"moves {lines[1].Length}", lines[0]);
+        Assert.Equal(0, playCode);
+        var last = played.ReplaceLineEndings("\n").TrimEnd('\n').Split('\n')[^1];
+        Assert.EndsWith(" won", last);
+        Assert.DoesNotContain(" refused ", played);
+    }
+
+    private string Write(string room)
+    {
+        var path = Path.Combine(folder, $"room{Guid.NewGuid():N}.txt");
+        File.WriteAllText(path, room);
+        return path;
+    }
+}
