@@ -16,7 +16,7 @@ public static class Program
     private const int MinWidth = 360;
     private const int MinHeight = 640;
 
-    public static int Main() => Run(null);
+    public static int Main() => Run(DrawLog.FromEnvironment(Environment.GetEnvironmentVariable));
 
     /// <summary>Runs the game until the window closes; the observer (a probe) is told about each frame.</summary>
     internal static int Run(IFrameObserver? observer)
