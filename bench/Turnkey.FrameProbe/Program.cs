@@ -3,7 +3,7 @@ using Turnkey.FrameProbe;
 
 // The game against a bare raylib window (Turnkey.MinimalWindow), both on one virtual display and
 // without a sound device, run in turn A B A B so that a drift of the shared machine falls on both:
-//   dotnet bench/Turnkey.FrameProbe/bin/Release/net10.0/Turnkey.FrameProbe.dll [pairs] [seconds] [startup,rest,play]
+//   dotnet bench/Turnkey.FrameProbe/bin/Release/net10.0/Turnkey.FrameProbe.dll [pairs] [seconds] [startup,rest,play,hidden]
 // The game half runs in this same executable ("--child MODE SECONDS"), through the host's own loop.
 if (args is ["--child", var mode, ..])
 {
@@ -15,7 +15,7 @@ if (args is ["--child", var mode, ..])
 
 var pairs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 5;
 var seconds = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 4;
-var figures = (args.Length > 2 ? args[2] : "startup,rest,play").Split(',');
+var figures = (args.Length > 2 ? args[2] : "startup,rest,play,hidden").Split(',');
 var data = Directory.CreateTempSubdirectory("turnkey-probe-");
 using var display = VirtualDisplay.Start();
 var self = typeof(GameFrameObserver).Assembly.Location;
@@ -27,7 +27,7 @@ Console.WriteLine("each figure: min / median / max over the pairs; a ratio is ga
 ChildRun Run(string[] args) => ChildRun.Run(args, display.Number, data.FullName, TimeSpan.FromSeconds(60 + seconds));
 
 if (figures.Contains("startup")) StartUp();
-foreach (var stretch in new[] { "rest", "play" }.Where(figures.Contains)) Stretches(stretch);
+foreach (var stretch in new[] { "rest", "play", "hidden" }.Where(figures.Contains)) Stretches(stretch);
 
 Console.WriteLine();
 Console.WriteLine("whole process: CPU time of every thread (the software rasterizer's too) over the stretch's wall time;");
@@ -88,16 +88,19 @@ void Stretches(string stretch)
     for (var i = 0; i < pairs; i++)
     {
         game.Add(Run([self, "--child", stretch, length]));
-        window.Add(Run([bare, "stretch", length]));
+        window.Add(Run(stretch == "hidden" ? [bare, "stretch", length, "hidden"] : [bare, "stretch", length]));
     }
 
     double Figure(ChildRun r, string name, string key) => r.Stretches[name][key];
     var gameCpu = game.Select(r => Figure(r, stretch, "process")).ToList();
     var bareCpu = window.Select(r => Figure(r, "window", "process")).ToList();
     Console.WriteLine();
-    Console.WriteLine(stretch == "rest"
-        ? "== room at rest (first room of Puzzle Mode, standing still), CPU seconds per second"
-        : "== room in play (a move of the shortest solution every 0.25 s), CPU seconds per second");
+    Console.WriteLine(stretch switch
+    {
+        "rest" => "== room at rest (first room of Puzzle Mode, standing still), CPU seconds per second",
+        "play" => "== room in play (a move of the shortest solution every 0.25 s), CPU seconds per second",
+        _ => "== window hidden (unmapped; the game in the first room of Timed Mode, its fuse burning), CPU seconds per second",
+    });
     Print("game, whole process", gameCpu, "0.000");
     Print("bare window, whole process", bareCpu, "0.000");
     Print("ratio", Ratios(gameCpu, bareCpu), "0.00");
