@@ -5,11 +5,12 @@ using Turnkey.E2E.Harness;
 namespace Turnkey.E2E;
 
 /// <summary>
-/// The host draws only when the picture changes, seen in the real window: the game prints a line per
-/// frame drawn (TURNKEY_DRAW_LOG), a still screen must print none, and the picture it rests on must be
-/// the one a frame drawn afresh shows. A hidden window draws nothing, and the game's clock runs on.
+/// The host's loop in the real window. It draws only when the picture changes: the game prints a line
+/// per frame drawn (TURNKEY_DRAW_LOG), a still screen must print none, and the picture it rests on must
+/// be the one a frame drawn afresh shows. A hidden window draws nothing, and the game's clock runs on.
+/// No key press is lost, however short.
 /// </summary>
-public class FrameEconomyTests
+public class HostLoopTests
 {
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(10);
     private static readonly Dictionary<string, string> DrawLog = new() { ["TURNKEY_DRAW_LOG"] = "1" };
@@ -82,6 +83,26 @@ public class FrameEconomyTests
         // Frozen while hidden, the flame would stand where it was; it must have gone at least half the way.
         Assert.True(second - third > 0.5 * perSecond * hidden,
             $"the fuse burnt {second - third:0} px in {hidden:0.0} s hidden, at {perSecond:0.0} px/s shown\n" + game.GameOutput);
+    }
+
+    [E2EFact]
+    public void Keys_let_go_before_the_next_frame_still_move_the_prisoner()
+    {
+        using var game = GameFixture.Start();
+        OpenFirstRoom(game, modeButtonY: 527);
+        var window = WindowId(game);
+
+        // Down and up in one go, well inside one frame: only the window's queue of presses still has them.
+        foreach (var move in "RRRUUUULLLU")
+        {
+            var key = move switch { 'R' => "Right", 'U' => "Up", 'L' => "Left", _ => "Down" };
+            XDo(game, "windowfocus", window, "keydown", key, "keyup", key);
+            Thread.Sleep(150);
+        }
+
+        var clock = Stopwatch.StartNew();
+        while (game.ReadSave().GetValueOrDefault("Best00") != 1 && clock.Elapsed < Settle) Thread.Sleep(200);
+        Assert.True(game.ReadSave().GetValueOrDefault("Best00") == 1, "the room was not won: a tap was lost\n" + game.GameOutput);
     }
 
     /// <summary>From the settled menu, a mode button; its first room, settled.</summary>
