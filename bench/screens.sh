@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Screenshots of one build of the game for comparing two builds by eye: the main menu, the first
 # room, the settings panel over it and the results panel of a finished run, each at the default
-# 540 x 960 and at a large window of 1280 x 1024.
+# 540 x 960 and at two large windows, 1280 x 1024 and 1280 x 720.
 #   bench/screens.sh OUT_DIR [GAME_DLL]
 # GAME_DLL defaults to this tree's Release build. Needs Xvfb, xdotool and ImageMagick.
 set -euo pipefail
@@ -41,8 +41,8 @@ click() { xdotool mousemove --window "$win" "$1" "$2" mousedown 1; sleep 0.05; x
 
 key() { xdotool windowfocus "$win" keydown "$1"; sleep 0.05; xdotool keyup "$1"; sleep 0.15; }
 
-both() { # name: at the default size, then at the large one, back to the default
-  shot "$1"; size 1280 1024; shot "$1"; size 540 960
+both() { # name: at the default size, then at the large ones, back to the default
+  shot "$1"; size 1280 1024; shot "$1"; size 1280 720; shot "$1"; size 540 960
 }
 
 mkdir -p "$work/fresh"
