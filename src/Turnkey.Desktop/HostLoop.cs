@@ -95,9 +95,9 @@ internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserv
                     }
                     else
                     {
-                        world.Draw(runtime);
+                        var interfaceDrawn = world.Draw(runtime, ui);
                         observer?.Mark("world");
-                        ui.Draw(runtime);
+                        if (!interfaceDrawn) ui.Draw(runtime);
                         observer?.Mark("ui");
                     }
 
