@@ -21,7 +21,7 @@ public static class Program
     /// <summary>Runs the game until the window closes; the observer (a probe) is told about each frame.</summary>
     internal static int Run(IFrameObserver? observer)
     {
-        // First, before this thread loads the rest of the game: what the first frame needs, begun on others.
+        // First, before this thread loads the rest of the game: the font and the sound clips, begun on others.
         var early = StartUpWork.Begin();
         return Run(observer, early);
     }
@@ -43,6 +43,7 @@ public static class Program
         SetTraceLogLevel(TraceLogLevel.Error);
         // No multisampling: every rounded shape is shown from a smooth baked copy instead.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        StartUpWork.CompileAhead();
         observer?.Mark("before-window");
         InitWindow(DefaultWidth, DefaultHeight, "Turnkey");
         observer?.Mark("window");

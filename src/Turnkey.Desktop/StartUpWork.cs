@@ -28,11 +28,17 @@ internal sealed class StartUpWork
 
     public Task<Dictionary<string, byte[]>> Clips { get; }
 
-    public static StartUpWork Begin()
+    /// <summary>The font and the clips, begun first.</summary>
+    public static StartUpWork Begin() => new(Task.Run(RasteriseFont), Task.Run(RaylibAudioBackend.SynthesizeClips));
+
+    /// <summary>
+    /// The code of the first frames, compiled on two threads. Begun just before the window opens, which keeps the main
+    /// thread busy for a good while in native code: begun any earlier, the two would slow what the main thread does first.
+    /// </summary>
+    public static void CompileAhead()
     {
         Ahead("rehearse the menu", RehearseMenu);
         Ahead("prepare the drawing", PrepareHost);
-        return new StartUpWork(Task.Run(RasteriseFont), Task.Run(RaylibAudioBackend.SynthesizeClips));
     }
 
     /// <summary>Compiling ahead is only a head start: whatever goes wrong there, the game meets in turn and reports itself.</summary>
