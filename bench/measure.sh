@@ -10,7 +10,7 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
 run() {
-  echo "\$ $*"
+  echo "\$ ${*//$work/\"\$work\"}"
   "$@"
   echo
 }
@@ -24,7 +24,7 @@ echo "== machine"
 echo "$(nproc) cores, $(free -g | awk '/Mem:/ {print $2}') GiB, $(uname -sr), .NET SDK $(dotnet --version), load $(cut -d' ' -f1-3 /proc/loadavg)"
 echo
 
-echo "== the game against a bare window, default build (start-up, room at rest, room in play)"
+echo "== the game against a bare window, default build (start-up, room at rest, room in play, window hidden)"
 run dotnet bench/Turnkey.FrameProbe/bin/Release/net10.0/Turnkey.FrameProbe.dll "$pairs" 4
 
 echo "== the same two programs compiled ahead of time (ReadyToRun, as the release builds are)"

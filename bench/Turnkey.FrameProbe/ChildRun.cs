@@ -9,12 +9,20 @@ internal sealed class ChildRun
     /// <summary>From starting the process to its "first-content" line, milliseconds.</summary>
     public double FirstContentMs { get; private set; } = double.NaN;
 
+    /// <summary>From starting the process to its first frame on screen, whatever it shows: its "first-frame" line, else its first content.</summary>
+    public double FirstFrameMs => double.IsNaN(firstFrameMs) ? FirstContentMs : firstFrameMs;
+
+    private double firstFrameMs = double.NaN;
+
     /// <summary>Peak resident memory of the whole run, kilobytes; -1 when the program did not say.</summary>
     public long PeakMemoryKb { get; private set; } = -1;
 
     public Dictionary<string, Dictionary<string, double>> Stretches { get; } = new();
 
     public List<string> Notes { get; } = new();
+
+    /// <summary>The stages the program reported as done, with the milliseconds from its start to each line.</summary>
+    public List<(string Stage, double Ms)> Marks { get; } = new();
 
     public static ChildRun Run(string[] dllAndArgs, int display, string dataHome, TimeSpan timeout)
     {
@@ -41,6 +49,8 @@ internal sealed class ChildRun
             while (process.StandardOutput.ReadLine() is { } line)
             {
                 if (line == "first-content" && double.IsNaN(result.FirstContentMs)) result.FirstContentMs = clock.Elapsed.TotalMilliseconds;
+                else if (line == "first-frame" && double.IsNaN(result.firstFrameMs)) result.firstFrameMs = clock.Elapsed.TotalMilliseconds;
+                else if (line.StartsWith("mark ", StringComparison.Ordinal)) result.Marks.Add((line["mark ".Length..], clock.Elapsed.TotalMilliseconds));
                 else if (line.StartsWith("stretch ", StringComparison.Ordinal)) result.AddStretch(line);
                 else if (line.StartsWith("note ", StringComparison.Ordinal)) result.Notes.Add(line["note ".Length..]);
                 else if (line.StartsWith("peak-memory ", StringComparison.Ordinal)) result.PeakMemoryKb = long.Parse(line["peak-memory ".Length..], CultureInfo.InvariantCulture);

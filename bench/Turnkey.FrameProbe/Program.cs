@@ -3,7 +3,7 @@ using Turnkey.FrameProbe;
 
 // The game against a bare raylib window (Turnkey.MinimalWindow), both on one virtual display and
 // without a sound device, run in turn A B A B so that a drift of the shared machine falls on both:
-//   dotnet bench/Turnkey.FrameProbe/bin/Release/net10.0/Turnkey.FrameProbe.dll [pairs] [seconds] [startup,rest,play]
+//   dotnet bench/Turnkey.FrameProbe/bin/Release/net10.0/Turnkey.FrameProbe.dll [pairs] [seconds] [startup,rest,play,hidden]
 // The game half runs in this same executable ("--child MODE SECONDS"), through the host's own loop.
 if (args is ["--child", var mode, ..])
 {
@@ -15,7 +15,7 @@ if (args is ["--child", var mode, ..])
 
 var pairs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 5;
 var seconds = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 4;
-var figures = (args.Length > 2 ? args[2] : "startup,rest,play").Split(',');
+var figures = (args.Length > 2 ? args[2] : "startup,rest,play,hidden").Split(',');
 var data = Directory.CreateTempSubdirectory("turnkey-probe-");
 using var display = VirtualDisplay.Start();
 var self = typeof(GameFrameObserver).Assembly.Location;
@@ -27,7 +27,7 @@ Console.WriteLine("each figure: min / median / max over the pairs; a ratio is ga
 ChildRun Run(string[] args) => ChildRun.Run(args, display.Number, data.FullName, TimeSpan.FromSeconds(60 + seconds));
 
 if (figures.Contains("startup")) StartUp();
-foreach (var stretch in new[] { "rest", "play" }.Where(figures.Contains)) Stretches(stretch);
+foreach (var stretch in new[] { "rest", "play", "hidden" }.Where(figures.Contains)) Stretches(stretch);
 
 Console.WriteLine();
 Console.WriteLine("whole process: CPU time of every thread (the software rasterizer's too) over the stretch's wall time;");
@@ -37,22 +37,48 @@ return 0;
 
 void StartUp()
 {
-    var startGame = new List<double>();
-    var startBare = new List<double>();
+    var gameRuns = new List<ChildRun>();
+    var bareRuns = new List<ChildRun>();
     // One launch of each first, not counted, so neither pays alone for a cold file cache.
     Run([self, "--child", "startup"]);
     Run([bare, "startup"]);
     for (var i = 0; i < pairs; i++)
     {
-        startGame.Add(Run([self, "--child", "startup"]).FirstContentMs);
-        startBare.Add(Run([bare, "startup"]).FirstContentMs);
+        gameRuns.Add(Run([self, "--child", "startup"]));
+        bareRuns.Add(Run([bare, "startup"]));
     }
 
+    var firstGame = gameRuns.Select(r => r.FirstFrameMs).ToList();
+    var startGame = gameRuns.Select(r => r.FirstContentMs).ToList();
+    var startBare = bareRuns.Select(r => r.FirstContentMs).ToList();
+
     Console.WriteLine();
-    Console.WriteLine("== launch to the first frame that shows content, ms (process start to the line the frame prints)");
+    Console.WriteLine("== launch to the first frame on screen, ms (process start to the line the frame prints; the game's shows its closed fade)");
+    Print("game", firstGame, "0.0");
+    Print("bare window", startBare, "0.0");
+    Print("ratio", Ratios(firstGame, startBare), "0.00");
+    Console.WriteLine();
+    Console.WriteLine("== launch to the first frame that shows content, ms (for the game: the menu under a fade no longer fully closed)");
     Print("game", startGame, "0.0");
     Print("bare window", startBare, "0.0");
     Print("ratio", Ratios(startGame, startBare), "0.00");
+    Console.WriteLine();
+    Console.WriteLine("== start-up stage by stage, ms from process start to the end of each stage (a frame's stages: n:step, n:world, n:ui, n:shown)");
+    Stages("game", gameRuns);
+    Stages("bare window", bareRuns);
+}
+
+// Each stage's time over the launches that reported it, in the order the stages came.
+void Stages(string program, List<ChildRun> runs)
+{
+    var order = runs.SelectMany(r => r.Marks.Select(m => m.Stage)).Distinct().ToList();
+    foreach (var stage in order)
+    {
+        var times = runs.SelectMany(r => r.Marks.Where(m => m.Stage == stage).Take(1).Select(m => m.Ms)).ToList();
+        Print($"{program}, {stage}", times, "0.0");
+    }
+
+    Print($"{program}, first content", runs.Select(r => r.FirstContentMs).ToList(), "0.0");
 }
 
 void Stretches(string stretch)
@@ -62,16 +88,19 @@ void Stretches(string stretch)
     for (var i = 0; i < pairs; i++)
     {
         game.Add(Run([self, "--child", stretch, length]));
-        window.Add(Run([bare, "stretch", length]));
+        window.Add(Run(stretch == "hidden" ? [bare, "stretch", length, "hidden"] : [bare, "stretch", length]));
     }
 
     double Figure(ChildRun r, string name, string key) => r.Stretches[name][key];
     var gameCpu = game.Select(r => Figure(r, stretch, "process")).ToList();
     var bareCpu = window.Select(r => Figure(r, "window", "process")).ToList();
     Console.WriteLine();
-    Console.WriteLine(stretch == "rest"
-        ? "== room at rest (first room of Puzzle Mode, standing still), CPU seconds per second"
-        : "== room in play (a move of the shortest solution every 0.25 s), CPU seconds per second");
+    Console.WriteLine(stretch switch
+    {
+        "rest" => "== room at rest (first room of Puzzle Mode, standing still), CPU seconds per second",
+        "play" => "== room in play (a move of the shortest solution every 0.25 s), CPU seconds per second",
+        _ => "== window hidden (unmapped; the game in the first room of Timed Mode, its fuse burning), CPU seconds per second",
+    });
     Print("game, whole process", gameCpu, "0.000");
     Print("bare window, whole process", bareCpu, "0.000");
     Print("ratio", Ratios(gameCpu, bareCpu), "0.00");

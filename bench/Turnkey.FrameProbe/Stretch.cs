@@ -28,6 +28,20 @@ public sealed class Stretch
         Console.Out.Flush();
     }
 
+    /// <summary>Tells the probe that a stage of the start is done; it notes the time the line arrives.</summary>
+    public static void Mark(string stage)
+    {
+        Console.Out.WriteLine("mark " + stage);
+        Console.Out.Flush();
+    }
+
+    /// <summary>Tells the probe that the program's first frame is on screen, whatever it shows.</summary>
+    public static void FirstFrame()
+    {
+        Console.Out.WriteLine("first-frame");
+        Console.Out.Flush();
+    }
+
     /// <summary>Tells the probe that the first frame with something besides a covering fade is on screen.</summary>
     public static void FirstContent()
     {

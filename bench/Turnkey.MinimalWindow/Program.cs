@@ -7,13 +7,16 @@ using static Raylib_cs.Raylib;
 // itself and draws one rectangle every frame, without multisampling and without sound.
 //   Turnkey.MinimalWindow startup          shows one frame and quits
 //   Turnkey.MinimalWindow stretch SECONDS  draws for two seconds, then measures SECONDS more
+//   Turnkey.MinimalWindow stretch SECONDS hidden  the same with its window hidden (unmapped) for the stretch
 var mode = args.Length > 0 ? args[0] : "startup";
 var seconds = args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 4;
 const double WarmUp = 2;
 
 SetTraceLogLevel(TraceLogLevel.Error);
 SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+Stretch.Mark("before-window");
 InitWindow(540, 960, "Turnkey");
+Stretch.Mark("window");
 SetTargetFPS(Math.Max(60, GetMonitorRefreshRate(GetCurrentMonitor())));
 
 var clock = Stopwatch.StartNew();
@@ -32,7 +35,12 @@ while (!WindowShouldClose())
         if (mode == "startup") break;
     }
 
-    if (stretch is null && clock.Elapsed.TotalSeconds >= WarmUp) stretch = new Stretch();
+    if (stretch is null && clock.Elapsed.TotalSeconds >= WarmUp)
+    {
+        if (args is [_, _, "hidden"]) SetWindowState(ConfigFlags.HiddenWindow);
+        stretch = new Stretch();
+    }
+
     if (stretch is null) continue;
     stretch.Frames++;
     if (stretch.Seconds < seconds) continue;

@@ -23,24 +23,14 @@ public static class AlreadyOpenWindow
     private static readonly Color Ink = new(235, 221, 188, 255);
     private static readonly Color Dim = new(235, 221, 188, 160);
 
-    /// <summary>Shows the message in a window of the game's title and size; the exit code.</summary>
-    public static int Run(int width, int height, string folder)
+    /// <summary>Shows the message in the game's window, already open, and closes it; the exit code.</summary>
+    internal static int Run(string folder, StopSignal stop)
     {
         Console.Error.WriteLine($"Turnkey is already open on {folder}; this copy leaves it alone and closes.");
-        SetTraceLogLevel(TraceLogLevel.Error);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        InitWindow(width, height, "Turnkey");
-        if (!IsWindowReady())
-        {
-            Console.Error.WriteLine("Turnkey: could not open a window on this display.");
-            return 1;
-        }
-
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(60);
         var painter = new ArtPainter();
         painter.Load();
-        using var stop = StopSignal.Listen();
         var shown = Stopwatch.StartNew();
         while (!WindowShouldClose() && !IsKeyPressed(KeyboardKey.Escape) && !stop.Requested && shown.Elapsed < ShownFor)
         {

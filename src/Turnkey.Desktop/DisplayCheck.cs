@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Turnkey.Desktop;
 
 /// <summary>
@@ -9,9 +7,14 @@ namespace Turnkey.Desktop;
 /// </summary>
 public static class DisplayCheck
 {
-    /// <summary>A one-line message when no display is reachable, or null.</summary>
-    public static string? Missing() =>
-        Missing(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(), Environment.GetEnvironmentVariable, CanOpenX11Display);
+    /// <summary>A one-line message when no display is reachable, or null; on X11 the connection it made stays open for the host.</summary>
+    internal static string? Missing(out X11Connection? connection)
+    {
+        X11Connection? opened = null;
+        var message = Missing(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(), Environment.GetEnvironmentVariable, _ => (opened = X11Connection.Open()) is not null);
+        connection = opened;
+        return message;
+    }
 
     /// <summary>The check with its environment and its display probe passed in, for tests.</summary>
     public static string? Missing(bool usesX11, Func<string, string?> environment, Func<string, bool> canOpen)
@@ -26,25 +29,5 @@ public static class DisplayCheck
         }
 
         return canOpen(display) ? null : $"Turnkey: cannot open the display '{display}'.";
-    }
-
-    private static bool CanOpenX11Display(string display)
-    {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return false;
-        try
-        {
-            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)) return false;
-            unsafe
-            {
-                var connection = ((delegate* unmanaged<nint, nint>)open)(0);
-                if (connection == 0) return false;
-                ((delegate* unmanaged<nint, int>)close)(connection);
-                return true;
-            }
-        }
-        finally
-        {
-            NativeLibrary.Free(x11);
-        }
     }
 }

@@ -15,7 +15,7 @@ namespace Turnkey.Desktop;
 /// routine is due. A minimised or hidden window is not drawn at all; the game still steps when its
 /// routines are due, so the game clock and the fuse keep their meaning.
 /// </summary>
-internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserver? observer)
+internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserver? observer, WindowVisibility visibility)
 {
     // A long stall (a dragged window, a breakpoint) must not leap the game clock forward; time the
     // host spent resting on purpose is the game's own and counts in full.
@@ -26,8 +26,8 @@ internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserv
     private readonly UiRenderer ui = new(painter);
     private readonly OverlayRenderer overlay = new(painter);
     private readonly FramePacer pacer = new(ArtPainter.IsAnimated);
-    private readonly WindowVisibility visibility = WindowVisibility.ForThisProcess();
     private readonly Stopwatch clock = Stopwatch.StartNew();
+    private bool drawnAny;
 
     public void Run(Func<bool> stopRequested)
     {
@@ -40,6 +40,10 @@ internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserv
             world.Unload();
         }
     }
+
+    /// <summary>Whether the overlay hides the whole screen this frame (the fade fully closed).</summary>
+    private bool CoveredByFade() =>
+        runtime.Overlay is { Picture: { } picture, Tint.A: >= 1f } && ArtPainter.IsOpaque(picture);
 
     private void Loop(Func<bool> stopRequested)
     {
@@ -73,20 +77,35 @@ internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserv
             var drew = false;
             if (mustStep)
             {
-                var dt = Math.Min(now - lastStep, planned + MaxFrameTime);
+                // The first frame has no time behind it: the game opens fully under its fade.
+                var dt = drawnAny ? Math.Min(now - lastStep, planned + MaxFrameTime) : 0;
                 lastStep = now;
                 planned = 0;
                 pointerStepped = frame.Pointer;
                 runtime.SetScreenSize(width, height);
                 runtime.Step((float)dt, frame);
+                observer?.Mark("step");
                 if (shown && pacer.AfterStep(runtime))
                 {
                     BeginDrawing();
-                    world.Draw(runtime);
-                    ui.Draw(runtime);
+                    if (!drawnAny && CoveredByFade())
+                    {
+                        // The launch's first frame shows the cover alone, at once; what it hides is drawn, and baked, from the next frame on.
+                        pacer.Invalidate();
+                    }
+                    else
+                    {
+                        var interfaceDrawn = world.Draw(runtime, ui);
+                        observer?.Mark("world");
+                        if (!interfaceDrawn) ui.Draw(runtime);
+                        observer?.Mark("ui");
+                    }
+
                     overlay.Draw(runtime);
                     EndDrawing();
                     drew = true;
+                    drawnAny = true;
+                    observer?.Mark("shown");
                     observer?.FrameEnds();
                 }
             }

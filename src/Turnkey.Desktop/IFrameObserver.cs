@@ -12,4 +12,7 @@ internal interface IFrameObserver
 
     /// <summary>A frame was drawn and shown.</summary>
     void FrameEnds();
+
+    /// <summary>A stage of the start or of a frame is done ("window", "font", "step", "ui" ...), for timing them.</summary>
+    void Mark(string stage);
 }

@@ -16,48 +16,65 @@ public static class Program
     private const int MinWidth = 360;
     private const int MinHeight = 640;
 
-    public static int Main() => Run(null);
+    public static int Main() => Run(DrawLog.FromEnvironment(Environment.GetEnvironmentVariable));
 
     /// <summary>Runs the game until the window closes; the observer (a probe) is told about each frame.</summary>
     internal static int Run(IFrameObserver? observer)
     {
-        if (DisplayCheck.Missing() is { } noDisplay)
+        // First, before this thread loads the rest of the game: the font and the sound clips, begun on others.
+        var early = StartUpWork.Begin();
+        return Run(observer, early);
+    }
+
+    private static int Run(IFrameObserver? observer, StartUpWork early)
+    {
+        if (DisplayCheck.Missing(out var x11) is { } noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
 
+        // The data folder, the save file and the sound device open on other threads while the window opens.
         var dataFolder = DataFolder.Resolve();
-        using var session = DataFolderSession.Open(dataFolder);
-        if (session.AlreadyOpen) return AlreadyOpenWindow.Run(DefaultWidth, DefaultHeight, dataFolder);
-        var early = StartUpWork.Begin();
+        var opening = Task.Run(() => OpenDataFolder(dataFolder));
+        var sound = opening.ContinueWith(t => t.Result.Store is null ? null : RaylibAudioBackend.Open(early.Clips), TaskScheduler.Default);
         // Listening before the window opens: a session's SIGTERM during start-up still ends the game normally.
         using var stop = StopSignal.Listen();
         SetTraceLogLevel(TraceLogLevel.Error);
         // No multisampling: every rounded shape is shown from a smooth baked copy instead.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        StartUpWork.CompileAhead();
+        observer?.Mark("before-window");
         InitWindow(DefaultWidth, DefaultHeight, "Turnkey");
+        observer?.Mark("window");
+        var (session, store) = opening.GetAwaiter().GetResult();
+        using var owned = session;
         if (!IsWindowReady())
         {
             Console.Error.WriteLine("Turnkey: could not open a window on this display.");
+            sound.GetAwaiter().GetResult()?.Dispose();
             return 1;
         }
 
+        if (store is null) return AlreadyOpenWindow.Run(dataFolder, stop);
+        using var audio = sound.GetAwaiter().GetResult()!;
+
         SetWindowMinSize(MinWidth, MinHeight);
         SetExitKey(KeyboardKey.Null);
-
-        using var audio = RaylibAudioBackend.Open(early.Clips);
+        observer?.Mark("audio");
         var painter = new ArtPainter();
         painter.Load(early.Font.Result);
-        var runtime = new Runtime(new FileKeyValueStore(dataFolder), audio);
+        observer?.Mark("font");
+        var runtime = new Runtime(store, audio);
         ReplaySeed.Apply(Environment.GetEnvironmentVariable);
         GameSetup.Install(runtime);
+        observer?.Mark("scene");
         observer?.Started(runtime);
 
         var exitCode = 0;
         try
         {
-            new HostLoop(runtime, painter, observer).Run(() => stop.Requested);
+            new HostLoop(runtime, painter, observer, WindowVisibility.ForThisProcess(x11)).Run(() => stop.Requested);
         }
         catch (Exception e)
         {
@@ -72,5 +89,12 @@ public static class Program
         audio.Dispose();
         CloseWindow();
         return exitCode;
+    }
+
+    /// <summary>Takes the data folder for this process and reads its save file; no store when another copy owns the folder.</summary>
+    private static (DataFolderSession Session, FileKeyValueStore? Store) OpenDataFolder(string folder)
+    {
+        var session = DataFolderSession.Open(folder);
+        return (session, session.AlreadyOpen ? null : new FileKeyValueStore(folder));
     }
 }

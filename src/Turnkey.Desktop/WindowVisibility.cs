@@ -11,8 +11,9 @@ namespace Turnkey.Desktop;
 /// </summary>
 internal class WindowVisibility
 {
-    public static WindowVisibility ForThisProcess() =>
-        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? X11Visibility.Open() ?? new WindowVisibility() : new WindowVisibility();
+    /// <summary>Watches through the host's X connection when there is one, else asks the window library.</summary>
+    public static WindowVisibility ForThisProcess(X11Connection? x11) =>
+        x11 is not null ? X11Visibility.Open(x11) ?? new WindowVisibility() : new WindowVisibility();
 
     /// <summary>True while the window can be seen; false while minimised, unmapped or fully covered.</summary>
     public virtual bool Shown() => !IsWindowMinimized() && !IsWindowHidden();
@@ -51,27 +52,17 @@ internal sealed unsafe class X11Visibility : WindowVisibility
         nextEvent = (delegate* unmanaged<nint, byte*, int>)NativeLibrary.GetExport(library, "XNextEvent");
     }
 
-    /// <summary>Listens to the game's own window, found by its process id; null when there is no X display or no such window.</summary>
-    public static X11Visibility? Open()
+    /// <summary>Listens to the game's own window, found by its process id; null when there is no such window.</summary>
+    public static X11Visibility? Open(X11Connection x11)
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 }) return null;
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return null;
         try
         {
-            var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
-            var display = open(0);
-            if (display == 0) return null;
-            var window = FindWindow(x11, display, (uint)Environment.ProcessId);
-            if (window == 0)
-            {
-                ((delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay"))(display);
-                return null;
-            }
-
-            var select = (delegate* unmanaged<nint, nuint, nint, int>)NativeLibrary.GetExport(x11, "XSelectInput");
-            select(display, window, (nint)(ExposureMask | VisibilityChangeMask | StructureNotifyMask));
-            ((delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XFlush"))(display);
-            return new X11Visibility(display, x11);
+            var window = FindWindow(x11.Library, x11.Display, (uint)Environment.ProcessId);
+            if (window == 0) return null;
+            var select = (delegate* unmanaged<nint, nuint, nint, int>)NativeLibrary.GetExport(x11.Library, "XSelectInput");
+            select(x11.Display, window, (nint)(ExposureMask | VisibilityChangeMask | StructureNotifyMask));
+            ((delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11.Library, "XFlush"))(x11.Display);
+            return new X11Visibility(x11.Display, x11.Library);
         }
         catch (EntryPointNotFoundException)
         {

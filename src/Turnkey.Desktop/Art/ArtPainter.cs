@@ -161,6 +161,9 @@ public sealed class ArtPainter
 
     public static bool IsAnimated(string picture) => Animated.Contains(picture);
 
+    /// <summary>Whether the picture, untinted, covers every pixel of its rectangle without letting anything through.</summary>
+    public static bool IsOpaque(string picture) => picture == Pictures.FadeOverlay;
+
     /// <summary>Every picture id this painter can draw.</summary>
     public static IReadOnlyCollection<string> KnownPictures => Drawers.Keys;
 
@@ -186,8 +189,24 @@ public sealed class ArtPainter
             if (glyphs == null) return null;
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, FontBaseSize, FontGlyphs.Padding, 0);
-            return new FontGlyphs((nint)glyphs, (nint)recs, codepoints.Length, atlas);
+            return new FontGlyphs((nint)glyphs, (nint)recs, codepoints.Length, WithMipmaps(atlas));
         }
+    }
+
+    /// <summary>The atlas with its mipmaps, which text shown at every size reads from; made here rather than by the
+    /// driver once the atlas is a texture, so the work stays off the window's thread.</summary>
+    private static unsafe Image WithMipmaps(Image atlas)
+    {
+        if (atlas.Data == null || atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps != 1) return atlas;
+        var (width, height) = (atlas.Width, atlas.Height);
+        var size = Mipmaps.ChainBytes(width, height, 2);
+        var chain = (byte*)Raylib.MemAlloc((uint)size);
+        if (chain == null) return atlas;
+        Mipmaps.Fill(new ReadOnlySpan<byte>(atlas.Data, width * height * 2), width, height, 2, new Span<byte>(chain, size));
+        Raylib.UnloadImage(atlas);
+        atlas.Data = chain;
+        atlas.Mipmaps = Mipmaps.LevelCount(width, height);
+        return atlas;
     }
 
     /// <summary>Loads the font from glyphs rasterised beforehand (or now, when none are given); needs an open window.
@@ -211,7 +230,7 @@ public sealed class ArtPainter
             if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
             {
                 var texture = font.Texture;
-                Raylib.GenTextureMipmaps(ref texture);
+                if (texture.Mipmaps == 1) Raylib.GenTextureMipmaps(ref texture);
                 Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
                 font.Texture = texture;
                 Font = font;

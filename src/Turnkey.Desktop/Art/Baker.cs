@@ -21,18 +21,37 @@ internal static class Baker
         var target = Raylib.LoadRenderTexture(width, height);
         if (target.Id == 0 || target.Texture.Id == 0) return null;
         Render(target, drawer, like);
-        var texture = target.Texture;
-        if (mipmaps)
-        {
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        }
-        target.Texture = texture;
+        if (mipmaps) return WithMipmaps(target);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         return target;
+    }
+
+    /// <summary>
+    /// The picture in a render target read back and uploaded again with its mipmaps made on the CPU; the
+    /// render target goes. The result keeps no framebuffer (its id is 0): it is shown, never drawn into again.
+    /// </summary>
+    private static unsafe RenderTexture2D? WithMipmaps(RenderTexture2D target)
+    {
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8) return null;
+            var (width, height) = (image.Width, image.Height);
+            var chain = new byte[Mipmaps.ChainBytes(width, height, 4)];
+            Mipmaps.Fill(new ReadOnlySpan<byte>(image.Data, width * height * 4), width, height, 4, chain);
+            var levels = Mipmaps.LevelCount(width, height);
+            uint id;
+            fixed (byte* data = chain) id = Rlgl.LoadTexture(data, width, height, PixelFormat.UncompressedR8G8B8A8, levels);
+            if (id == 0) return null;
+            var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            return new RenderTexture2D { Id = 0, Texture = texture };
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+            Raylib.UnloadRenderTexture(target);
+        }
     }
 
     /// <summary>Draws the picture afresh over the whole of a texture made by <see cref="Bake"/>.</summary>

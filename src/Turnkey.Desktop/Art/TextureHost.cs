@@ -14,5 +14,10 @@ internal class TextureHost
     public virtual void Show(RenderTexture2D target, Rectangle dest, Color tint) =>
         Baker.Show(target.Texture, dest, tint);
 
-    public virtual void Unload(RenderTexture2D target) => Raylib.UnloadRenderTexture(target);
+    /// <summary>Frees a bake: its framebuffer and texture, or the texture alone of a bake that keeps no framebuffer.</summary>
+    public virtual void Unload(RenderTexture2D target)
+    {
+        if (target.Id == 0) Raylib.UnloadTexture(target.Texture);
+        else Raylib.UnloadRenderTexture(target);
+    }
 }

@@ -12,15 +12,12 @@ public static class RaylibDevices
 
     public static DeviceSnapshot Read()
     {
+        // Every key pressed since the last poll, from the window's queue of presses: a key pressed and let go
+        // again before the poll never shows as down, so asking which keys went down would miss the tap.
         var pressed = new HashSet<KeyboardKey>();
-        foreach (var key in InputMapper.KeyMap.Keys)
+        for (var key = (KeyboardKey)GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)GetKeyPressed())
         {
-            if (IsKeyPressed(key)) pressed.Add(key);
-        }
-
-        foreach (var key in InputMapper.BackKeys)
-        {
-            if (IsKeyPressed(key)) pressed.Add(key);
+            if (InputMapper.KeyMap.ContainsKey(key) || InputMapper.BackKeys.Contains(key)) pressed.Add(key);
         }
 
         var touches = GetTouchPointCount();

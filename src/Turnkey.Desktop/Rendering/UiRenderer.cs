@@ -7,6 +7,12 @@ using static Raylib_cs.Raylib;
 
 namespace Turnkey.Desktop.Rendering;
 
+/// <summary>What the interface draws in a frame, worked out without drawing it.</summary>
+/// <param name="Key">A digest of its looks: equal keys, equal pictures.</param>
+/// <param name="Animated">It shows a picture that moves by itself, so no two frames of it are alike.</param>
+/// <param name="Rects">The screen rectangles it draws into (valid until the next measure).</param>
+public readonly record struct UiFootprint(ulong Key, bool Animated, IReadOnlyList<Rectangle> Rects);
+
 /// <summary>
 /// Draws the UI canvases back to front; inside a canvas parents before children, so children sit
 /// on top. A button shows its state on its whole subtree: pressed sinks and darkens, not
@@ -17,15 +23,64 @@ public sealed class UiRenderer(ArtPainter painter)
     private const float LineSpacing = 1.15f;
     private const float Tracking = 0.04f;
 
+    // Around what is measured, for the soft edge of a baked picture and glyphs that reach past their line.
+    private const float Margin = 2f;
+
     private static readonly Color PressedShade = new(200, 200, 200, 255);
     private static readonly Color FocusOutline = new(255, 255, 255, 255);
     private static readonly Color FocusRim = new(20, 17, 15, 230);
 
-    public void Draw(Runtime runtime)
+    private readonly List<Rectangle> footprint = new();
+    private bool measuring;
+    private bool animated;
+    private ulong key;
+
+    public void Draw(Runtime runtime) => Walk(runtime);
+
+    /// <summary>What <see cref="Draw"/> would draw now, without drawing anything.</summary>
+    public UiFootprint Measure(Runtime runtime)
+    {
+        footprint.Clear();
+        animated = false;
+        key = Fnv.Start;
+        measuring = true;
+        try
+        {
+            Walk(runtime);
+        }
+        finally
+        {
+            measuring = false;
+        }
+
+        return new UiFootprint(key, animated, footprint);
+    }
+
+    private void Walk(Runtime runtime)
     {
         var scale = runtime.Ui.Scale;
         var style = new Style(Vector2.Zero, Color.White, scale, runtime.Palette, runtime.Time.Now);
+        if (measuring) Add(scale, runtime.Palette);
         foreach (var canvas in runtime.Ui.CanvasesBackToFront()) DrawTree(canvas, style);
+    }
+
+    /// <summary>Notes one drawn piece while measuring: its rectangle, and its looks in the digest.</summary>
+    private void Note(Rectangle r, float a, float b, Color colour, string? what = null)
+    {
+        footprint.Add(new Rectangle(r.X - Margin, r.Y - Margin, r.Width + 2 * Margin, r.Height + 2 * Margin));
+        Add(r.X, r.Y);
+        Add(r.Width, r.Height);
+        Add(a, b);
+        Add(colour.R | colour.G << 8 | colour.B << 16 | colour.A << 24, 0);
+        if (what is null) return;
+        Add(what.Length, 0);
+        foreach (var ch in what) Add(ch, 0);
+    }
+
+    private void Add(float a, float b)
+    {
+        key = Fnv.Add(key, BitConverter.SingleToInt32Bits(a));
+        key = Fnv.Add(key, BitConverter.SingleToInt32Bits(b));
     }
 
     private void DrawTree(SceneObject obj, Style style)
@@ -63,6 +118,12 @@ public sealed class UiRenderer(ArtPainter painter)
     {
         var s = style.Scale;
         var box = new Rectangle(control.X + style.Offset.X, control.Y + style.Offset.Y, control.Width, control.Height);
+        if (measuring)
+        {
+            Note(Grow(box, Math.Max(4f, 9 * s)), 1, s, FocusOutline);
+            return;
+        }
+
         painter.DrawFocusRing(Grow(box, Math.Max(4f, 9 * s)), Math.Max(4f, 9 * s), FocusRim);
         painter.DrawFocusRing(Grow(box, Math.Max(2f, 7 * s)), Math.Max(2f, 5 * s), FocusOutline);
     }
@@ -73,6 +134,13 @@ public sealed class UiRenderer(ArtPainter painter)
     {
         var tint = image.Color.ToColor().Times(style.Shade);
         if (tint.A == 0) return;
+        if (measuring)
+        {
+            Note(dest, 2, style.Jail, tint, image.Picture);
+            if (image.Picture is not null && ArtPainter.IsAnimated(image.Picture)) animated = true;
+            return;
+        }
+
         if (image.Picture is null) DrawRectangleRec(dest, tint);
         else painter.Draw(image.Picture, dest, tint, style.Jail, style.Time);
     }
@@ -94,8 +162,17 @@ public sealed class UiRenderer(ArtPainter painter)
         {
             var width = MeasureTextEx(font, line, size, spacing).X;
             var at = new Vector2(MathF.Round(dest.X + (dest.Width - width) * h), MathF.Round(y));
-            DrawTextEx(font, line, at, size, spacing, colour);
-            if (text.Bold) DrawTextEx(font, line, at + new Vector2(Math.Max(1f, size / 28f), 0), size, spacing, colour);
+            var bold = Math.Max(1f, size / 28f);
+            if (measuring)
+            {
+                Note(new Rectangle(at.X - size * 0.25f, at.Y - size * 0.25f, width + bold + size * 0.5f, size * 1.5f), size, text.Bold ? 1 : 0, colour, line);
+            }
+            else
+            {
+                DrawTextEx(font, line, at, size, spacing, colour);
+                if (text.Bold) DrawTextEx(font, line, at + new Vector2(bold, 0), size, spacing, colour);
+            }
+
             y += lineHeight;
         }
     }
@@ -114,6 +191,13 @@ public sealed class UiRenderer(ArtPainter painter)
         _ => (1, 1),
     };
 
-
     private readonly record struct Style(Vector2 Offset, Color Shade, float Scale, int Jail, double Time);
+
+    /// <summary>FNV-1a over 32-bit words.</summary>
+    private static class Fnv
+    {
+        public const ulong Start = 0xCBF29CE484222325UL;
+
+        public static ulong Add(ulong h, int v) => (h ^ (uint)v) * 0x100000001B3UL;
+    }
 }

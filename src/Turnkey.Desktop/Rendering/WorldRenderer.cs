@@ -13,6 +13,8 @@ namespace Turnkey.Desktop.Rendering;
 /// What stands still in a room (the floor, its soft edges, the walls) is composed once into one
 /// picture of the screen, so a frame in play is that picture and the pieces that move; a still
 /// sprite that a moving one drawn before it overlaps stays out of it, so the order never changes.
+/// The interface, drawn over it all, joins a second such picture while it holds still and nothing
+/// moving reaches into it: then whether it is drawn before the moving pieces or after changes nothing.
 /// </summary>
 public sealed class WorldRenderer(ArtPainter painter)
 {
@@ -25,60 +27,132 @@ public sealed class WorldRenderer(ArtPainter painter)
     private readonly List<(SpriteRenderer Sprite, int Order)> visible = new();
     private readonly List<(SpriteRenderer Sprite, Rectangle Dest)> still = new();
     private readonly List<(SpriteRenderer Sprite, Rectangle Dest)> moving = new();
-    private Texture2D layer;
-    private ulong layerKey;
+    private readonly Layer world = new();
+    private readonly Layer withInterface = new();
+    private ulong? lastInterface;
 
-    public void Draw(Runtime runtime)
+    /// <summary>Draws the world, and the interface too when it can come from a layer; true when the interface was drawn.</summary>
+    public bool Draw(Runtime runtime, UiRenderer ui)
     {
         var camera = runtime.MainCamera;
         var background = (camera?.Background ?? Rgba.Black).ToColor();
-        ClearBackground(background);
-        if (camera is null || !camera.IsActiveAndEnabled) return;
+        if (camera is null || !camera.IsActiveAndEnabled)
+        {
+            ClearBackground(background);
+            return false;
+        }
 
         CollectSprites(runtime);
         Split(camera);
         var jail = runtime.Palette;
         var now = runtime.Time.Now;
         var key = LayerKey(background, jail);
-        if (layer.Id != 0 && key == layerKey)
+
+        // The interface joins a layer once it has looked the same for two frames in a row, so one that changes every
+        // frame (a fading line) never costs a layer a frame.
+        var drawn = ui.Measure(runtime);
+        var settled = !drawn.Animated && drawn.Key == lastInterface && !moving.Exists(m => Touches(Reach(m.Dest), drawn.Rects));
+        lastInterface = drawn.Key;
+        var both = Combine(key, drawn.Key);
+        if (settled && withInterface.Holds(both))
         {
-            // The layer is opaque and covers the screen: copied without blending, which costs a software renderer less.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
-            DrawTexturePro(layer, new Rectangle(0, 0, layer.Width, layer.Height), new Rectangle(0, 0, GetScreenWidth(), GetScreenHeight()), Vector2.Zero, 0, Color.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
+            withInterface.Show();
+            DrawMoving(jail, now);
+            return true;
+        }
+
+        if (world.Holds(key))
+        {
+            // The layer covers the window pixel for pixel, so nothing is cleared first: it is copied as a block, not
+            // drawn as a textured quad over a cleared screen, which costs a software renderer several times as much.
+            world.Show();
         }
         else
         {
+            ClearBackground(background);
             foreach (var (sprite, dest) in still) painter.Draw(sprite.Picture!, dest, sprite.Color.ToColor(), jail, now);
-            Compose(key);
+            world.Keep(key);
         }
 
-        foreach (var (sprite, dest) in moving) painter.Draw(sprite.Picture!, dest, sprite.Color.ToColor(), jail, now);
+        if (settled)
+        {
+            ui.Draw(runtime);
+            withInterface.Keep(both);
+        }
+
+        DrawMoving(jail, now);
+        return settled;
     }
 
     public void Unload()
     {
-        if (layer.Id != 0) UnloadTexture(layer);
-        layer = default;
+        world.Unload();
+        withInterface.Unload();
     }
 
-    /// <summary>Keeps what is on screen now, the background and the still sprites, as the layer for the frames to come.</summary>
-    private unsafe void Compose(ulong key)
+    private void DrawMoving(int jail, double now)
     {
-        Rlgl.DrawRenderBatchActive();
-        var image = LoadImageFromScreen();
-        if (layer.Id != 0 && (layer.Width != image.Width || layer.Height != image.Height))
+        foreach (var (sprite, dest) in moving) painter.Draw(sprite.Picture!, dest, sprite.Color.ToColor(), jail, now);
+    }
+
+    private static bool Touches(Rectangle r, IReadOnlyList<Rectangle> rects)
+    {
+        foreach (var other in rects)
         {
-            UnloadTexture(layer);
-            layer = default;
+            if (Overlap(r, other)) return true;
         }
 
-        if (layer.Id == 0) layer = LoadTextureFromImage(image);
-        else UpdateTexture(layer, image.Data);
-        UnloadImage(image);
-        layerKey = key;
+        return false;
+    }
+
+    private static ulong Combine(ulong a, ulong b) => (a ^ b * 0x9E3779B97F4A7C15UL) * 0x100000001B3UL;
+
+    /// <summary>A picture of the whole window kept in a framebuffer of its own, and what it shows.</summary>
+    private sealed class Layer
+    {
+        private RenderTexture2D target;
+        private ulong key;
+
+        public bool Holds(ulong what) => target.Id != 0 && key == what && target.Texture.Width == GetRenderWidth() && target.Texture.Height == GetRenderHeight();
+
+        /// <summary>Copies the layer over the window.</summary>
+        public void Show()
+        {
+            Rlgl.DrawRenderBatchActive();
+            Copy(target.Id, 0);
+        }
+
+        /// <summary>Keeps what is on the window now as the layer for the frames to come.</summary>
+        public void Keep(ulong what)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var (width, height) = (GetRenderWidth(), GetRenderHeight());
+            if (target.Id != 0 && (target.Texture.Width != width || target.Texture.Height != height)) Unload();
+            if (target.Id == 0) target = LoadRenderTexture(width, height);
+            if (target.Id == 0) return;
+            Copy(0, target.Id);
+            key = what;
+        }
+
+        public void Unload()
+        {
+            if (target.Id != 0) UnloadRenderTexture(target);
+            target = default;
+        }
+    }
+
+    /// <summary>Copies the whole window's worth of pixels from one framebuffer to another (0: the window's own).</summary>
+    private static void Copy(uint from, uint to)
+    {
+        const uint readFramebuffer = 0x8CA8;
+        const uint drawFramebuffer = 0x8CA9;
+        const uint framebuffer = 0x8D40;
+        const int colourBuffer = 0x4000;
+        var (width, height) = (GetRenderWidth(), GetRenderHeight());
+        Rlgl.BindFramebuffer(readFramebuffer, from);
+        Rlgl.BindFramebuffer(drawFramebuffer, to);
+        RlglBlit.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, colourBuffer);
+        Rlgl.BindFramebuffer(framebuffer, 0);
     }
 
     /// <summary>

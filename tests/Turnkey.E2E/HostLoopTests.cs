@@ -1,0 +1,237 @@
+using System.Diagnostics;
+using System.Globalization;
+using Turnkey.E2E.Harness;
+
+namespace Turnkey.E2E;
+
+/// <summary>
+/// The host's loop in the real window. It draws only when the picture changes: the game prints a line
+/// per frame drawn (TURNKEY_DRAW_LOG), a still screen must print none, and the picture it rests on must
+/// be the one a frame drawn afresh shows. A hidden window draws nothing, and the game's clock runs on.
+/// No key press is lost, however short.
+/// </summary>
+public class HostLoopTests
+{
+    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(10);
+    private static readonly Dictionary<string, string> DrawLog = new() { ["TURNKEY_DRAW_LOG"] = "1" };
+
+    [E2EFact]
+    public void A_still_room_draws_nothing_and_rests_on_the_picture_a_fresh_frame_shows()
+    {
+        using var game = GameFixture.Start(environment: DrawLog);
+        var room = OpenFirstRoom(game, modeButtonY: 527);
+        AssertStill(game, "room 1 after its fade-in");
+        AssertFresh(game, room, "room 1 after its fade-in");
+
+        foreach (var key in "RR") Press(game, key);
+        var moved = game.WaitForSettledScreen(Settle);
+        Assert.NotNull(moved);
+        Assert.True(moved.DifferingPixels(room) > 1000, "the moves did not show");
+        AssertStill(game, "room 1 after two moves");
+        AssertFresh(game, moved, "room 1 after two moves");
+
+        // A window laid over the game and taken away again: the uncovered game is drawn again as it was.
+        using (Cover(game))
+        {
+            Thread.Sleep(500);
+            AssertStill(game, "room 1 under another window");
+        }
+
+        var uncovered = game.WaitForSettledScreen(Settle);
+        Assert.NotNull(uncovered);
+        Assert.Equal(0, uncovered.DifferingPixels(moved));
+
+        // The rest of the room: its win fades out to room 2 and in again.
+        foreach (var key in "RUUUULLLU") Press(game, key);
+        Assert.NotNull(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * moved.MeanBrightness(), Settle));
+        var next = game.WaitForSettledScreen(Settle);
+        Assert.NotNull(next);
+        Assert.True(next.DifferingPixels(moved) > next.Width * next.Height / 20, "room 2 did not come\n" + game.GameOutput);
+        AssertStill(game, "room 2 after the fade");
+        AssertFresh(game, next, "room 2 after the fade");
+    }
+
+    [E2EFact]
+    public void A_hidden_window_draws_nothing_while_the_fuse_burns_on()
+    {
+        // A seeded run, so its first room, and the fuse's place below it, are known.
+        var environment = new Dictionary<string, string>(DrawLog) { ["TURNKEY_SEED"] = "7" };
+        using var game = GameFixture.Start(environment: environment, saved: new Dictionary<string, int> { ["Status00"] = 1, ["Status10"] = 1 });
+        // With Puzzle and Timed Mode open, Timed Mode is the lower button.
+        OpenFirstRoom(game, modeButtonY: 527);
+
+        // How fast the flame walks along the fuse, seen while the window shows.
+        var clock = Stopwatch.StartNew();
+        var first = FlameX(game.Screenshot("fuse-first"));
+        Thread.Sleep(4000);
+        var second = FlameX(game.Screenshot("fuse-second"));
+        var perSecond = (first - second) / clock.Elapsed.TotalSeconds;
+        Assert.True(perSecond > 1, $"the fuse did not burn while shown: flame at {first:0} then {second:0}");
+
+        clock.Restart();
+        XDo(game, "windowunmap", "--sync", WindowId(game));
+        Thread.Sleep(500);
+        var drawnBefore = Drawn(game);
+        Thread.Sleep(6000);
+        Assert.Equal(drawnBefore, Drawn(game));
+        XDo(game, "windowmap", "--sync", WindowId(game));
+        var shownAgain = game.WaitForScreen(s => s.CommonColours(0.01) >= 3, Settle);
+        Assert.NotNull(shownAgain);
+        var hidden = clock.Elapsed.TotalSeconds;
+        var third = FlameX(game.Screenshot("fuse-third"));
+
+        // Frozen while hidden, the flame would stand where it was; it must have gone at least half the way.
+        Assert.True(second - third > 0.5 * perSecond * hidden,
+            $"the fuse burnt {second - third:0} px in {hidden:0.0} s hidden, at {perSecond:0.0} px/s shown\n" + game.GameOutput);
+    }
+
+    [E2EFact]
+    public void Keys_let_go_before_the_next_frame_still_move_the_prisoner()
+    {
+        using var game = GameFixture.Start();
+        OpenFirstRoom(game, modeButtonY: 527);
+        var window = WindowId(game);
+
+        // Down and up in one go, well inside one frame: only the window's queue of presses still has them.
+        foreach (var move in "RRRUUUULLLU")
+        {
+            var key = move switch { 'R' => "Right", 'U' => "Up", 'L' => "Left", _ => "Down" };
+            XDo(game, "windowfocus", window, "keydown", key, "keyup", key);
+            Thread.Sleep(150);
+        }
+
+        var clock = Stopwatch.StartNew();
+        while (game.ReadSave().GetValueOrDefault("Best00") != 1 && clock.Elapsed < Settle) Thread.Sleep(200);
+        Assert.True(game.ReadSave().GetValueOrDefault("Best00") == 1, "the room was not won: a tap was lost\n" + game.GameOutput);
+    }
+
+    /// <summary>From the settled menu, a mode button; its first room, settled.</summary>
+    private static Screenshot OpenFirstRoom(GameFixture game, int modeButtonY)
+    {
+        var menu = game.WaitForSettledScreen(Settle);
+        Assert.True(menu is not null, "the menu never settled\n" + game.GameOutput);
+        var (_, _, width, height) = game.Geometry;
+        game.Click(width / 2, height * modeButtonY / 960);
+        Assert.NotNull(game.WaitForScreen(s => s.DifferingPixels(menu) > s.Width * s.Height / 4, Settle));
+        var room = game.WaitForSettledScreen(Settle);
+        Assert.True(room is not null, "the first room never settled\n" + game.GameOutput);
+        return room;
+    }
+
+    /// <summary>Once what was set going has ended, nothing more is drawn while nothing happens.</summary>
+    private static void AssertStill(GameFixture game, string what)
+    {
+        Thread.Sleep(1000);
+        var before = Drawn(game);
+        Thread.Sleep(3000);
+        var drawn = Drawn(game) - before;
+        Assert.True(drawn == 0, $"{what}: {drawn} frames drawn in 3 s of standing still\n" + game.GameOutput);
+    }
+
+    /// <summary>
+    /// The window taken to another size and back makes the host compose everything afresh: the picture
+    /// it then shows must be the one it rested on.
+    /// </summary>
+    private static void AssertFresh(GameFixture game, Screenshot resting, string what)
+    {
+        var (_, _, width, height) = game.Geometry;
+        var window = WindowId(game);
+        XDo(game, "windowsize", "--sync", window, (width + 40).ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+        Thread.Sleep(500);
+        XDo(game, "windowsize", "--sync", window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+        var fresh = game.WaitForSettledScreen(Settle);
+        Assert.NotNull(fresh);
+        var differing = fresh.DifferingPixels(resting);
+        Assert.True(differing == 0, $"{what}: the resting picture differs from a fresh one in {differing} pixels\n" + game.GameOutput);
+    }
+
+    private static void Press(GameFixture game, char move)
+    {
+        game.Key(move switch { 'R' => "Right", 'U' => "Up", 'L' => "Left", _ => "Down" });
+        Thread.Sleep(120);
+    }
+
+    /// <summary>The frames the game has drawn so far, from its last "drawn N" line.</summary>
+    private static long Drawn(GameFixture game)
+    {
+        var last = game.GameOutput.Split('\n').LastOrDefault(l => l.StartsWith("drawn ", StringComparison.Ordinal));
+        return last is null ? 0 : long.Parse(last["drawn ".Length..].Trim(), CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Where the fuse's flame is: the mean column of its orange in the rows of the fuse, which is the row
+    /// of the lower half with the most rope-coloured pixels (the prisoner's shirt has the flame's orange too).
+    /// </summary>
+    private static double FlameX(Screenshot shot)
+    {
+        static bool Near(int v, int to) => Math.Abs(v - to) <= 8;
+        var (fuse, most) = (0, 0);
+        for (var y = shot.Height / 2; y < shot.Height; y++)
+        {
+            var rope = 0;
+            for (var x = 0; x < shot.Width; x++)
+            {
+                var (r, g, b) = shot.Pixel(x, y);
+                if (Near(r, 217) && Near(g, 178) && Near(b, 111)) rope++;
+            }
+
+            if (rope > most) (fuse, most) = (y, rope);
+        }
+
+        var (total, count) = (0L, 0);
+        for (var y = Math.Max(0, fuse - 22); y < Math.Min(shot.Height, fuse + 15); y++)
+        {
+            for (var x = 0; x < shot.Width; x++)
+            {
+                var (r, g, b) = shot.Pixel(x, y);
+                if (r <= 240 || g <= 100 || g >= 170 || b >= 60) continue;
+                total += x;
+                count++;
+            }
+        }
+
+        Assert.True(most > 50 && count > 0, $"no burning fuse found (rope {most} px in row {fuse}, flame {count} px)");
+        return total / (double)count;
+    }
+
+    /// <summary>A plain window over the whole screen while the result is held; closed on dispose.</summary>
+    private static IDisposable Cover(GameFixture game)
+    {
+        var info = new ProcessStartInfo("display") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-geometry", "+0+0", "-title", "cover", "-size", "1400x1100", "xc:gray" }) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = $":{game.Display}";
+        var cover = Process.Start(info) ?? throw new InvalidOperationException("could not start ImageMagick's display");
+        var clock = Stopwatch.StartNew();
+        while (Windows(game, "^cover$").Length == 0 && clock.Elapsed < Settle) Thread.Sleep(100);
+        return new Closer(cover);
+    }
+
+    private static string WindowId(GameFixture game) => Windows(game, $"^{GameFixture.WindowTitle}$").First();
+
+    private static string[] Windows(GameFixture game, string name)
+    {
+        try
+        {
+            return Shell.Run("xdotool", ["search", "--name", name], Env(game)).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        }
+        catch (InvalidOperationException)
+        {
+            // xdotool search exits non-zero while nothing matches.
+            return [];
+        }
+    }
+
+    private static void XDo(GameFixture game, params string[] args) => Shell.Run("xdotool", args, Env(game));
+
+    private static Dictionary<string, string> Env(GameFixture game) => new() { ["DISPLAY"] = $":{game.Display}" };
+
+    private sealed class Closer(Process process) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill();
+            process.WaitForExit(5000);
+            process.Dispose();
+        }
+    }
+}
