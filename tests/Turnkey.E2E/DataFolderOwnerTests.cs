@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Turnkey.E2E.Harness;
 using Turnkey.Tests.Storage;
@@ -158,7 +159,8 @@ public class DataFolderOwnerTests
 /// <summary>A real-window test on a tmpfs: skipped without the window tools or without leave to mount, except under CI=true.</summary>
 public sealed class FullDiskFactAttribute : FactAttribute
 {
-    public FullDiskFactAttribute()
+    public FullDiskFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         if (new E2EFactAttribute().Skip is { } noWindow) Skip = noWindow;
         else if (!GameFixture.OnCi && SmallDisk.CannotMount is { } noMount) Skip = noMount;

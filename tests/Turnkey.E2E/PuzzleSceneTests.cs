@@ -101,7 +101,7 @@ public class PuzzleSceneTests
         Assert.Equal(0, save["Best00"]);
     }
 
-    [RandomRunsFact]
+    [E2EFact]
     public void A_Timed_run_that_burns_out_ends_on_its_results()
     {
         using var game = GameFixture.Start(saved: new Dictionary<string, int> { ["Status00"] = 1, ["Status10"] = 1 });

@@ -19,7 +19,7 @@ public class PuzzleScreenTests
     private static readonly (int X, int Y, int Width, int Height) MovesArea = (300, 50, 132, 32);
     private static readonly (int X, int Y, int Width, int Height) PlaceArea = (16, 12, 260, 70);
 
-    [RandomRunsFact]
+    [E2EFact]
     public void After_a_Timed_room_won_that_unlocks_a_jail_the_next_room_takes_a_move_within_a_second()
     {
         // Two jails done in Puzzle Mode and a best of five Timed rooms: the sixth room won in this

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Turnkey.E2E.Harness;
 
 /// <summary>
@@ -6,7 +8,8 @@ namespace Turnkey.E2E.Harness;
 /// </summary>
 public sealed class E2EFactAttribute : FactAttribute
 {
-    public E2EFactAttribute()
+    public E2EFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         if (GameFixture.MissingTools() is { } missing && !GameFixture.OnCi) Skip = $"needs {missing} to drive the real window";
     }
