@@ -30,6 +30,10 @@ run dotnet bench/Turnkey.FrameProbe/bin/Release/net10.0/Turnkey.FrameProbe.dll "
 echo "== the same two programs compiled ahead of time (ReadyToRun, as the release builds are)"
 run dotnet "$work/r2r/Turnkey.FrameProbe.dll" "$pairs" 4
 
+echo "== the frame thread while the lamp searches the largest super bonus room, against the same frames without (headless)"
+dotnet build -c Release bench/Turnkey.HintProbe -v quiet -nologo > /dev/null
+run dotnet bench/Turnkey.HintProbe/bin/Release/net10.0/Turnkey.HintProbe.dll "$pairs"
+
 if [[ -x bench/solver.sh ]]; then
   echo "== solver and catalogue check"
   run bench/solver.sh

@@ -8,7 +8,9 @@ namespace Turnkey.Bench;
 /// The solver's figures, printed (sections memory, quoted, generated, catalogue, cancel, hint;
 /// all when none is named): held bytes per state on every catalogue room; throughput of a
 /// warm solver against the frozen peer; the cost of a live cancellation token; and a hint from
-/// the start of the largest super bonus room against a plain solve of it by the peer.
+/// the start of the largest super bonus room against a plain solve of it by the peer. Named
+/// only: quoted-small (the quoted rooms but the super bonus room), rooms (each quoted room on
+/// its own against the peer) and mix (each quoted room's time within mixed passes).
 /// </summary>
 public static class SolverProbe
 {
@@ -19,23 +21,28 @@ public static class SolverProbe
         bool Wants(string name) => sections.Length == 0 || sections.Contains(name);
         var catalogue = CatalogueBenchRooms.All();
         if (Wants("memory")) SolverFootprint.Report(catalogue);
-        Speed(catalogue, Wants);
+        Speed(catalogue, sections, Wants);
         if (Wants("cancel")) Cancellation(catalogue);
         if (Wants("hint")) HintFromStart(catalogue);
+
+        // Looks at small searches one by one, only when named.
+        if (sections.Contains("rooms")) EachQuotedRoom();
+        if (sections.Contains("mix")) MixTimes();
         return 0;
     }
 
-    private static void Speed(List<CatalogueBenchRoom> catalogue, Func<string, bool> wants)
+    private static void Speed(List<CatalogueBenchRoom> catalogue, string[] sections, Func<string, bool> wants)
     {
         var sets = new (string Section, string Name, Board[] Boards, SolveGoal[] Goals)[]
         {
             ("quoted", "the quoted rooms", BenchRooms.Quoted.Select(BenchRooms.Load).ToArray(), []),
+            ("quoted-small", "the quoted rooms but the super bonus room", BenchRooms.Quoted[..^1].Select(BenchRooms.Load).ToArray(), []),
             ("generated", "the generated rooms", BenchRooms.Generated.Select(BenchRooms.Load).ToArray(), []),
             ("catalogue", "every catalogue solve", catalogue.Select(r => r.Board).ToArray(), catalogue.Select(r => r.Goal).ToArray()),
         };
         foreach (var (section, name, boards, goals) in sets)
         {
-            if (!wants(section)) continue;
+            if (section == "quoted-small" ? !sections.Contains(section) : !wants(section)) continue;
             var solver = new Solver();
             var peer = new FrozenSolver();
             Interleaved.Compare($"throughput, warm solver, {name}", "states per second", Pairs,
@@ -43,6 +50,64 @@ public static class SolverProbe
                 () => Interleaved.Rate(() => SolveAll(boards, goals, (b, g) => peer.Solve(b, g)), 1.0),
                 "this solver", "the frozen peer");
         }
+    }
+
+    /// <summary>The quoted rooms one by one, each against the peer: where a small search wins or loses.</summary>
+    private static void EachQuotedRoom()
+    {
+        var solver = new Solver();
+        var peer = new FrozenSolver();
+        var boards = BenchRooms.Quoted.Select(BenchRooms.Load).ToArray();
+        for (var i = 0; i < boards.Length; i++)
+        {
+            var board = boards[i];
+            var states = solver.Solve(board).States;
+            Interleaved.Compare($"quoted room {i + 1} ({board.UnitCount} units, {states} states), warm solver after the room before it", "states per second", Pairs,
+                () => Interleaved.Rate(() => solver.Solve(board).States, 0.3),
+                () => Interleaved.Rate(() => peer.Solve(board).States, 0.3),
+                "this solver", "the frozen peer");
+        }
+    }
+
+    /// <summary>
+    /// Every quoted room, then a room with no move and one with a single move (the cost of a call),
+    /// solved in turn by this solver and then by the peer, pass after pass; each solve timed alone,
+    /// the first quarter of the passes left out as warm-up.
+    /// </summary>
+    private static void MixTimes()
+    {
+        var boards = BenchRooms.Quoted.Select(BenchRooms.Load).Append(BenchRooms.Load("\r\n#####\r\n#P#F#\r\n#####")).Append(BenchRooms.Load("\r\n######\r\n#P.#F#\r\n######")).ToArray();
+        var solver = new Solver();
+        var peer = new FrozenSolver();
+        var ours = new long[boards.Length];
+        var theirs = new long[boards.Length];
+        for (var pass = 0; pass < 40000; pass++)
+        {
+            var record = pass >= 10000;
+            for (var i = 0; i < boards.Length; i++)
+            {
+                var t0 = Stopwatch.GetTimestamp();
+                solver.Solve(boards[i]);
+                var t1 = Stopwatch.GetTimestamp();
+                if (record) ours[i] += t1 - t0;
+            }
+
+            for (var i = 0; i < boards.Length; i++)
+            {
+                var t0 = Stopwatch.GetTimestamp();
+                peer.Solve(boards[i]);
+                var t1 = Stopwatch.GetTimestamp();
+                if (record) theirs[i] += t1 - t0;
+            }
+        }
+
+        for (var i = 0; i < boards.Length; i++)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"room {i + 1}: this solver {ours[i] * 1e9 / Stopwatch.Frequency / 30000:F0} ns, the peer {theirs[i] * 1e9 / Stopwatch.Frequency / 30000:F0} ns, peer time / this time {(double)theirs[i] / ours[i]:F3}"));
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"all rooms: peer time / this time {(double)theirs.Sum() / ours.Sum():F3}"));
     }
 
     private static void Cancellation(List<CatalogueBenchRoom> catalogue)

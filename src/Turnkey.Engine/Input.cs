@@ -15,9 +15,9 @@ public enum TouchPhase
 public readonly record struct Touch(Vector2 Position, TouchPhase Phase);
 
 /// <summary>
-/// Keys the game reacts to. Escape arrives as the back key, not as a key. The last few have no
-/// keyboard key: a gamepad's Start opens the settings, and its shoulder buttons are kept for a hint
-/// and a redo.
+/// Keys the game reacts to. Escape arrives as the back key, not as a key. The last few stand for
+/// what a key means rather than for one key: a gamepad's Start opens the settings; H or the left
+/// shoulder asks for a hint; Y, Ctrl+Y, Ctrl+Shift+Z or the right shoulder redoes.
 /// </summary>
 public enum Key
 {

@@ -40,7 +40,7 @@ public class FaultTests
 
         Assert.Equal(0, game.WaitForExit(ExitLimit));
         var saved = ReadSave(game);
-        Assert.Equal(33, saved.Count);
+        Assert.Equal(73, saved.Count);
         Assert.Equal((1, 1), (saved["Status00"], saved["SoundOn"]));
         AssertNoLeftovers(game);
     }
@@ -59,7 +59,7 @@ public class FaultTests
 
         Assert.Equal(0, game.WaitForExit(ExitLimit));
         var saved = ReadSave(game);
-        Assert.Equal(33, saved.Count);
+        Assert.Equal(73, saved.Count);
         Assert.Equal(1, saved["Best00"]);
         AssertNoLeftovers(game);
     }

@@ -55,13 +55,13 @@ internal static class CheckCommand
         }
         var failures = CatalogueRules.Check(content).ToList();
         var reports = SolveAll(content, maxStates, threads, error);
-        failures.AddRange(CatalogueSolving.Failures(reports));
-        failures.AddRange(CatalogueFewestMoves.Failures(reports, PuzzleData.FewestMovesData));
+        var measures = RoomMeasures.MeasureAll(content, threads);
+        failures.AddRange(CatalogueRules.Play(reports, measures, PuzzleData.FewestMovesData));
 
         WriteTable(output, reports);
         output.WriteLine();
         foreach (var failure in failures) output.WriteLine($"FAIL {failure}");
-        output.WriteLine(Summary(reports, failures.Count));
+        output.Write(CatalogueSummary.Text(content, reports, measures, failures.Count));
         return failures.Count == 0 ? 0 : 1;
     }
 
@@ -90,18 +90,4 @@ internal static class CheckCommand
                 $"{r.Place,-14} {r.Goal,-5} {$"{r.Width}x{r.Height}",-7} {r.Guards,6} {r.Boxes,5} {r.Magnets,7} {moves,6} {r.States,10} {(r.NaiveWalkFails ? "fails" : "wins"),-6} {idle,4}"));
         }
     }
-
-    /// <summary>Rooms counted once each (their exit solve); the rates are shares of those rooms.</summary>
-    internal static string Summary(List<RoomSolveReport> reports, int failureCount)
-    {
-        var rooms = reports.Where(r => r.Goal == "exit").ToList();
-        var unsolved = reports.Count(r => !r.Solvable);
-        var naive = rooms.Count(r => r.NaiveWalkFails);
-        var idle = rooms.Count(r => r.IdleUnits > 0);
-        return string.Create(CultureInfo.InvariantCulture,
-            $"rooms {rooms.Count}, {(unsolved == 0 ? "all solvable" : $"{unsolved} solve(s) failed")}, naive walk fails {Rate(naive, rooms.Count)}, idle unit {Rate(idle, rooms.Count)}, {(failureCount == 0 ? "all rules hold" : $"{failureCount} failure(s)")}");
-    }
-
-    private static string Rate(int count, int total) =>
-        string.Create(CultureInfo.InvariantCulture, $"{count}/{total} ({(total == 0 ? 0 : 100.0 * count / total):0}%)");
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Turnkey.Content;
 using Turnkey.Engine;
+using Turnkey.Rules;
 
 namespace Turnkey.Desktop.Art;
 
@@ -65,6 +66,13 @@ public sealed class ArtPainter
         [Pictures.Padlock] = IconArt.Padlock,
         [Pictures.UndoIcon] = IconArt.UndoIcon,
         [Pictures.RestartIcon] = IconArt.RestartIcon,
+        [Pictures.LampIcon] = HintArt.Lamp,
+        [Pictures.RoomWon] = HintArt.RoomWon,
+        [Pictures.RoomPerfect] = HintArt.RoomPerfect,
+        [Pictures.HintArrowRight] = static (in Pen p) => HintArt.Arrow(p, Direction.Right),
+        [Pictures.HintArrowUp] = static (in Pen p) => HintArt.Arrow(p, Direction.Up),
+        [Pictures.HintArrowLeft] = static (in Pen p) => HintArt.Arrow(p, Direction.Left),
+        [Pictures.HintArrowDown] = static (in Pen p) => HintArt.Arrow(p, Direction.Down),
         [Pictures.KeyCap] = UiArt.KeyCap,
         [Pictures.BackIcon] = IconArt.BackIcon,
         [Pictures.Title] = UiArt.Title,
@@ -110,6 +118,13 @@ public sealed class ArtPainter
         [Pictures.Padlock] = (1f, true),
         [Pictures.UndoIcon] = (1f, true),
         [Pictures.RestartIcon] = (1f, true),
+        [Pictures.LampIcon] = (1f, true),
+        [Pictures.RoomWon] = (1f, true),
+        [Pictures.RoomPerfect] = (1f, true),
+        [Pictures.HintArrowRight] = (0f, false),
+        [Pictures.HintArrowUp] = (0f, false),
+        [Pictures.HintArrowLeft] = (0f, false),
+        [Pictures.HintArrowDown] = (0f, false),
         [Pictures.BackIcon] = (1f, true),
         [Pictures.ToggleOn] = (2f, true),
         [Pictures.ToggleOff] = (2f, true),

@@ -17,6 +17,8 @@ public sealed class DeviceSnapshot
 
     public bool ShiftDown { get; init; }
 
+    public bool ControlDown { get; init; }
+
     public IReadOnlySet<KeyboardKey> KeysPressed { get; init; } = new HashSet<KeyboardKey>();
 
     /// <summary>The gamepad in use, or null when none is plugged in.</summary>

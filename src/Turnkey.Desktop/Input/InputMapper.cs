@@ -11,7 +11,10 @@ namespace Turnkey.Desktop.Input;
 /// </summary>
 public sealed class InputMapper
 {
-    /// <summary>Every device key the game reacts to, and what it means; Tab is resolved with Shift.</summary>
+    /// <summary>
+    /// Every device key the game reacts to, and what it means; Tab is resolved with Shift, and Z with
+    /// Ctrl and Shift together, which redoes as Y and Ctrl+Y do.
+    /// </summary>
     public static readonly IReadOnlyDictionary<KeyboardKey, Key> KeyMap = new Dictionary<KeyboardKey, Key>
     {
         [KeyboardKey.Left] = Key.Left,
@@ -23,7 +26,9 @@ public sealed class InputMapper
         [KeyboardKey.S] = Key.S,
         [KeyboardKey.D] = Key.D,
         [KeyboardKey.Z] = Key.Z,
+        [KeyboardKey.Y] = Key.Redo,
         [KeyboardKey.R] = Key.R,
+        [KeyboardKey.H] = Key.Hint,
         [KeyboardKey.Backspace] = Key.Backspace,
         [KeyboardKey.Tab] = Key.Tab,
         [KeyboardKey.Enter] = Key.Enter,
@@ -36,8 +41,8 @@ public sealed class InputMapper
 
     /// <summary>
     /// Gamepad buttons and the key each stands for: the D-pad is the arrows, A presses the focused
-    /// control, X undoes and Y restarts as Z and R do, Start opens the settings; the shoulder
-    /// buttons carry the hint and redo keys, which nothing answers yet.
+    /// control, X undoes and Y restarts as Z and R do, Start opens the settings; the left shoulder
+    /// asks for a hint as H does and the right one redoes as Y does.
     /// </summary>
     public static readonly IReadOnlyDictionary<GamepadButton, Key> GamepadMap = new Dictionary<GamepadButton, Key>
     {
@@ -73,12 +78,19 @@ public sealed class InputMapper
         foreach (var key in devices.KeysPressed)
         {
             if (BackKeys.Contains(key)) frame.BackPressed = true;
-            else if (KeyMap.TryGetValue(key, out var mapped)) frame.KeysPressed.Add(mapped == Key.Tab && devices.ShiftDown ? Key.ShiftTab : mapped);
+            else if (KeyMap.TryGetValue(key, out var mapped)) frame.KeysPressed.Add(WithModifiers(mapped, devices));
         }
 
         MapGamepad(devices.Gamepad, frame);
         return frame;
     }
+
+    private static Key WithModifiers(Key key, DeviceSnapshot devices) => key switch
+    {
+        Key.Tab when devices.ShiftDown => Key.ShiftTab,
+        Key.Z when devices.ShiftDown && devices.ControlDown => Key.Redo,
+        _ => key,
+    };
 
     private void MapGamepad(GamepadSnapshot? pad, InputFrame frame)
     {

@@ -31,6 +31,7 @@ public static class RaylibDevices
             TouchPointCount = touches,
             FirstTouchPosition = touches > 0 ? GetTouchPosition(0) : default,
             ShiftDown = IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift),
+            ControlDown = IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl),
             KeysPressed = pressed,
             Gamepad = ReadGamepad(),
         };

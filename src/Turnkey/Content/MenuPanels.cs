@@ -97,6 +97,9 @@ public static class MenuPanels
             UiKit.Image(button, Pictures.Button);
             UiKit.Clickable(button, () => menu.RoomButtonClicked(r));
             UiKit.Label(button, (room + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 44, UiKit.ButtonText);
+            // The room's record, on the top-right corner clear of the number and the skull: a tick, or a star for the fewest moves.
+            Mark(button, MenuSceneController.WonMarkName, Pictures.RoomWon);
+            Mark(button, MenuSceneController.PerfectMarkName, Pictures.RoomPerfect);
         }
 
         // After the buttons, so it draws over the button whose label it replaces.
@@ -104,6 +107,13 @@ public static class MenuPanels
         BackButton(panel, menu);
         panel.SetActive(false);
         return panel;
+    }
+
+    private static void Mark(SceneObject button, string name, string picture)
+    {
+        var mark = UiKit.Box(button, name, Vector2.One, new Vector2(38, 38), new Vector2(-6, -6));
+        UiKit.Image(mark, picture);
+        mark.SetActive(false);
     }
 
     /// <summary>A titled panel whose child 1 is a text the controller sizes to fit.</summary>

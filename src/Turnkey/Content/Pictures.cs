@@ -51,9 +51,22 @@ public static class Pictures
     public const string Padlock = "Padlock";
     public const string UndoIcon = "UndoIcon";
     public const string RestartIcon = "RestartIcon";
+
+    /// <summary>The lamp of the hint button.</summary>
+    public const string LampIcon = "LampIcon";
+
+    /// <summary>Marks on a room button: the room was won; it was won in its fewest possible moves.</summary>
+    public const string RoomWon = "RoomWon";
+    public const string RoomPerfect = "RoomPerfect";
     public const string KeyCap = "KeyCap";
     public const string BackIcon = "BackIcon";
     public const string Title = "Title";
+
+    // The hint's arrow on the board, one cell at scale 1, pointing right, up, left and down.
+    public const string HintArrowRight = "HintArrowRight";
+    public const string HintArrowUp = "HintArrowUp";
+    public const string HintArrowLeft = "HintArrowLeft";
+    public const string HintArrowDown = "HintArrowDown";
 
     /// <summary>The little map of a jail shown behind its room buttons.</summary>
     public static string Map(int jail) => "Map" + jail;

@@ -20,6 +20,9 @@ public static class PuzzleScene
     private const int FuseOrder = 0;
     private const int FlameOrder = 2;
 
+    // Over the units (2) and their dizzy stars (3), under the fight cloud (6).
+    private const int ArrowOrder = 4;
+
     // The flame flickers through its three frames, each up for a tenth of a second or so.
     private static readonly float[] FlameMin = [0.06f, 0.06f, 0.06f];
     private static readonly float[] FlameMax = [0.14f, 0.14f, 0.14f];
@@ -42,6 +45,7 @@ public static class PuzzleScene
         var psc = holder.AddComponent<PuzzleSceneController>();
         holder.AddComponent<InputListener>();
         holder.AddComponent<KeyboardControls>().Psc = psc;
+        psc.Hints = BuildHints(runtime, holder, psc);
 
         psc.TheCamera = camera;
         psc.BackgroundParent = BuildBackground(runtime);
@@ -60,6 +64,18 @@ public static class PuzzleScene
         Sprite(new SceneObject(runtime, "BackgroundFadeRight", group), Pictures.FadeRight, StripOrder);
         Sprite(new SceneObject(runtime, "BackgroundFadeBottom", group), Pictures.FadeBottom, StripOrder);
         return group;
+    }
+
+    /// <summary>The lamp's answers: the arrow on the board, above the pieces and below the fight cloud.</summary>
+    private static HintController BuildHints(Runtime runtime, SceneObject holder, PuzzleSceneController psc)
+    {
+        var hints = holder.AddComponent<HintController>();
+        hints.Psc = psc;
+        hints.Arrow = new SceneObject(runtime, "HintArrow");
+        Sprite(hints.Arrow, Pictures.HintArrowRight, ArrowOrder);
+        hints.Arrow.SetActive(false);
+        hints.ArrowPictures = [Pictures.HintArrowRight, Pictures.HintArrowUp, Pictures.HintArrowLeft, Pictures.HintArrowDown];
+        return hints;
     }
 
     private static SceneObject BuildTimer(Runtime runtime, PuzzleSceneController psc)

@@ -8,7 +8,7 @@ namespace Turnkey.Content;
 
 /// <summary>
 /// The puzzle scene's interface: the status line on its jail-coloured card, the control row (undo,
-/// restart) with a key cap under each button and one under the cog, the place the banner takes
+/// restart, the hint's lamp) with a key cap under each button and one under the cog, the place the banner takes
 /// over the status line, and the results panel that closes a run. Where each goes on the window
 /// is <see cref="PuzzleScreenLayout"/>'s work, done anew for every framing.
 /// </summary>
@@ -43,6 +43,13 @@ public static class PuzzleSceneUi
         // The row's order is the reading order; a further button is one more line here.
         psc.UndoGO = ControlButton(canvas, layout, "UndoButton", Pictures.UndoIcon, "Z", psc.UndoButtonClicked);
         psc.RestartGO = ControlButton(canvas, layout, "RestartButton", Pictures.RestartIcon, "R", psc.RetryButtonClicked);
+        psc.HintGO = ControlButton(canvas, layout, "HintButton", Pictures.LampIcon, "H", psc.HintButtonClicked);
+        if (psc.Hints is { } hints)
+        {
+            hints.LampIcon = psc.HintGO.FindChild("Icon");
+            hints.UndoIcon = psc.UndoGO.FindChild("Icon");
+            hints.CostBadge = CostBadge(psc.HintGO);
+        }
         layout.CogCap = CogCap(canvas);
         psc.ResultsPanel = BuildResultsPanel(canvas);
     }
@@ -65,6 +72,16 @@ public static class PuzzleSceneUi
         layout.KeyCaps.Add(KeyCap(o, key, new Vector2(0.5f, 0), new Vector2(0, -PuzzleScreenLayout.CapGap)));
         layout.Controls.Add(o);
         return o;
+    }
+
+    /// <summary>The lamp's price in Timed Mode, on a small tag over the button's top-right edge.</summary>
+    private static SceneObject CostBadge(SceneObject button)
+    {
+        var badge = UiKit.Rect(button, "Cost", Vector2.One, Vector2.One, new Vector2(-44, -16), new Vector2(14, 12));
+        UiKit.Image(badge, Pictures.KeyCap);
+        UiKit.Text(UiKit.Rect(badge, "Seconds", Vector2.Zero, Vector2.One, new Vector2(0, 2), Vector2.Zero), HintController.CostLabel, 17, UiKit.ButtonText, bold: true);
+        badge.SetActive(false);
+        return badge;
     }
 
     /// <summary>"Esc" under the cog, which the settings object keeps in the top-right corner in every layout.</summary>
@@ -99,12 +116,17 @@ public static class PuzzleSceneUi
         results.TitleText = UiKit.Text(title, "", 44, UiKit.AccentText, TextAlign.Center, bold: true);
         title.AddComponent<TextFader>().fadeSpeed = 0.6f;
 
-        results.RoomsName = Cell(box, "RoomsName", 250, left: true);
-        results.RoomsValue = Cell(box, "RoomsValue", 250, left: false);
-        results.ScoreName = Cell(box, "ScoreName", 316, left: true);
-        results.ScoreValue = Cell(box, "ScoreValue", 316, left: false);
-        results.PercentageName = Cell(box, "PercentageName", 382, left: true);
-        results.PercentageValue = Cell(box, "PercentageValue", 382, left: false);
+        // Four rows fit above the back button; Puzzle Mode's fourth is the rooms won in their fewest moves.
+        results.RoomsName = Cell(box, "RoomsName", 226, left: true);
+        results.RoomsValue = Cell(box, "RoomsValue", 226, left: false);
+        results.ScoreName = Cell(box, "ScoreName", 286, left: true);
+        results.ScoreValue = Cell(box, "ScoreValue", 286, left: false);
+        results.PercentageName = Cell(box, "PercentageName", 346, left: true);
+        results.PercentageValue = Cell(box, "PercentageValue", 346, left: false);
+        results.PerfectName = Cell(box, "PerfectName", 406, left: true);
+        results.PerfectValue = Cell(box, "PerfectValue", 406, left: false);
+        results.PerfectName.GameObject.SetActive(false);
+        results.PerfectValue.GameObject.SetActive(false);
 
         UiKit.Button(box, "BackToMenuButton", "Back to menu", Top, Top, results.BackToMenuButtonClicked, 32,
             new Vector2(-170, -560), new Vector2(170, -476));

@@ -49,6 +49,8 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
 
     public static string BestKey(int mode, int jail) => $"Best{mode}{jail}";
 
+    public static string FewestKey(int jail, int room) => $"Fewest{jail}{room}";
+
     public int GetBest(int mode, int jail) => Rules.GetBest(mode, jail);
 
     public bool IsUnlocked(int mode, int jail) => Rules.IsUnlocked(mode, jail);
@@ -56,6 +58,12 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
     public bool IsSolved(int mode, int jail) => Rules.IsSolved(mode, jail);
 
     public int GetSkullCount() => Rules.GetSkullCount();
+
+    public int GetFewest(int jail, int room) => Rules.GetFewest(jail, room);
+
+    public bool IsPerfect(int jail, int room) => Rules.IsPerfect(jail, room);
+
+    public int GetPerfectCount(int jail) => Rules.GetPerfectCount(jail);
 
     public bool HasAllSkulls() => Rules.HasAllSkulls();
 
@@ -68,9 +76,20 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
     public string GetModeProgressText(int m) => Rules.GetModeProgressText(m);
 
     /// <summary>The current room (from the selection) has been solved.</summary>
-    public void SolveRoom()
+    public void SolveRoom() => SolveRoom(moves: 0);
+
+    /// <summary>
+    /// The current room (from the selection) has been solved in <paramref name="moves"/> moves; a
+    /// fixed room of Puzzle Mode keeps its fewest. The record and the best are saved together.
+    /// </summary>
+    public void SolveRoom(int moves)
     {
         var selection = SettingsControl.Instance ?? throw new InvalidOperationException("no selection to solve a room of");
+        if (selection.Mode == Modes.Puzzle && selection.Jail is >= 0 and < PuzzleData.JailCount && selection.Room is >= 0 and < PuzzleData.RoomCount)
+        {
+            Rules.RecordWin(selection.Jail, selection.Room, moves);
+        }
+
         Rules.SolveRoom(selection.Mode, selection.Jail, selection.Room);
         SaveProgress();
     }
@@ -130,6 +149,11 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
         }
 
         Rules.SkullCount = store.GetInt(SkullCountKey);
+        for (var j = 0; j < PuzzleData.JailCount; j++)
+        {
+            for (var r = 0; r < PuzzleData.RoomCount; r++) Rules.Fewest[j, r] = store.GetInt(FewestKey(j, r));
+        }
+
         if (report) ReportOutOfRange();
     }
 
@@ -145,9 +169,16 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
         }
 
         StoredValues.Report(SkullCountKey, Rules.SkullCount, Rules.GetSkullCount());
+        for (var j = 0; j < PuzzleData.JailCount; j++)
+        {
+            for (var r = 0; r < PuzzleData.RoomCount; r++) StoredValues.Report(FewestKey(j, r), Rules.Fewest[j, r], Rules.GetFewest(j, r));
+        }
     }
 
-    /// <summary>The 31 writes: status then best per mode and jail, then the skull count. The runtime flushes.</summary>
+    /// <summary>
+    /// Status then best per mode and jail, the skull count, then the fewest moves per fixed room.
+    /// The runtime flushes.
+    /// </summary>
     private void SaveProgress()
     {
         var store = Runtime.Store;
@@ -161,5 +192,9 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
         }
 
         store.SetInt(SkullCountKey, Rules.SkullCount);
+        for (var j = 0; j < PuzzleData.JailCount; j++)
+        {
+            for (var r = 0; r < PuzzleData.RoomCount; r++) store.SetInt(FewestKey(j, r), Rules.Fewest[j, r]);
+        }
     }
 }

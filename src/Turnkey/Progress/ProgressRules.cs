@@ -5,7 +5,8 @@ namespace Turnkey.Progress;
 
 /// <summary>
 /// The progress itself, as plain data: status and best result per mode and jail, the skulls
-/// found, and what derives from them (unlocks by points, solved pairs, keys, progress texts).
+/// found, the fewest moves of a win of each fixed room, and what derives from them (unlocks by
+/// points, solved pairs, keys, progress texts).
 /// Knows nothing of the store or the screen; <see cref="ProgressControl"/> loads, saves and shows it.
 /// The fields hold what the save file says, whatever it says; the queries read each number as the
 /// nearest value the game could have written, so an edited file can neither crash nor garble a screen.
@@ -25,9 +26,15 @@ public sealed class ProgressRules
         { Timed, 3 }, { Zen, 2 }, { Timed, 4 }, { Zen, 3 }, { Zen, 4 },
     };
 
+    /// <summary>A record past this many moves is no number a player made: a room takes a few dozen.</summary>
+    public const int MaxFewest = 100_000;
+
     public int SkullCount;
     public int[,] Status = new int[PuzzleData.ModeCount, PuzzleData.JailCount];
     public int[,] Best = new int[PuzzleData.ModeCount, PuzzleData.JailCount];
+
+    /// <summary>The fewest moves of any win of each fixed room, [jail, room]; 0 while it was never won.</summary>
+    public int[,] Fewest = new int[PuzzleData.JailCount, PuzzleData.RoomCount];
 
     /// <summary>Unlock messages waiting to be shown, oldest first; kept only for the program run.</summary>
     public List<string> RecentlyUnlocked = new();
@@ -52,7 +59,32 @@ public sealed class ProgressRules
     /// <summary>What a stored status means: above locked counts as unlocked, and only solved is solved.</summary>
     public static int StatusMeaning(int stored) => stored <= Locked ? Locked : stored == Solved ? Solved : Unlocked;
 
+    /// <summary>
+    /// A stored record as moves: 0 (never won) unless it is a count play can make, from the room's
+    /// fewest possible moves up to <see cref="MaxFewest"/>. Fewer than the fewest is no win at all.
+    /// </summary>
+    public static int FewestWithin(int jail, int room, int stored)
+    {
+        var optimum = PuzzleData.FewestMoves(jail, room) ?? 1;
+        return stored >= optimum && stored <= MaxFewest ? stored : 0;
+    }
+
     public int GetBest(int mode, int jail) => BestWithin(mode, Best[mode, jail]);
+
+    /// <summary>The fewest moves of any win of the fixed room, 0 while it was never won.</summary>
+    public int GetFewest(int jail, int room) =>
+        jail is >= 0 and < PuzzleData.JailCount && room is >= 0 and < PuzzleData.RoomCount ? FewestWithin(jail, room, Fewest[jail, room]) : 0;
+
+    /// <summary>The fixed room was won in its fewest possible moves.</summary>
+    public bool IsPerfect(int jail, int room) => GetFewest(jail, room) is > 0 and var fewest && fewest == PuzzleData.FewestMoves(jail, room);
+
+    /// <summary>How many of the jail's fixed rooms were won in their fewest possible moves.</summary>
+    public int GetPerfectCount(int jail)
+    {
+        var perfect = 0;
+        for (var room = 0; room < PuzzleData.RoomCount; room++) perfect += IsPerfect(jail, room) ? 1 : 0;
+        return perfect;
+    }
 
     public int GetSkullCount() => SkullCountWithin(SkullCount);
 
@@ -97,6 +129,17 @@ public sealed class ProgressRules
     }
 
     /// <summary>
+    /// Fixed room <paramref name="room"/> of <paramref name="jail"/> was won in <paramref name="moves"/>
+    /// moves: the record, when it is the first win or fewer moves than the record.
+    /// </summary>
+    public void RecordWin(int jail, int room, int moves)
+    {
+        if (moves <= 0) return;
+        var record = GetFewest(jail, room);
+        if (record == 0 || moves < record) Fewest[jail, room] = moves;
+    }
+
+    /// <summary>
     /// The prisoner left through the skull exit that was in play; the fifteenth queues skeleton mode.
     /// A stored count below zero offered the first skull, so finding it makes one.
     /// </summary>
@@ -112,6 +155,7 @@ public sealed class ProgressRules
     {
         Status = new int[PuzzleData.ModeCount, PuzzleData.JailCount];
         Best = new int[PuzzleData.ModeCount, PuzzleData.JailCount];
+        Fewest = new int[PuzzleData.JailCount, PuzzleData.RoomCount];
         Status[Puzzle, 0] = Unlocked;
         SkullCount = 0;
     }

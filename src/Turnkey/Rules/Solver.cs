@@ -8,12 +8,14 @@ namespace Turnkey.Rules;
 /// Breadth-first search over the board states of one room, through the board's own turn, for a
 /// shortest way to the exit or the skull exit. Caught states are dead ends.
 /// <para>
-/// Each stored state is one record: the move that reached it folded into its parent's index
-/// (four bytes), then its packed cells (a byte per unit up to 256 cells). Records live in pages
-/// that are never moved, grown in small steps; an open-addressing table of record numbers, each
-/// tagged with a few bits of its state's hash, finds them again; it doubles when three quarters
-/// full, its hashes recomputed from the records. A search allocates nothing per state. One
-/// instance reuses its memory; use one per thread.
+/// Each stored state is one record: its packed cells (a byte per unit up to 256 cells), then one
+/// link byte, the move that reached it and how many children it has. Breadth-first order stores
+/// the children of each head right after those of the head before, so the counts alone lead
+/// back from a state to its parent. Records live in pages that are never moved, grown in small
+/// steps; an open-addressing table of record numbers, each tagged with the hash bits its slot
+/// has to spare, finds them again; it doubles when four fifths full, its hashes recomputed from
+/// the records. A search allocates nothing per state. One instance reuses its memory; use one
+/// per thread.
 /// </para>
 /// </summary>
 public sealed class Solver
@@ -21,27 +23,35 @@ public sealed class Solver
     /// <summary>Most states one search can store; a search that needs more gives up.</summary>
     public const int Capacity = (1 << IndexBits) - 2;
 
-    // A table slot holds the record number + 1 in its low bits (0 = empty) and hash tag bits above.
+    // A slot holds the record number + 1 (0 = empty) in as many low bits as the table has slots
+    // (at most 2^27, as the limit keeps the entries below four fifths), and hash tag bits above.
     private const int IndexBits = 26;
-    private const uint IndexMask = (1u << IndexBits) - 1;
-    private const int LinkBytes = sizeof(int);
 
-    // Pages come in groups of PagesPerGroup; the pages of group g (from 1) hold 2^g records, so
-    // the unused part of the last page is at most a sixteenth of what is stored.
-    private const int GroupShift = 4;
+    // The link byte: the move from the parent in the low two bits, the children counted above.
+    private const int LinkBytes = 1;
+    private const int MoveMask = 3;
+    private const int OneChild = 4;
+
+    // Pages come in groups of PagesPerGroup; the pages of group g (from the session's first group)
+    // hold 2^g records, so the unused part of the last page is at most a sixty-fourth of what is
+    // stored. The first group's pages take about FirstPageBytes, whatever a record's size: a small
+    // search then touches few pages, and a tiny one holds little more than it stores.
+    private const int GroupShift = 6;
     private const int PagesPerGroup = 1 << GroupShift;
-    private const int FirstGroupStart = PagesPerGroup * 2;
+    private const int FirstPageBytes = 64;
 
     private const int CancelCheckMask = 1023;
 
     private readonly Board work = new();
-    private byte[][] pages = new byte[PagesPerGroup * 2][];
+    private byte[][] pages = new byte[PagesPerGroup][];
     private uint[] table = new uint[8];
-    private byte[] key = new byte[16];
-    private int tableLimit = 6;
+    private uint indexMask = 7;
+    private char[] path = new char[64];
+    private int tableLimit = Limit(8);
     private int cellBytes;
     private int stateBytes;
     private int recordBytes;
+    private int firstGroup = 1;
     private int count;
 
     // Where the next record goes: its page, its place there, and how many records that page holds.
@@ -84,7 +94,8 @@ public sealed class Solver
         cellBytes = room.PackedCellBytes;
         stateBytes = room.PackedStateBytes;
         recordBytes = stateBytes + LinkBytes;
-        if (key.Length < stateBytes) key = new byte[stateBytes];
+        firstGroup = Math.Max(1, BitOperations.Log2((uint)(FirstPageBytes / recordBytes)));
+        NextPage(); // the first page is small, so it can always be had
     }
 
     /// <summary>
@@ -108,7 +119,7 @@ public sealed class Solver
         var hash = Pack();
         var slot = Find(hash);
         if (slot < 0) return Unsolvable(0, false);
-        if (count >= limit || !Insert(hash, slot, -1)) return Unsolvable(count - first, true);
+        if (count >= limit || !Insert(hash, slot, 0)) return Unsolvable(count - first, true);
 
         // The head walks the records in order, so its page and place advance without a lookup.
         var (headPage, headOffset) = Locate(first);
@@ -121,7 +132,9 @@ public sealed class Solver
                 headOffset = 0;
             }
 
-            var state = pages[headPage].AsSpan((headOffset * recordBytes) + LinkBytes, stateBytes);
+            var record = pages[headPage].AsSpan(headOffset * recordBytes, recordBytes);
+            var state = record[..stateBytes];
+            ref var children = ref record[stateBytes];
 
             // A refused move changes nothing, so the head state is only read again after an accepted one.
             var holdsHead = false;
@@ -141,7 +154,8 @@ public sealed class Solver
                 hash = Pack();
                 slot = Find(hash);
                 if (slot < 0) continue;
-                if (count >= limit || !Insert(hash, slot, (head << 2) | (int)direction)) return Unsolvable(count - first, true);
+                if (count >= limit || !Insert(hash, slot, (byte)direction)) return Unsolvable(count - first, true);
+                children += OneChild;
             }
         }
 
@@ -152,38 +166,51 @@ public sealed class Solver
 
     private static SolveResult Unsolvable(long states, bool gaveUp) => new(false, -1, string.Empty, states, gaveUp);
 
+    /// <summary>
+    /// Reads the path back from the head whose move <paramref name="last"/> won. The records after
+    /// <paramref name="first"/> are the children of the heads from first on, in order, so walking
+    /// back over the child counts finds each parent: one pass over the records from the head down.
+    /// </summary>
     private SolveResult Solved(int first, int head, Direction last)
     {
-        // One walk back to the start, the letters gathered last first.
-        Span<char> reversed = stackalloc char[256];
-        var letters = reversed;
         var length = 0;
-        letters[length++] = last.ToLetter();
-        for (var link = Link(head); link >= 0; link = Link(link >> 2))
-        {
-            if (length == letters.Length)
-            {
-                var longer = new char[letters.Length * 2];
-                letters.CopyTo(longer);
-                letters = longer;
-            }
+        Append(last.ToLetter());
 
-            letters[length++] = ((Direction)(link & 3)).ToLetter();
+        // The children of the head stored so far end at count, so its first child is at count - c.
+        var childStart = count - (Link(head) >> 2);
+        var (page, offset) = Locate(head);
+        for (int record = head, target = head; target > first;)
+        {
+            Append(((Direction)(Link(target) & MoveMask)).ToLetter());
+
+            // Step back over earlier heads until one's children cover the target.
+            do
+            {
+                record--;
+                if (--offset < 0) offset = RecordsIn(--page) - 1;
+                childStart -= pages[page][(offset * recordBytes) + stateBytes] >> 2;
+            }
+            while (childStart > target);
+
+            target = record;
         }
 
-        letters = letters[..length];
+        var letters = path.AsSpan(0, length);
         letters.Reverse();
         return new SolveResult(true, length, new string(letters), count - first, false);
+
+        void Append(char letter)
+        {
+            if (length == path.Length) Array.Resize(ref path, path.Length * 2);
+            path[length++] = letter;
+        }
     }
 
-    /// <summary>The parent's record number shifted left by two, or'ed with the move from it; -1 for a start.</summary>
-    private int Link(int record) => MemoryMarshal.Read<int>(Record(record));
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private Span<byte> Record(int record)
+    /// <summary>The link byte of a record: the move from its parent and its children so far.</summary>
+    private int Link(int record)
     {
         var (page, offset) = Locate(record);
-        return pages[page].AsSpan(offset * recordBytes, recordBytes);
+        return pages[page][(offset * recordBytes) + stateBytes];
     }
 
     /// <summary>The packed state of a record.</summary>
@@ -191,26 +218,32 @@ public sealed class Solver
     private Span<byte> State(int record)
     {
         var (page, offset) = Locate(record);
-        return pages[page].AsSpan((offset * recordBytes) + LinkBytes, stateBytes);
+        return pages[page].AsSpan(offset * recordBytes, stateBytes);
     }
 
-    private static int RecordsIn(int page) => 2 << (page >> GroupShift);
+    private int RecordsIn(int page) => (1 << firstGroup) << (page >> GroupShift);
 
-    /// <summary>Page and place in it of a record: group g (from 1) starts at record 2^g x PagesPerGroup - 2 x PagesPerGroup.</summary>
+    /// <summary>Page and place in it of a record: group g starts at record (2^g - 2^firstGroup) x PagesPerGroup.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static (int Page, int Offset) Locate(int record)
+    private (int Page, int Offset) Locate(int record)
     {
-        var shifted = record + FirstGroupStart;
+        var shifted = record + (PagesPerGroup << firstGroup);
         var group = BitOperations.Log2((uint)shifted >> GroupShift);
         var inGroup = shifted - (PagesPerGroup << group);
-        return (((group - 1) << GroupShift) + (inGroup >> group), inGroup & ((1 << group) - 1));
+        return (((group - firstGroup) << GroupShift) + (inGroup >> group), inGroup & ((1 << group) - 1));
     }
 
-    /// <summary>Packs the work board into the key and hashes it.</summary>
+    /// <summary>
+    /// Where the next record goes: the work board is packed there to be looked up, so a new state
+    /// is stored without a copy, and a state found already is simply packed over.
+    /// </summary>
+    private Span<byte> Fill => pages[fillPage].AsSpan(fillOffset * recordBytes, recordBytes);
+
+    /// <summary>Packs the work board into the next record's place and hashes it.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private ulong Pack()
     {
-        var state = key.AsSpan(0, stateBytes);
+        var state = Fill[..stateBytes];
         work.WritePacked(state, cellBytes);
         return Hash(state);
     }
@@ -247,53 +280,54 @@ public sealed class Solver
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int HomeSlot(ulong hash, int size) => (int)(hash >> 32) & (size - 1); // sizes are powers of two
 
+    /// <summary>The hash bits a slot has room for above the record number.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static uint Tag(ulong hash) => (uint)hash & ~IndexMask;
+    private uint Tag(ulong hash) => (uint)hash & ~indexMask;
 
-    /// <summary>The empty slot where the key belongs, or -1 when the key is stored already.</summary>
+    /// <summary>Entries a table of <paramref name="size"/> slots takes before it doubles: four fifths.</summary>
+    private static int Limit(int size) => (int)(size * 4L / 5);
+
+    /// <summary>The empty slot where the packed state belongs, or -1 when it is stored already.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int Find(ulong hash)
     {
         var size = table.Length;
         var tag = Tag(hash);
-        var state = key.AsSpan(0, stateBytes);
+        var state = Fill[..stateBytes];
         for (var slot = HomeSlot(hash, size); ; slot = (slot + 1) & (size - 1))
         {
             var entry = table[slot];
             if (entry == 0) return slot;
-            if ((entry & ~IndexMask) == tag && State((int)(entry & IndexMask) - 1).SequenceEqual(state)) return -1;
+            if ((entry & ~indexMask) == tag && State((int)(entry & indexMask) - 1).SequenceEqual(state)) return -1;
         }
     }
 
-    /// <summary>Stores the key as a new record; false when no page for it can be had.</summary>
-    private bool Insert(ulong hash, int slot, int link)
+    /// <summary>Keeps the packed state as a new record; false when no page for the one after it can be had.</summary>
+    private bool Insert(ulong hash, int slot, byte link)
     {
-        if (fillOffset == fillCapacity)
-        {
-            if (!ReadyPage(fillPage + 1)) return false;
-            fillPage++;
-            fillOffset = 0;
-            fillCapacity = RecordsIn(fillPage);
-        }
-
-        var page = fillPage;
-        var offset = fillOffset++;
         if (count + 1 > tableLimit)
         {
             GrowTable();
             slot = EmptySlot(hash);
         }
 
-        var record = pages[page].AsSpan(offset * recordBytes, recordBytes);
-        MemoryMarshal.Write(record, in link);
-        key.AsSpan(0, stateBytes).CopyTo(record[LinkBytes..]);
+        Fill[stateBytes] = link;
         table[slot] = Tag(hash) | (uint)(count + 1);
         count++;
+        return ++fillOffset < fillCapacity || NextPage();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)] // rare: kept out of the search loop, whose inlining budget is better spent
+    private bool NextPage()
+    {
+        if (!ReadyPage(fillPage + 1)) return false;
+        fillPage++;
+        fillOffset = 0;
+        fillCapacity = RecordsIn(fillPage);
         return true;
     }
 
-    /// <summary>Makes the next page big enough for this session's records; a page kept from an earlier session is reused when it is.</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)] // rare: kept out of the search loop, whose inlining budget is better spent
+    /// <summary>Makes a page big enough for this session's records; a page kept from an earlier session is reused when it is.</summary>
     private bool ReadyPage(int page)
     {
         if (page >= pages.Length) Array.Resize(ref pages, Math.Max(page + 1, pages.Length * 2));
@@ -318,7 +352,8 @@ public sealed class Solver
     {
         var size = table.Length * 2;
         table = new uint[size];
-        tableLimit = (int)(size * 3L / 4);
+        tableLimit = Limit(size);
+        indexMask = (uint)size - 1; // record numbers stay below the limit, so below the size
         for (var i = 0; i < count; i++)
         {
             var hash = Hash(State(i));
@@ -341,7 +376,7 @@ public sealed class Solver
             var hash = Hash(State(i));
             var size = table.Length;
             var slot = HomeSlot(hash, size);
-            while ((table[slot] & IndexMask) != (uint)(i + 1)) slot = (slot + 1) & (size - 1);
+            while ((table[slot] & indexMask) != (uint)(i + 1)) slot = (slot + 1) & (size - 1);
             table[slot] = 0;
         }
     }

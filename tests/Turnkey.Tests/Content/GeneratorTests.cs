@@ -31,23 +31,35 @@ public class GeneratorTests
     }
 
     [Fact]
-    public void The_pool_plan_meets_the_difficulty_table_with_the_quoted_rooms()
+    public void The_pool_plan_meets_the_difficulty_table_and_the_unit_totals_with_the_quoted_rooms()
     {
+        var guards = 0;
+        var boxes = 0;
+        var magnets = 0;
         for (var d = 0; d < RoomCatalogueContent.Difficulties; d++)
         {
             var targets = TargetPlanner.Pools(d);
             var quoted = d == 0 ? Enumerable.Range(0, 4).Select(o => RoomShape.Parse(PuzzleData.HardCodedRandomPuzzles[o][0][0], out _)!).ToList() : [];
             var rooms = targets.Count + quoted.Count;
             var want = CatalogueTargets.Difficulty[d];
+            var units = (targets.Sum(t => t.Guards) + quoted.Sum(s => s.Count('G')), targets.Sum(t => t.Boxes) + quoted.Sum(s => s.Count('B')), targets.Sum(t => t.Magnets) + quoted.Sum(s => s.Count('M')));
 
             Assert.Equal(Enumerable.Range(0, 4).Sum(o => CatalogueTargets.PoolSizes[o, d]), rooms);
+            Assert.Equal(CatalogueTargets.PoolUnits[d], units);
             AssertNear(want.Area, (targets.Sum(t => t.Width * t.Height) + quoted.Sum(s => s.Area)) / (double)rooms, $"area, difficulty {d}");
-            AssertNear(want.Guards, (targets.Sum(t => t.Guards) + quoted.Sum(s => s.Count('G'))) / (double)rooms, $"guards, difficulty {d}");
-            AssertNear(want.Boxes, (targets.Sum(t => t.Boxes) + quoted.Sum(s => s.Count('B'))) / (double)rooms, $"boxes, difficulty {d}");
+            AssertNear(want.Guards, units.Item1 / (double)rooms, $"guards, difficulty {d}");
+            AssertNear(want.Boxes, units.Item2 / (double)rooms, $"boxes, difficulty {d}");
             var magnetRooms = targets.Count(t => t.Magnets > 0) + quoted.Count(s => s.Count('M') > 0);
-            Assert.True(Math.Abs(magnetRooms - want.MagnetRooms) <= Math.Max(1, CatalogueTargets.Tolerance * want.MagnetRooms), $"magnet rooms, difficulty {d}: {magnetRooms}");
-            Assert.All(targets, t => Assert.True(t.UnitCount >= 1, $"{t.Place} is empty"));
+            Assert.Equal(want.MagnetRooms, magnetRooms);
+            Assert.All(targets, t => Assert.True(t.Guards >= 1, $"{t.Place} has no guard"));
+            (guards, boxes, magnets) = (guards + units.Item1, boxes + units.Item2, magnets + units.Item3);
         }
+
+        // With the fixed rooms' table and the super bonus guards, the plan holds the catalogue's totals.
+        guards += CatalogueTargets.FixedRooms.Sum(f => f.Guards) + CatalogueTargets.SuperBonus.Sum(b => b.Guards);
+        boxes += CatalogueTargets.FixedRooms.Sum(f => f.Boxes);
+        magnets += CatalogueTargets.FixedRooms.Sum(f => f.Magnets);
+        Assert.Equal((CatalogueTargets.TotalGuards, CatalogueTargets.TotalBoxes, CatalogueTargets.TotalMagnets), (guards, boxes, magnets));
 
         static void AssertNear(double want, double mean, string what) =>
             Assert.True(Math.Abs(mean - want) <= CatalogueTargets.Tolerance * want, $"{what}: {mean:0.00}, table {want}");

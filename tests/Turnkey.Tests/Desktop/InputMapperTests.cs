@@ -48,17 +48,23 @@ public class InputMapperTests
     }
 
     [Theory]
-    [InlineData(KeyboardKey.Left, false, Key.Left)]
-    [InlineData(KeyboardKey.D, false, Key.D)]
-    [InlineData(KeyboardKey.Z, false, Key.Z)]
-    [InlineData(KeyboardKey.Backspace, false, Key.Backspace)]
-    [InlineData(KeyboardKey.Tab, false, Key.Tab)]
-    [InlineData(KeyboardKey.Tab, true, Key.ShiftTab)]
-    [InlineData(KeyboardKey.KpEnter, false, Key.Enter)]
-    [InlineData(KeyboardKey.Space, true, Key.Space)]
-    public void Keys_map_to_game_keys(KeyboardKey device, bool shift, Key expected)
+    [InlineData(KeyboardKey.Left, false, false, Key.Left)]
+    [InlineData(KeyboardKey.D, false, false, Key.D)]
+    [InlineData(KeyboardKey.Z, false, false, Key.Z)]
+    [InlineData(KeyboardKey.Backspace, false, false, Key.Backspace)]
+    [InlineData(KeyboardKey.Tab, false, false, Key.Tab)]
+    [InlineData(KeyboardKey.Tab, true, false, Key.ShiftTab)]
+    [InlineData(KeyboardKey.KpEnter, false, false, Key.Enter)]
+    [InlineData(KeyboardKey.Space, true, false, Key.Space)]
+    [InlineData(KeyboardKey.H, false, false, Key.Hint)]
+    [InlineData(KeyboardKey.Y, false, false, Key.Redo)]
+    [InlineData(KeyboardKey.Y, false, true, Key.Redo)]
+    [InlineData(KeyboardKey.Z, true, true, Key.Redo)]
+    [InlineData(KeyboardKey.Z, false, true, Key.Z)]
+    [InlineData(KeyboardKey.Z, true, false, Key.Z)]
+    public void Keys_map_to_game_keys(KeyboardKey device, bool shift, bool control, Key expected)
     {
-        var frame = new InputMapper().Map(new DeviceSnapshot { ShiftDown = shift, KeysPressed = new HashSet<KeyboardKey> { device } });
+        var frame = new InputMapper().Map(new DeviceSnapshot { ShiftDown = shift, ControlDown = control, KeysPressed = new HashSet<KeyboardKey> { device } });
         Assert.Equal([expected], frame.KeysPressed);
         Assert.False(frame.BackPressed);
     }

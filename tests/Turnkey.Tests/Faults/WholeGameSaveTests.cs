@@ -14,7 +14,8 @@ namespace Turnkey.Tests.Faults;
 /// </summary>
 public sealed class WholeGameSaveTests
 {
-    private const int GameKeys = 33;
+    // Status and best per mode and jail, the skull count, the fewest moves of the 40 fixed rooms, the two settings.
+    private const int GameKeys = 73;
 
     private static Dictionary<string, int> ReadSave(TempFolder temp) =>
         JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(temp.File(FileKeyValueStore.FileName)))!;

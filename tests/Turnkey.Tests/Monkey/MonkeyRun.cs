@@ -192,6 +192,8 @@ internal sealed class MonkeyRun
         MonkeyCoverage.Count(Coverage.ScenesLoaded, scene);
         puzzle = runtime.AllObjects().Select(o => o.GetComponent<PuzzleController>()).FirstOrDefault(c => c is not null);
         run = puzzle?.GameObject.GetComponent<PuzzleSceneController>();
+        // A hint answers within the frame that asks, so that a seed replays the same.
+        if (run?.Hints is { } hints) hints.RunSearch = work => Task.FromResult(work());
         fuseWaitIn = 0;
         if (scene == SceneNames.Puzzle && SettingsControl.Instance is { } selection)
         {

@@ -108,6 +108,16 @@ internal static class MonkeyStartFiles
             }
         }
 
+        // Records of some fixed rooms: at their fewest moves, or a few over.
+        for (var j = 0; j < PuzzleData.JailCount; j++)
+        {
+            for (var r = 0; r < PuzzleData.RoomCount; r++)
+            {
+                var fewest = PuzzleData.FewestMoves(j, r) ?? 1;
+                values[ProgressControl.FewestKey(j, r)] = random.Next(0, 4) switch { 0 => fewest, 1 => fewest + random.Next(1, 20), _ => 0 };
+            }
+        }
+
         values[ProgressControl.SkullCountKey] = profile == 2 ? random.Next(13, 16) : random.Next(0, 15);
         values[SettingsControl.SoundKey] = random.Next(0, 2);
         values[SettingsControl.SkeletonModeKey] = random.Next(0, 2);

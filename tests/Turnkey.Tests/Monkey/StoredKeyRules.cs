@@ -9,17 +9,23 @@ internal static class StoredKeyRules
 {
     private static readonly Dictionary<string, (int Min, int Max)> Allowed = Build();
 
-    public static IEnumerable<string> GameKeys => Allowed.Keys;
+    public static IEnumerable<string> GameKeys => Allowed.Keys.Concat(FewestFloor.Keys);
 
     /// <summary>The bests and the skull count: what play raises and only a reset lowers.</summary>
     public static readonly string[] ResultKeys = [.. Allowed.Keys.Where(k => k.StartsWith("Best", StringComparison.Ordinal)), ProgressControl.SkullCountKey];
 
-    public static bool IsGameKey(string key) => Allowed.ContainsKey(key);
+    public static bool IsGameKey(string key) => Allowed.ContainsKey(key) || FewestFloor.ContainsKey(key);
 
     public static bool IsSetting(string key) => key is SettingsControl.SoundKey or SettingsControl.SkeletonModeKey;
 
+    /// <summary>
+    /// The fewest moves of the fixed rooms: 0 while never won, else a count a win can take, from the
+    /// room's fewest possible moves up.
+    /// </summary>
+    private static readonly Dictionary<string, int> FewestFloor = BuildFewest();
+
     /// <summary>A value of a game key that the game would never write.</summary>
-    public static bool IsOutOfRange(string key, int value) => Allowed[key] is var (min, max) && (value < min || value > max);
+    public static bool IsOutOfRange(string key, int value) => !IsWritten(key, value);
 
     /// <summary>
     /// The first game key holding a value the game would not write, unless the run's start file held
@@ -27,17 +33,36 @@ internal static class StoredKeyRules
     /// </summary>
     public static string? FirstBreach(IKeyValueStore store, IReadOnlyDictionary<string, int> start)
     {
-        foreach (var (key, (min, max)) in Allowed)
+        foreach (var key in GameKeys)
         {
             if (!store.HasKey(key)) continue;
             var value = store.GetInt(key);
-            if (value >= min && value <= max) continue;
+            if (IsWritten(key, value)) continue;
             if (start.TryGetValue(key, out var started) && started == value) continue;
-            return $"stored key '{key}' = {value}, allowed {min}..{max}"
+            return $"stored key '{key}' = {value}, allowed {Describe(key)}"
                 + (start.TryGetValue(key, out started) ? $" (the start file held {started})" : "");
         }
 
         return null;
+    }
+
+    private static bool IsWritten(string key, int value) => FewestFloor.TryGetValue(key, out var floor)
+        ? value == 0 || (value >= floor && value <= ProgressRules.MaxFewest)
+        : Allowed[key] is var (min, max) && value >= min && value <= max;
+
+    private static string Describe(string key) => FewestFloor.TryGetValue(key, out var floor)
+        ? $"0 or {floor}..{ProgressRules.MaxFewest}"
+        : $"{Allowed[key].Min}..{Allowed[key].Max}";
+
+    private static Dictionary<string, int> BuildFewest()
+    {
+        var floors = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var j = 0; j < PuzzleData.JailCount; j++)
+        {
+            for (var r = 0; r < PuzzleData.RoomCount; r++) floors[ProgressControl.FewestKey(j, r)] = PuzzleData.FewestMoves(j, r) ?? 1;
+        }
+
+        return floors;
     }
 
     private static Dictionary<string, (int, int)> Build()

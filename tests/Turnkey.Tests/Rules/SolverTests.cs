@@ -93,6 +93,32 @@ public class SolverTests
     }
 
     [Fact]
+    public void A_reused_solver_agrees_with_a_plain_search_across_rooms_whose_records_differ_in_size()
+    {
+        // Records of 3, 6 and 23 bytes put the first pages at other sizes and the table at other
+        // widths, and a big search leaves its pages and its table to the small ones after it.
+        string[] rooms =
+        [
+            Rooms.PortArthur0,
+            BigOpenRoom,
+            ManyGuards,
+            Rooms.PortArthur0,
+            ManyGuards,
+            BigOpenRoom,
+        ];
+        var solver = new Solver();
+        foreach (var text in rooms)
+        {
+            var board = Rooms.Load(text);
+            var result = solver.Solve(board);
+            Assert.True(result.Solvable, result.ToString());
+            Assert.Equal(PlainSearch(board, SolveGoal.Exit), (result.Moves, result.States));
+            Rooms.Replay(board, result.Solution);
+            Assert.True(board.Won && !board.Dead);
+        }
+    }
+
+    [Fact]
     public void Cells_past_two_bytes_are_packed_whole()
     {
         // 300 x 240 cells, all wall but a chamber in the top rows, whose cell numbers pass 65,536.
@@ -148,6 +174,20 @@ public class SolverTests
         "#...............#",
         "#...............#",
         "########F########");
+
+    /// <summary>A 10 x 11 room of twenty-one guards: a state of 22 bytes.</summary>
+    private static readonly string ManyGuards = Rooms.Text(
+        "##########",
+        "#..G.....#",
+        "F........#",
+        "#.G.GGG..#",
+        "#GG.G...G#",
+        "#.G.P.G..#",
+        "#G...GG..#",
+        "#.GGG.G..#",
+        "#........#",
+        "#.G.G.G..#",
+        "##########");
 
     /// <summary>The same search written the slow, obvious way: board clones keyed by their state strings.</summary>
     private static (int Moves, long States) PlainSearch(Board start, SolveGoal goal)

@@ -3,10 +3,11 @@ using System.Globalization;
 namespace Turnkey.Rooms.Catalogue;
 
 /// <summary>
-/// The rules every room of the catalogue must keep, apart from solvability (see
-/// <see cref="CatalogueSolving"/>). Each rule returns what breaks it; an empty list is a pass.
+/// The rules the catalogue must keep: here those that read the room texts alone, and in
+/// CatalogueRules.Play.cs those that play the rooms. Each rule returns what breaks it; an empty
+/// list is a pass. `check` runs them all and the content tests call the same ones.
 /// </summary>
-public static class CatalogueRules
+public static partial class CatalogueRules
 {
     /// <summary>Every rule over the game's own catalogue.</summary>
     public static IReadOnlyList<CatalogueFailure> Check() => Check(PuzzleData.Content);
@@ -21,6 +22,11 @@ public static class CatalogueRules
         .. DifficultyFigures(content),
         .. SuperBonusRooms(content),
         .. Duplicates(content),
+        .. Totals(content),
+        .. WalledOffFloor(content),
+        .. GuardedExits(content),
+        .. WallCopies(content),
+        .. Guardless(content),
     ];
 
     /// <summary>Every place of the game holds a room: 8 per jail, the pool sizes, a super bonus room per jail.</summary>
@@ -220,6 +226,53 @@ public static class CatalogueRules
                 yield return new(places[0], "duplicate", $"the same room (allowing mirrors) as {string.Join(", ", places.Skip(1))}");
         }
     }
+
+    /// <summary>The whole catalogue holds exactly its number of magnets, guards and boxes (checked once every room is there).</summary>
+    public static IEnumerable<CatalogueFailure> Totals(RoomCatalogueContent content)
+    {
+        if (MissingRooms(content).Any()) yield break;
+        var (magnets, guards, boxes) = CatalogueFigures.Totals(content);
+        if ((magnets, guards, boxes) != (CatalogueTargets.TotalMagnets, CatalogueTargets.TotalGuards, CatalogueTargets.TotalBoxes))
+            yield return new("catalogue", "unit totals",
+                $"{magnets} \"M\", {guards} \"G\", {boxes} \"B\"; the game has {CatalogueTargets.TotalMagnets}, {CatalogueTargets.TotalGuards}, {CatalogueTargets.TotalBoxes}");
+    }
+
+    /// <summary>Every floor cell can be reached from the prisoner, or lies outside the walls.</summary>
+    public static IEnumerable<CatalogueFailure> WalledOffFloor(RoomCatalogueContent content)
+    {
+        foreach (var (place, text) in content.Rooms())
+        {
+            if (RoomShape.Parse(text, out _) is not { } shape) continue;
+            var shut = shape.WalledOffFloor();
+            if (shut > 0) yield return new(place.ToString(), "walled off", $"{shut} floor cell(s) the prisoner can never reach");
+        }
+    }
+
+    /// <summary>At most half of the project rooms have a guard within two cells of the exit.</summary>
+    public static IEnumerable<CatalogueFailure> GuardedExits(RoomCatalogueContent content)
+    {
+        var rooms = CatalogueFigures.ProjectRooms(content).Count;
+        var guarded = CatalogueFigures.ExitGuardRooms(content);
+        if (guarded.Count > CatalogueTargets.ExitGuardShare * rooms)
+            yield return new("catalogue", "guarded exits",
+                $"{guarded.Count} of {rooms} rooms have a guard within {CatalogueTargets.ExitGuardReach} cells of the exit, at most {CatalogueTargets.ExitGuardShare:P0} may");
+    }
+
+    /// <summary>No two rooms have the same walls, or walls one cell apart, under any mirror image (diagonal mirrors too).</summary>
+    public static IEnumerable<CatalogueFailure> WallCopies(RoomCatalogueContent content)
+    {
+        foreach (var (a, b, cells) in CatalogueFigures.WallCopies(content))
+        {
+            // Name the room that may change: a quoted room never does.
+            var (room, other) = CatalogueTargets.IsQuoted(a) ? (b, a) : (a, b);
+            yield return new(room.ToString(), "wall copy",
+                cells == 0 ? $"the same walls (allowing mirrors) as {other}" : $"walls {cells} cell(s) from those of {other} (allowing mirrors)");
+        }
+    }
+
+    /// <summary>Every project room has a guard: a room without one is a walk.</summary>
+    public static IEnumerable<CatalogueFailure> Guardless(RoomCatalogueContent content) =>
+        CatalogueFigures.GuardlessRooms(content).Select(place => new CatalogueFailure(place.ToString(), "no guard", "a room without a guard is a walk"));
 
     /// <summary>The least of a room's four mirror images, so that mirrored copies compare equal.</summary>
     internal static string Canonical(string text)

@@ -68,6 +68,23 @@ public static class CatalogueTargets
         (80, 6.5, 2.2, 0),
     ];
 
+    /// <summary>
+    /// Units of each difficulty's pools together: the difficulty table's means times the rooms,
+    /// rounded so that with the fixed rooms' table and the super bonus guards the catalogue holds
+    /// exactly <see cref="TotalMagnets"/>, <see cref="TotalGuards"/> and <see cref="TotalBoxes"/>.
+    /// Every magnet room holds one magnet or more.
+    /// </summary>
+    public static readonly IReadOnlyList<(int Guards, int Boxes, int Magnets)> PoolUnits =
+    [
+        (105, 5, 6),
+        (26, 63, 4),
+        (55, 20, 3),
+        (64, 38, 6),
+        (81, 31, 2),
+        (105, 32, 7),
+        (142, 48, 0),
+    ];
+
     /// <summary>Super bonus rooms by jail: size and guards.</summary>
     public static readonly IReadOnlyList<(int Width, int Height, int Guards)> SuperBonus =
     [
@@ -95,6 +112,72 @@ public static class CatalogueTargets
         [RoomPlace.Pool(1, 6, 4)] = 'G',
         [RoomPlace.Pool(3, 6, 0)] = 'G',
     };
+
+    /// <summary>Units in the whole catalogue.</summary>
+    public const int TotalMagnets = 37;
+    public const int TotalGuards = 797;
+    public const int TotalBoxes = 255;
+
+    /// <summary>
+    /// The rooms the game's text gives word for word: every room of "Port Arthur", the first room
+    /// of each difficulty-0 pool and the first super bonus room. They never change, so the
+    /// rules about variety leave them out where they alone would break them.
+    /// </summary>
+    public static bool IsQuoted(RoomPlace place) => place.Kind switch
+    {
+        RoomPlaceKind.Fixed => place.Jail == 0,
+        RoomPlaceKind.Pool => place.Difficulty == 0 && place.Index == 0,
+        _ => place.Jail == 0,
+    };
+
+    /// <summary>Fewest moves of a fixed room outside "Port Arthur", and of a pool room.</summary>
+    public const int FixedMinMoves = 10;
+    public const int PoolMinMoves = 7;
+
+    /// <summary>
+    /// Fixed rooms whose table leaves room for fewer moves than <see cref="FixedMinMoves"/>, with
+    /// the most it allows: "Tower of London" room 1 is 4 x 6 with two guards, its entry on top and
+    /// its exit on the right, and no layout of it needs more than 4 moves.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<RoomPlace, int> MostMovesAllowed = new Dictionary<RoomPlace, int>
+    {
+        [RoomPlace.Fixed(1, 1)] = 4,
+    };
+
+    /// <summary>
+    /// Rooms allowed more than one idle unit, and how many. In "Tower of London" room 1 no layout
+    /// needs more than 4 moves, and the only 4-move layout in which the straight walk fails gets
+    /// its length from the walls: its two guards are what catch a player who walks straight, and
+    /// removing either leaves 4 moves.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<RoomPlace, int> IdleAllowed = new Dictionary<RoomPlace, int>
+    {
+        [RoomPlace.Fixed(1, 1)] = 2,
+    };
+
+    /// <summary>The rooms where boxes and then magnets first appear: they need the new unit and stay gentle.</summary>
+    public static readonly IReadOnlyList<(RoomPlace Place, char Unit)> Introductions =
+    [
+        (RoomPlace.Fixed(1, 5), 'B'),
+        (RoomPlace.Fixed(2, 4), 'M'),
+    ];
+
+    /// <summary>A guard this close to the exit (rows plus columns) guards it; at most this share of the rooms may have one.</summary>
+    public const int ExitGuardReach = 2;
+    public const double ExitGuardShare = 0.5;
+
+    /// <summary>Two rooms' walls must differ in at least this many cells under every mirror image.</summary>
+    public const int WallCellsApart = 2;
+
+    /// <summary>Share of the rooms with a magnet in which every magnet must matter.</summary>
+    public const double MagnetRoomShare = 0.9;
+
+    /// <summary>Share of the rooms in which the naive walk must fail, and the most that may have an idle unit.</summary>
+    public const double NaiveFailShare = 0.9;
+    public const double IdleRoomShare = 0.1;
+
+    /// <summary>Share of a super bonus room's guards that may take no part in its shortest escape.</summary>
+    public const double BonusIdleShare = 0.5;
 
     public const int MinWidth = 4;
     public const int MaxWidth = 13;

@@ -42,6 +42,80 @@ internal sealed class RoomShape
 
     public bool OnEdge((int Column, int Row) cell) => EdgeOf(cell) != "inside";
 
+    /// <summary>
+    /// Floor cells (units included) that the prisoner could never reach even with every unit
+    /// gone. Floor joined to floor on the outer edge lies outside the walls on purpose and counts
+    /// as reached.
+    /// </summary>
+    public int WalledOffFloor()
+    {
+        var seen = new bool[Height, Width];
+        var todo = new Stack<(int X, int Row)>();
+        for (var r = 0; r < Height; r++)
+            for (var x = 0; x < Width; x++)
+                if (Rows[r][x] == 'P' || (Rows[r][x] == '.' && OnEdge((x, r)))) todo.Push((x, r));
+        while (todo.Count > 0)
+        {
+            var (x, r) = todo.Pop();
+            if (r < 0 || r >= Height || x < 0 || x >= Width || IsWall(Rows[r][x]) || seen[r, x]) continue;
+            seen[r, x] = true;
+            todo.Push((x + 1, r));
+            todo.Push((x - 1, r));
+            todo.Push((x, r + 1));
+            todo.Push((x, r - 1));
+        }
+        var shut = 0;
+        for (var r = 0; r < Height; r++)
+            for (var x = 0; x < Width; x++)
+                if (!IsWall(Rows[r][x]) && !seen[r, x]) shut++;
+        return shut;
+    }
+
+    /// <summary>The guard nearest the exit, counted in rows plus columns; int.MaxValue without a guard or an exit.</summary>
+    public int GuardDistanceToExit()
+    {
+        var exits = CellsOf('F');
+        if (exits.Count == 0) return int.MaxValue;
+        var (fx, fr) = exits[0];
+        return CellsOf('G').Select(g => Math.Abs(g.Column - fx) + Math.Abs(g.Row - fr)).DefaultIfEmpty(int.MaxValue).Min();
+    }
+
+    /// <summary>The rows with every wall (a skull cell too) as '#' and everything else as '.'.</summary>
+    public string[] Walls() => [.. Rows.Select(row => new string([.. row.Select(c => IsWall(c) ? '#' : '.')]))];
+
+    /// <summary>The eight images of a grid of rows under the mirrors of the rectangle and of its diagonals.</summary>
+    public static IEnumerable<string[]> Images(string[] rows)
+    {
+        var flipped = rows.Reverse().ToArray();
+        foreach (var image in new[] { rows, flipped, Mirror(rows), Mirror(flipped) })
+        {
+            yield return image;
+            yield return Transpose(image);
+        }
+
+        static string[] Mirror(string[] g) => [.. g.Select(r => new string([.. r.Reverse()]))];
+        static string[] Transpose(string[] g) =>
+            [.. Enumerable.Range(0, g[0].Length).Select(x => new string([.. g.Select(r => r[x])]))];
+    }
+
+    /// <summary>Cells in which two grids differ, under the best of the second's eight images; int.MaxValue when no image has the first's size.</summary>
+    public static int Distance(string[] a, string[] b)
+    {
+        var best = int.MaxValue;
+        foreach (var image in Images(b))
+        {
+            if (image.Length != a.Length || image[0].Length != a[0].Length) continue;
+            var d = 0;
+            for (var r = 0; r < a.Length; r++)
+                for (var x = 0; x < a[r].Length; x++)
+                    if (a[r][x] != image[r][x]) d++;
+            best = Math.Min(best, d);
+        }
+        return best;
+    }
+
+    private static bool IsWall(char c) => c is '#' or 'S';
+
     /// <summary>Splits a room text, or says why it is not one: a leading "\r\n", rows joined by "\r\n", no trailing break, rows of one length.</summary>
     public static RoomShape? Parse(string text, out string? fault)
     {

@@ -20,6 +20,7 @@ internal static class GenerateCommand
         var size = new Option<string?>("--size") { Description = "Build at this size instead, WIDTHxHEIGHT (pool rooms only; keep the pool's mean area in mind)." };
         var keep = new Option<string?>("--keep") { Description = "With --improve: leave this block of the start room as it is, LEFT,TOP,RIGHT,BOTTOM (columns and rows from the top-left, inclusive)." };
         var improve = new Option<bool>("--improve") { Description = "Start each search from the room the catalogue holds at that place, and improve it." };
+        var minStates = new Option<long>("--min-states") { Description = "Explored positions each room must reach at least (to lift a pool's median)." };
 
         var jail = new Argument<int>("jail") { Description = "Jail 0 to 4." };
         var room = new Argument<int>("room") { Description = "Room 0 to 7." };
@@ -38,23 +39,26 @@ internal static class GenerateCommand
 
         foreach (var sub in new[] { fixedRoom, pool, bonus, missing, at })
         {
-            foreach (var option in new Option[] { tries, count, seed, seconds, iterations, threads, output, improve, size, keep }) sub.Options.Add(option);
+            foreach (var option in new Option[] { tries, count, seed, seconds, iterations, threads, output, improve, size, keep, minStates }) sub.Options.Add(option);
             command.Subcommands.Add(sub);
         }
 
         Settings Read(ParseResult r) => new(r.GetValue(tries), r.GetValue(count), r.GetValue(seed), r.GetValue(seconds),
-            r.GetValue(iterations), Math.Max(1, r.GetValue(threads)), r.GetValue(output), r.GetValue(improve), r.GetValue(size), r.GetValue(keep),
+            r.GetValue(iterations), Math.Max(1, r.GetValue(threads)), r.GetValue(output), r.GetValue(improve), r.GetValue(size), r.GetValue(keep), r.GetValue(minStates),
             r.InvocationConfiguration.Output, r.InvocationConfiguration.Error);
 
         fixedRoom.SetAction(r => Run([TargetPlanner.Fixed(r.GetValue(jail), r.GetValue(room))], Read(r)));
         bonus.SetAction(r => Run([TargetPlanner.Bonus(r.GetValue(bonusJail))], Read(r)));
         pool.SetAction(r =>
         {
-            var o = r.GetValue(orientation);
-            var i = r.GetValue(index);
-            var targets = TargetPlanner.Pools(r.GetValue(difficulty))
-                .Where(t => t.Place.Orientation == o && (i is null || t.Place.Index == i)).ToList();
-            return Run(targets, Read(r));
+            var (o, d, i) = (r.GetValue(orientation), r.GetValue(difficulty), r.GetValue(index));
+            if (d is < 0 or >= RoomCatalogueContent.Difficulties || o is < 0 or >= RoomCatalogueContent.Orientations)
+            {
+                r.InvocationConfiguration.Error.WriteLine($"not a pool: orientation {o}, difficulty {d}");
+                return ToolArguments.BadInput;
+            }
+            var places = Enumerable.Range(0, CatalogueTargets.PoolSizes[o, d]).Where(k => i is null || k == i).Select(k => RoomPlace.Pool(o, d, k)).ToHashSet();
+            return Run(TargetPlanner.Pools(d, places), Read(r));
         });
         missing.SetAction(r =>
         {
@@ -63,37 +67,43 @@ internal static class GenerateCommand
         });
         at.SetAction(r =>
         {
-            var targets = new List<RoomTarget>();
+            var named = new List<RoomPlace>();
             foreach (var name in r.GetValue(places) ?? [])
             {
-                if (TargetFor(name) is not { } target)
+                if (PlaceFor(name) is not { } place)
                 {
                     r.InvocationConfiguration.Error.WriteLine($"not a place: '{name}'");
                     return 1;
                 }
-                targets.Add(target);
+                named.Add(place);
             }
-            return Run(targets, Read(r));
+            return Run(TargetPlanner.ForPlaces(named.Distinct().ToList()), Read(r));
         });
         return command;
     }
 
-    /// <summary>The target of a place named as the room file names it, or null.</summary>
-    internal static RoomTarget? TargetFor(string name)
+    /// <summary>The target of a place named as the room file names it, planned alone (the rest of its pool held), or null.</summary>
+    internal static RoomTarget? TargetFor(string name) =>
+        PlaceFor(name) is { } place ? TargetPlanner.ForPlaces([place]).SingleOrDefault() : null;
+
+    /// <summary>A place of the game named as the room file names it, or null.</summary>
+    internal static RoomPlace? PlaceFor(string name)
     {
         var parts = name.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         var numbers = parts.Skip(1).Select(p => int.TryParse(p, CultureInfo.InvariantCulture, out var v) ? v : -1).ToArray();
         if (numbers.Any(v => v < 0)) return null;
         return (parts.FirstOrDefault(), numbers.Length) switch
         {
-            ("fixed", 2) when numbers[0] < RoomCatalogueContent.Jails && numbers[1] < RoomCatalogueContent.RoomsPerJail => TargetPlanner.Fixed(numbers[0], numbers[1]),
-            ("bonus", 1) when numbers[0] < RoomCatalogueContent.Jails => TargetPlanner.Bonus(numbers[0]),
-            ("pool", 3) when numbers[1] < RoomCatalogueContent.Difficulties => TargetPlanner.Pools(numbers[1]).FirstOrDefault(t => t.Place == RoomPlace.Pool(numbers[0], numbers[1], numbers[2])),
+            ("fixed", 2) when numbers[0] < RoomCatalogueContent.Jails && numbers[1] < RoomCatalogueContent.RoomsPerJail => RoomPlace.Fixed(numbers[0], numbers[1]),
+            ("bonus", 1) when numbers[0] < RoomCatalogueContent.Jails => RoomPlace.Bonus(numbers[0]),
+            ("pool", 3) when numbers[0] < RoomCatalogueContent.Orientations && numbers[1] < RoomCatalogueContent.Difficulties
+                && numbers[2] < CatalogueTargets.PoolSizes[numbers[0], numbers[1]] && !CatalogueTargets.IsQuoted(RoomPlace.Pool(numbers[0], numbers[1], numbers[2]))
+                => RoomPlace.Pool(numbers[0], numbers[1], numbers[2]),
             _ => null,
         };
     }
 
-    private sealed record Settings(int Tries, int Count, int Seed, double Seconds, int Iterations, int Threads, FileInfo? Output, bool Improve, string? Size, string? Keep,
+    private sealed record Settings(int Tries, int Count, int Seed, double Seconds, int Iterations, int Threads, FileInfo? Output, bool Improve, string? Size, string? Keep, long MinStates,
         TextWriter Out, TextWriter Error);
 
     private static (Option<int>, Option<int>, Option<int>, Option<double>, Option<int>, Option<int>, Option<FileInfo?>) Options() =>
@@ -110,15 +120,16 @@ internal static class GenerateCommand
     /// <summary>Every place that <paramref name="content"/> holds no room for, as a target.</summary>
     internal static List<RoomTarget> MissingTargets(RoomCatalogueContent content)
     {
-        var targets = new List<RoomTarget>();
+        var places = new List<RoomPlace>();
         for (var j = 0; j < RoomCatalogueContent.Jails; j++)
             for (var r = 0; r < RoomCatalogueContent.RoomsPerJail; r++)
-                if (content.Find(RoomPlace.Fixed(j, r)) is null) targets.Add(TargetPlanner.Fixed(j, r));
-        for (var d = 0; d < RoomCatalogueContent.Difficulties; d++)
-            targets.AddRange(TargetPlanner.Pools(d).Where(t => content.Find(t.Place) is null));
-        for (var j = 0; j < RoomCatalogueContent.Jails; j++)
-            if (content.SuperBonus[j] is null) targets.Add(TargetPlanner.Bonus(j));
-        return targets;
+                places.Add(RoomPlace.Fixed(j, r));
+        for (var o = 0; o < RoomCatalogueContent.Orientations; o++)
+            for (var d = 0; d < RoomCatalogueContent.Difficulties; d++)
+                for (var i = 0; i < CatalogueTargets.PoolSizes[o, d]; i++)
+                    places.Add(RoomPlace.Pool(o, d, i));
+        for (var j = 0; j < RoomCatalogueContent.Jails; j++) places.Add(RoomPlace.Bonus(j));
+        return TargetPlanner.ForPlaces([.. places.Where(p => content.Find(p) is null && !CatalogueTargets.IsQuoted(p))]);
     }
 
     private static int Run(List<RoomTarget> targets, Settings settings)
@@ -139,25 +150,23 @@ internal static class GenerateCommand
             }
             targets = [.. targets.Select(t => t with { Width = w, Height = h })];
         }
+        if (settings.MinStates > 0) targets = [.. targets.Select(t => t with { MinStates = Math.Max(t.MinStates, settings.MinStates) })];
         var tries = Math.Max(settings.Tries, settings.Count);
-        var jobs = targets.SelectMany((t, k) => Enumerable.Range(0, tries).Select(s => (Target: t, Slot: k, Seed: PlaceSeed(t.Place) + settings.Seed + s))).ToList();
+        var jobs = targets.SelectMany((t, k) => Enumerable.Range(0, tries).Select(s => (Target: t, Slot: k, Seed: unchecked(PlaceSeed(t.Place) + (settings.Seed * 7919) + s)))).ToList();
         var results = new (RoomGrid Room, RoomEvaluation Evaluation)[jobs.Count];
-        // Rooms planned alike tend to settle on the same best layout; a layout the catalogue
-        // already holds elsewhere (mirrors included) does not count as found.
-        var taken = PuzzleData.Content.Rooms().ToDictionary(r => r.Place, r => CatalogueRules.Canonical(r.Text));
+        // Rooms planned alike tend to settle on the same best layout: walls and tricks are weighed against the rooms placed.
+        var placed = PlacedRooms.From(PuzzleData.Content, [.. targets.Select(t => t.Place)], settings.Threads);
         var progress = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(settings.Error) });
         progress.Progress().Start(context =>
         {
             var task = context.AddTask($"Generating {targets.Count} room(s)", maxValue: jobs.Count);
-            using var scorers = new ThreadLocal<RoomScorer>(() => new RoomScorer());
+            using var scorers = new ThreadLocal<RoomScorer>(() => new RoomScorer(placed));
             Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = settings.Threads }, i =>
             {
                 var job = jobs[i];
                 var start = settings.Improve && PuzzleData.Content.Find(job.Target.Place) is { } held ? RoomGrid.FromText(held) : null;
                 if (start is not null && settings.Keep is { } keepBlock) LockBlock(start, keepBlock);
-                var others = taken.Where(t => t.Key != job.Target.Place).Select(t => t.Value).ToHashSet();
-                results[i] = RoomSearch.Run(job.Target, scorers.Value!, job.Seed, settings.Iterations, TimeSpan.FromSeconds(settings.Seconds), start,
-                    text => others.Contains(CatalogueRules.Canonical(text)));
+                results[i] = RoomSearch.Run(job.Target, scorers.Value!, job.Seed, settings.Iterations, TimeSpan.FromSeconds(settings.Seconds), start);
                 task.Increment(1);
             });
         });
@@ -183,14 +192,17 @@ internal static class GenerateCommand
                 grid.Lock(x, row);
     }
 
-    /// <summary>A seed of the room's place, so that two rooms planned alike still come out different.</summary>
+    /// <summary>
+    /// A seed of the room's place, so that two rooms planned alike still come out different. Mixed
+    /// well (FNV-1a), because search k of a place adds k: places whose seeds lay a few apart shared searches.
+    /// </summary>
     private static int PlaceSeed(RoomPlace place) =>
-        place.ToString().Aggregate(17, (h, c) => unchecked(h * 31 + c)) & 0xFFFFF;
+        (int)(place.ToString().Aggregate(2166136261u, (h, c) => unchecked((h ^ c) * 16777619u)) & 0x3FFFFFFF);
 
     private static void Append(StringBuilder text, RoomTarget target, RoomGrid room, RoomEvaluation e, int seed)
     {
         text.Append(string.Create(CultureInfo.InvariantCulture,
-            $"; score {e.Score:0.0}, moves {e.Moves} (aim {target.IdealMoves}), skull {e.SkullMoves}, naive {(e.NaiveFails ? "fails" : "wins")}, idle {e.IdleUnits}, traps {e.Traps}, states {e.States}, seed {seed}\n"));
+            $"; score {e.Score:0.0}, moves {e.Moves} ({target.MinMoves}-{target.MaxMoves}), skull {e.SkullMoves}, naive {(e.NaiveFails ? "fails" : "wins")}, idle {e.IdleUnits}, states {e.States} (aim {target.Profile.States:0}), lost {e.LostShare:0.00}, lines {e.Lines:0}, needs {CatalogueSummary.Rules(e.Needs)}, fatal {e.FatalShare:0.00}, idle magnets {e.IdleMagnets}, unpushed {e.UnpushedBoxes}, exit guard {(e.ExitGuardDistance == int.MaxValue ? "-" : e.ExitGuardDistance)}, walls apart {(e.WallCellsApart == int.MaxValue ? "-" : e.WallCellsApart)}, seed {seed}\n"));
         text.Append('[').Append(target.Place).Append("]\n");
         foreach (var row in room.Rows()) text.Append(row).Append('\n');
         text.Append('\n');

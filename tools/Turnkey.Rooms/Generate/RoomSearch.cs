@@ -9,16 +9,12 @@ namespace Turnkey.Rooms.Generate;
 /// </summary>
 public static class RoomSearch
 {
-    public static (RoomGrid Room, RoomEvaluation Evaluation) Run(RoomTarget target, RoomScorer scorer, int seed, int iterations, TimeSpan budget, RoomGrid? start = null, Func<string, bool>? taken = null)
+    public static (RoomGrid Room, RoomEvaluation Evaluation) Run(RoomTarget target, RoomScorer scorer, int seed, int iterations, TimeSpan budget, RoomGrid? start = null)
     {
         var clock = Stopwatch.StartNew();
         var random = new Random(seed);
         var mutator = new RoomMutator(target, random);
-        RoomEvaluation Score(RoomGrid room)
-        {
-            var e = scorer.Evaluate(target, room);
-            return taken is not null && taken(room.ToText()) ? e with { Score = e.Score - 200 } : e;
-        }
+        RoomEvaluation Score(RoomGrid room) => scorer.Evaluate(target, room);
 
         var current = start ?? mutator.Random(0.1 + 0.25 * random.NextDouble());
         var score = Score(current);

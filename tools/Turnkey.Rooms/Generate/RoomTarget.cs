@@ -2,9 +2,10 @@ namespace Turnkey.Rooms.Generate;
 
 /// <summary>
 /// What a generated room must be: its place, size, the edges its prisoner, exit and skull may
-/// lie on ("inside" for a prisoner who starts in the room), its unit counts, and the number of
-/// optimal moves to aim for. EdgeGuard puts one guard in a gap of the outer wall; OutsideCorner
-/// leaves a corner of the grid as floor outside the walled room.
+/// lie on ("inside" for a prisoner who starts in the room), its unit counts, the band of optimal
+/// moves it must keep, and the feel of play it aims at (<see cref="Profile"/>). EdgeGuard puts
+/// one guard in a gap of the outer wall; OutsideCorner leaves a corner of the grid as floor
+/// outside the walled room.
 /// </summary>
 public sealed record RoomTarget(
     RoomPlace Place,
@@ -26,8 +27,13 @@ public sealed record RoomTarget(
     /// <summary>Skull rooms of the skull order must also be won through their skull.</summary>
     public bool SkullActive { get; init; }
 
-    /// <summary>Super bonus rooms are crowded on purpose: idle guards are not counted against them.</summary>
-    public bool CountIdle => Place.Kind != RoomPlaceKind.Bonus;
+    /// <summary>The feel of play to aim at.</summary>
+    public PlayProfile Profile { get; init; } = PlayProfile.ForLevel(0);
+
+    /// <summary>Positions the solver may explore before it finds the exit: a room must not outdo the jail's last room, nor fall short of the rooms before it.</summary>
+    public long MinStates { get; init; }
+
+    public long MaxStates { get; init; } = long.MaxValue;
 
     public int UnitCount => Guards + Boxes + Magnets;
 }

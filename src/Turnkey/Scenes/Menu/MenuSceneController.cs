@@ -22,6 +22,10 @@ public sealed class MenuSceneController : Component
     public const string CreditsName = "Credits";
     public const string SelectModeName = "SelectMode";
 
+    /// <summary>The marks a room button carries: won (a record is kept), and won in the room's fewest moves.</summary>
+    public const string WonMarkName = "Won";
+    public const string PerfectMarkName = "Perfect";
+
     /// <summary>The map picture of each jail, by jail index. Scene data.</summary>
     public string?[] Map = new string?[PuzzleData.JailCount];
     public SceneObject? MainPanel;
@@ -328,7 +332,22 @@ public sealed class MenuSceneController : Component
         }
 
         MapSprite?.SetActive(true);
+        MarkRooms();
         SelectRoomPanel?.SetActive(true);
+    }
+
+    /// <summary>A tick on each room won, a star instead where the win took the room's fewest moves.</summary>
+    private void MarkRooms()
+    {
+        if (RoomButtonsParent is null) return;
+        var jail = Settings!.Jail;
+        for (var room = 0; room < RoomButtonsParent.ChildCount && room < PuzzleData.RoomCount; room++)
+        {
+            var button = RoomButtonsParent.GetChild(room);
+            var perfect = Progress!.IsPerfect(jail, room);
+            button.FindChild(WonMarkName)?.SetActive(!perfect && Progress.GetFewest(jail, room) > 0);
+            button.FindChild(PerfectMarkName)?.SetActive(perfect);
+        }
     }
 
     private void ShowMain()

@@ -6,8 +6,9 @@ namespace Turnkey.Scenes.Puzzle;
 
 /// <summary>
 /// Desktop keys beside the touch input: arrows and WASD move the prisoner as a swipe would,
-/// Z or Backspace press the undo button and R the restart button, each only when that button
-/// could be pressed by hand. Nothing reacts while the settings panel is up.
+/// Z or Backspace press the undo button, R the restart button and H the lamp, each only when that
+/// button could be pressed by hand; the redo key steps forward through undone moves. Nothing
+/// reacts while the settings panel is up.
 /// </summary>
 public sealed class KeyboardControls : Component
 {
@@ -31,6 +32,8 @@ public sealed class KeyboardControls : Component
         }
 
         if (Input.IsKeyPressed(Key.Z) || Input.IsKeyPressed(Key.Backspace)) Psc.UndoButton?.Click();
+        if (Input.IsKeyPressed(Key.Redo)) Psc.RedoButtonClicked();
         if (Input.IsKeyPressed(Key.R)) Psc.RestartButton?.Click();
+        if (Input.IsKeyPressed(Key.Hint)) Psc.HintButton?.Click();
     }
 }

@@ -14,7 +14,8 @@ public sealed partial class PuzzleSceneController
     public IEnumerator WinRoutine()
     {
         SoundController.Instance?.PlayWinSound();
-        Progress.SolveRoom();
+        // The moves of the win, as the status line counts them: a fixed room keeps its fewest.
+        Progress.SolveRoom(moves: StateHistory.Count - 1);
         Settings.Room++;
         if (Settings.Room < RoomString.Count)
         {
@@ -25,6 +26,7 @@ public sealed partial class PuzzleSceneController
             RoomOnBoard = Settings.Room;
             Puzzle.LoadAndStart(RoomString[Settings.Room]);
             StateHistory = new List<string> { Puzzle.GetState() };
+            RedoHistory.Clear();
             SetCamera();
             Timer.AddBonusTime();
             FadeIn();

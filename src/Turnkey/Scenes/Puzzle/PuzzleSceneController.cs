@@ -37,8 +37,19 @@ public sealed partial class PuzzleSceneController : Component
     public List<string> StateHistory = new();
     public List<string> RoomString = new();
 
+    /// <summary>
+    /// The board states that undo took back, the next one to redo last. A new move or a restart
+    /// drops them; the winning move is never undone, so none lies past it.
+    /// </summary>
+    public List<string> RedoHistory = new();
+
     /// <summary>The status line, the control row and the key caps, placed anew with every framing. Scene data.</summary>
     public PuzzleScreenLayout? Layout;
+
+    /// <summary>The lamp of the control row and what answers it. Scene data; the button is taken at start-up.</summary>
+    public SceneObject? HintGO;
+    public UiButton? HintButton;
+    public HintController? Hints;
 
     /// <summary>Index of the room on the board: <c>Room</c> moves on as soon as a room is won, this when the next one loads.</summary>
     public int RoomOnBoard;
@@ -103,6 +114,7 @@ public sealed partial class PuzzleSceneController : Component
         Banner.Instance?.Dismiss();
         EnableUndoButtons();
         StateHistory.Add(Puzzle.GetState());
+        RedoHistory.Clear();
         if (!Puzzle.Won || Puzzle.Dead) return;
         if (Puzzle.FoundSkull) StartRoutine(FindSkullWinRoutine());
         else if (Puzzle.FinishIsKey) StartRoutine(FindKeyWinRoutine());
@@ -116,12 +128,31 @@ public sealed partial class PuzzleSceneController : Component
         if (count >= 2)
         {
             Puzzle.SetBoardFromState(StateHistory[count - 2]);
+            RedoHistory.Add(StateHistory[count - 1]);
             StateHistory.RemoveAt(count - 1);
         }
 
         if (StateHistory.Count == 1) DisableUndoButtons();
         else EnableUndoButtons();
     }
+
+    /// <summary>
+    /// Steps forward again through the moves undo took back, as the undo button steps back: only
+    /// while the room is in play, and nothing at all when no undone move waits.
+    /// </summary>
+    public void RedoButtonClicked()
+    {
+        if (RedoHistory.Count == 0 || !RoomInPlay) return;
+        SoundController.Instance?.PlayButtonSound();
+        var state = RedoHistory[^1];
+        RedoHistory.RemoveAt(RedoHistory.Count - 1);
+        Puzzle.SetBoardFromState(state);
+        StateHistory.Add(state);
+        EnableUndoButtons();
+    }
+
+    /// <summary>A room is on the board and still takes undo, redo and hints: not won, not burnt out, the run not over.</summary>
+    public bool RoomInPlay => !Puzzle.Won && !FuseBurntOut && UndoGO.ActiveSelf && BackgroundParent.ActiveSelf;
 
     public void RetryButtonClicked()
     {
@@ -133,8 +164,12 @@ public sealed partial class PuzzleSceneController : Component
             StateHistory = new List<string> { loaded };
         }
 
+        RedoHistory.Clear();
         DisableUndoButtons();
     }
+
+    /// <summary>The lamp: a hint for the position on the board.</summary>
+    public void HintButtonClicked() => Hints?.Request();
 
     /// <summary>Ends the run as if the fuse had burnt out.</summary>
     public void TimerExpired() => StartRoutine(ExplodeRoutine());
@@ -157,6 +192,8 @@ public sealed partial class PuzzleSceneController : Component
     {
         UndoGO.SetActive(false);
         RestartGO.SetActive(false);
+        // The lamp goes with them: no room is left to hint at.
+        HintGO?.SetActive(false);
     }
 
     protected override void Start()
@@ -172,11 +209,13 @@ public sealed partial class PuzzleSceneController : Component
         BackgroundFadeBottom = BackgroundParent.GetChild(4);
         UndoButton = UndoGO.GetComponent<UiButton>() ?? throw new InvalidOperationException("the undo object needs its button");
         RestartButton = RestartGO.GetComponent<UiButton>() ?? throw new InvalidOperationException("the restart object needs its button");
+        HintButton = HintGO?.GetComponent<UiButton>();
         Puzzle.Context = new SceneRoomContext(this);
 
         DisableUndoButtons();
         ResultsPanel.SetActive(false);
         StateHistory = new List<string>();
+        RedoHistory = new List<string>();
         PopulateRoomStringList();
     }
 

@@ -16,6 +16,9 @@ namespace Turnkey.Scenes.Puzzle;
 public sealed class PuzzleScreenLayout : Component
 {
     public const float Margin = 12;
+
+    /// <summary>Room between the status card's edge and its text, so no line touches the frame.</summary>
+    public const float CardPadding = 18;
     public const float ButtonSize = 76;
 
     /// <summary>The column has room to spare: its buttons are bigger.</summary>
@@ -101,8 +104,8 @@ public sealed class PuzzleScreenLayout : Component
             FromTop(BannerArea, 0.5f, 0.5f, -ResultsBannerWidth / 2, ResultsBannerWidth / 2, (12, Bands.Top));
         }
 
-        var left = columnLeft + Margin + 4;
-        var width = Bands.ColumnWidth - (2 * (Margin + 4));
+        var left = columnLeft + Margin + CardPadding;
+        var width = Bands.ColumnWidth - (2 * (Margin + CardPadding));
         var y = ColumnTop;
         var rows = columnRows ??= [Status.NameText, Status.RoomText, Status.MovesText, Status.KeysText, Status.MessageText];
         for (var i = 0; i < rows.Length; i++)
@@ -118,11 +121,13 @@ public sealed class PuzzleScreenLayout : Component
     private void Portrait()
     {
         var right = -CogInset - CogSize - CogInset;
-        FromTop(Status?.NameText, 0, 1, Margin + 4, right, NameRow);
-        FromTop(Status?.KeysText, 0, 1, Margin + 4, right, NameRow);
-        FromTop(Status?.RoomText, 0, 1, Margin + 4, right, RoomRow);
-        FromTop(Status?.MovesText, 0, 1, Margin + 4, right, RoomRow);
-        FromTop(Status?.MessageText, 0, 1, Margin + 4, right, MessageRow);
+        var textLeft = Margin + CardPadding;
+        var textRight = right + 4 - CardPadding;
+        FromTop(Status?.NameText, 0, 1, textLeft, textRight, NameRow);
+        FromTop(Status?.KeysText, 0, 1, textLeft, textRight, NameRow);
+        FromTop(Status?.RoomText, 0, 1, textLeft, textRight, RoomRow);
+        FromTop(Status?.MovesText, 0, 1, textLeft, textRight, RoomRow);
+        FromTop(Status?.MessageText, 0, 1, textLeft, textRight, MessageRow);
         FromTop(BannerArea, 0, 1, Margin, right + 4, (4, Bands.Top));
         FromTop(Status?.Card?.GetComponent<UiRect>(), 0, 1, Margin, right + 4, (4, Bands.Top));
         Style(inColumn: false);

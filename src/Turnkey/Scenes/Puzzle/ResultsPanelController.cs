@@ -21,6 +21,10 @@ public sealed class ResultsPanelController : Component
     public UiText? PercentageName;
     public UiText? PercentageValue;
 
+    /// <summary>Puzzle Mode only: the jail's rooms won in their fewest moves.</summary>
+    public UiText? PerfectName;
+    public UiText? PerfectValue;
+
     /// <summary>Fills the run results for the current mode; <c>Room</c> already counts the rooms solved.</summary>
     public void Initialise()
     {
@@ -37,6 +41,8 @@ public sealed class ResultsPanelController : Component
                 Set(RoomsValue, $"{Modes.PuzzleRunLength}/{Modes.PuzzleRunLength}");
                 Set(ScoreValue, SharedRandom.Range(901, 1000).ToString());
                 Set(PercentageValue, "100%");
+                Set(PerfectName, "Perfect:");
+                Set(PerfectValue, $"{ProgressControl.Instance?.GetPerfectCount(settings.Jail) ?? 0}/{Modes.PuzzleRunLength}");
                 break;
             case Modes.Timed:
                 Set(TitleText, $"{jailName}\nFinished\n(Timed Mode)");
@@ -53,6 +59,7 @@ public sealed class ResultsPanelController : Component
         }
 
         ShowScoreRows(true);
+        ShowPerfectRow(settings.Mode == Modes.Puzzle);
     }
 
     public void SkullFoundInitialise()
@@ -112,8 +119,15 @@ public sealed class ResultsPanelController : Component
         Runtime.LoadScene(SceneNames.Menu);
     }
 
+    private void ShowPerfectRow(bool shown)
+    {
+        PerfectName?.GameObject.SetActive(shown);
+        PerfectValue?.GameObject.SetActive(shown);
+    }
+
     private void ShowScoreRows(bool shown)
     {
+        if (!shown) ShowPerfectRow(false);
         foreach (var text in new[] { ScoreName, PercentageName, ScoreValue, PercentageValue })
         {
             text?.GameObject.SetActive(shown);

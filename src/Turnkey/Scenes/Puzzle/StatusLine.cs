@@ -7,7 +7,8 @@ namespace Turnkey.Scenes.Puzzle;
 
 /// <summary>
 /// The line over the room: which jail and room this is (and the keys of the jail in Zen Mode), the
-/// moves made in this room, and a short word on what to do when play is stuck. Shown while a room
+/// moves made in this room with the room's record, and a short word on what to do when play is
+/// stuck or what the lamp found. Shown while a room
 /// is on screen; the texts change only when what they say changes.
 /// </summary>
 public sealed class StatusLine : Component
@@ -28,7 +29,7 @@ public sealed class StatusLine : Component
     public UiText? MovesText;
     public UiText? MessageText;
 
-    private (bool Shown, int Mode, int Jail, int Room, int Rooms, int Keys, int Moves, string? Message) said;
+    private (bool Shown, int Mode, int Jail, int Room, int Rooms, int Keys, int Moves, int Best, string? Message) said;
 
     public static string RoomLine(int mode, int roomIndex, int roomCount) =>
         mode == Modes.Zen ? $"Room {roomIndex + 1}" : $"Room {roomIndex + 1}/{roomCount}";
@@ -37,15 +38,24 @@ public sealed class StatusLine : Component
 
     public static string MovesLine(int moves) => $"Moves {moves}";
 
+    /// <summary>The moves, and the fewest of any win of this room when there is one (0: none).</summary>
+    public static string MovesLine(int moves, int best) => best > 0 ? $"Moves {moves} \u00b7 best {best}" : MovesLine(moves);
+
     /// <summary>
     /// The advice for the room as it stands, or null when play goes on. The fuse burning out needs
     /// none: the results come by themselves.
     /// </summary>
     public static string? MessageFor(PuzzleSceneController psc, bool namesKeys)
     {
+        // What the lamp found is the more exact word: it also says how far back to go.
+        if (psc.Hints?.Message is { } hint && !psc.FuseBurntOut) return hint;
         if (psc.Puzzle.Dead && !psc.FuseBurntOut) return namesKeys ? CaughtMessage : CaughtMessageWithoutKeys;
         return null;
     }
+
+    /// <summary>The record of the room on the board: a fixed room of Puzzle Mode keeps one, random rooms none.</summary>
+    public static int BestFor(PuzzleSceneController psc) =>
+        psc.Settings.Mode == Modes.Puzzle ? psc.Progress.GetFewest(psc.Settings.Jail, psc.RoomOnBoard) : 0;
 
     protected override void LateUpdate()
     {
@@ -59,6 +69,7 @@ public sealed class StatusLine : Component
             Rooms: Psc.RoomString.Count,
             Keys: Psc.Progress.GetJailKeyCount(settings.Jail),
             Moves: Math.Max(0, Psc.StateHistory.Count - 1),
+            Best: shown ? BestFor(Psc) : 0,
             Message: shown ? MessageFor(Psc, KeyHints.On) : null);
         if (now == said) return;
         said = now;
@@ -67,7 +78,7 @@ public sealed class StatusLine : Component
         Show(NameText, shown, PuzzleData.JailNames[now.Jail]);
         Show(RoomText, shown, RoomLine(now.Mode, now.Room, now.Rooms));
         Show(KeysText, shown && now.Mode == Modes.Zen, KeysLine(now.Keys));
-        Show(MovesText, shown, MovesLine(now.Moves));
+        Show(MovesText, shown, MovesLine(now.Moves, now.Best));
         Show(MessageText, shown && now.Message is not null, now.Message ?? "");
     }
 

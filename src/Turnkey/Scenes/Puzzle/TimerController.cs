@@ -26,11 +26,27 @@ public sealed class TimerController : Component
     public SceneObject? Flame;
     public SceneObject? Fuse;
 
+    private Routine? burning;
+
     /// <summary>Fills the fuse and starts the once-a-second burn.</summary>
     public void StartTimer()
     {
         TimeSeconds = MaxTimeSeconds;
-        StartRoutine(TimeIncrementor());
+        burning = StartRoutine(TimeIncrementor());
+    }
+
+    /// <summary>
+    /// Burns <paramref name="seconds"/> of a running fuse at once, never below 0. A fuse burnt out
+    /// this way ends the run at once, exactly as its last second would have, and burns no more.
+    /// </summary>
+    public void Burn(int seconds)
+    {
+        if (seconds <= 0 || burning is not { Finished: false } running) return;
+        TimeSeconds = Math.Max(0, TimeSeconds - seconds);
+        DrawFuse();
+        if (TimeSeconds > 0) return;
+        StopRoutine(running);
+        BurntOut();
     }
 
     /// <summary>Gives back a tenth of the burnt time, in whole seconds; the fuse shows it at the next tick.</summary>
@@ -61,7 +77,13 @@ public sealed class TimerController : Component
             DrawFuse();
         }
 
+        BurntOut();
+    }
+
+    private void BurntOut()
+    {
         TimeSeconds = 0;
+        burning = null;
         // Runs on the scene controller, so it goes on after this object is hidden.
         psc?.StartRoutine(psc.ExplodeRoutine());
     }

@@ -1,0 +1,50 @@
+using Turnkey.Rules;
+
+namespace Turnkey.Rooms.Catalogue;
+
+/// <summary>
+/// What a player feels of one room on its way to the exit (see <see cref="PlayGraph"/>), and
+/// whether its magnets matter: Magnets is the number of "M", MagnetsThatMatter those for which a
+/// box in the magnet's place makes the shortest escape longer or impossible.
+/// </summary>
+public sealed record RoomMeasures(RoomPlace Place, PlayGraph Graph, int Magnets, int MagnetsThatMatter)
+{
+    /// <summary>Every magnet of the room matters (true for a room without one).</summary>
+    public bool MagnetsMatter => MagnetsThatMatter == Magnets;
+
+    /// <summary>Measures every room of the catalogue, on up to <paramref name="threads"/> threads, in catalogue order.</summary>
+    public static List<RoomMeasures> MeasureAll(RoomCatalogueContent content, int threads = 1, Action? measured = null, int maxPositions = PlayGraph.DefaultMaxPositions)
+    {
+        var rooms = content.Rooms().Where(r => RoomShape.Parse(r.Text, out _) is not null).ToList();
+        var results = new RoomMeasures[rooms.Count];
+        using var solvers = new ThreadLocal<Solver>(() => new Solver());
+        // The biggest rooms first, so that one of them does not run alone at the end.
+        var order = Enumerable.Range(0, rooms.Count).OrderByDescending(i => rooms[i].Text.Count(c => c is 'G' or 'B' or 'M')).ToList();
+        Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads) }, i =>
+        {
+            results[i] = Measure(rooms[i].Place, rooms[i].Text, solvers.Value!, maxPositions);
+            measured?.Invoke();
+        });
+        return [.. results];
+    }
+
+    /// <summary>Measures one room at its place.</summary>
+    public static RoomMeasures Measure(RoomPlace place, string text, Solver solver, int maxPositions = PlayGraph.DefaultMaxPositions)
+    {
+        var context = CatalogueSolving.Context(place, SolveGoal.Exit);
+        var graph = PlayGraph.Explore(text, context, SolveGoal.Exit, maxPositions);
+        var magnets = 0;
+        var matter = 0;
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (text[i] != 'M') continue;
+            magnets++;
+            if (graph.Moves < 0) continue;
+            var board = new Board();
+            if (!board.Load(string.Concat(text.AsSpan(0, i), "B", text.AsSpan(i + 1)), context)) continue;
+            var result = solver.Solve(board, SolveGoal.Exit, CatalogueSolving.DefaultMaxStates);
+            if (!result.GaveUp && (!result.Solvable || result.Moves > graph.Moves)) matter++;
+        }
+        return new RoomMeasures(place, graph, magnets, matter);
+    }
+}
