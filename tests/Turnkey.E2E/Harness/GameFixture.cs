@@ -18,8 +18,8 @@ public sealed class GameFixture : IDisposable
     /// <summary>The longest the harness waits for the game to answer one input with a new picture.</summary>
     public static readonly TimeSpan AnswerLimit = TimeSpan.FromSeconds(10);
 
-    // A picture change this big is a piece that moved a cell (a prisoner alone changes thousands of
-    // pixels); the fuse's flame and a moving focus ring stay well under it.
+    // A picture change this big is a piece that moved: a prisoner stepping one cell alone changes
+    // thousands of pixels.
     private const int MoveShows = 1500;
 
     // Fixtures a test left running when the test process ends are stopped on the way out.
