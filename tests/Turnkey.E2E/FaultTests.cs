@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Turnkey.E2E.Harness;
 
@@ -18,12 +17,10 @@ public class FaultTests
     public void Without_a_sound_device_the_game_plays_silently_after_one_log_line()
     {
         // The test machines have no sound card; these settings also keep a desktop's sound server out of reach.
-        using var game = GameFixture.Start(environment: NoSoundEnvironment());
-        Assert.NotNull(game.WaitForSettledScreen(Settle));
-        game.Click(MenuJourneyTests.PuzzleButton.X, MenuJourneyTests.PuzzleButton.Y);
-        Thread.Sleep(2000);
-        foreach (var key in new[] { "Right", "Up", "Left", "Left" }) game.Key(key);
-        Thread.Sleep(500);
+        using var noSound = new RunFolder("no-sound");
+        using var game = GameFixture.Start(environment: NoSoundEnvironment(noSound));
+        OpenFirstRoom(game);
+        game.Play("RRRU");
 
         Assert.False(game.GameHasExited, "the game stopped\n" + game.GameOutput);
         var lines = game.GameOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
@@ -36,12 +33,12 @@ public class FaultTests
     public void Closing_the_window_during_the_first_fade_exits_cleanly_with_a_whole_save()
     {
         using var game = GameFixture.Start();
-        var clock = Stopwatch.StartNew();
+        // The window has only just appeared: the fade from black still covers it as the close goes out.
+        var covered = game.Screenshot().MeanBrightness();
         WindowCloser.RequestClose(game.Display, WindowOf(game));
+        Assert.True(covered < 20, $"the fade had already cleared (mean brightness {covered:0}) when the close was sent");
 
-        var exit = game.WaitForExit(ExitLimit);
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1.2) || exit is not null, "the close was sent after the fade had already cleared");
-        Assert.Equal(0, exit);
+        Assert.Equal(0, game.WaitForExit(ExitLimit));
         var saved = ReadSave(game);
         Assert.Equal(73, saved.Count);
         Assert.Equal((1, 1), (saved["Status00"], saved["SoundOn"]));
@@ -52,17 +49,12 @@ public class FaultTests
     public void Closing_the_window_during_a_win_sequence_keeps_the_won_room()
     {
         using var game = GameFixture.Start();
-        Assert.NotNull(game.WaitForSettledScreen(Settle));
-        game.Click(MenuJourneyTests.PuzzleButton.X, MenuJourneyTests.PuzzleButton.Y);
-        Thread.Sleep(2500);
-        foreach (var move in "RRRUUUULLLU")
-        {
-            game.Key(move switch { 'R' => "Right", 'L' => "Left", 'U' => "Up", _ => "Down" });
-            Thread.Sleep(250);
-        }
+        var room = OpenFirstRoom(game);
+        game.Play("RRRUUUULLLU");
 
-        // The win sequence fades out over 0.8 s before the next room; close in the middle of it.
-        Thread.Sleep(150);
+        // The win sequence fades out before the next room: close as soon as the screen starts to darken.
+        var fading = game.WaitForScreen(s => s.MeanBrightness() < 0.9 * room.MeanBrightness(), Settle, pollMs: 10);
+        Assert.True(fading is not null, "no fade after the winning move\n" + game.Diagnostics);
         WindowCloser.RequestClose(game.Display, WindowOf(game));
 
         Assert.Equal(0, game.WaitForExit(ExitLimit));
@@ -76,20 +68,16 @@ public class FaultTests
     public void A_data_folder_that_cannot_be_made_leaves_the_game_playable_with_one_line_each_for_log_lock_and_save()
     {
         // A folder under a regular file can never be made, even for root.
-        var blocker = Path.Combine(Directory.CreateTempSubdirectory("turnkey-blocked-").FullName, "blocker");
+        using var temp = new RunFolder("blocked");
+        var blocker = temp.File("blocker");
         File.WriteAllText(blocker, "");
         using var game = GameFixture.Start(environment: new Dictionary<string, string> { ["XDG_DATA_HOME"] = Path.Combine(blocker, "data") });
-        var menu = game.WaitForSettledScreen(Settle);
-        Assert.NotNull(menu);
-        game.Click(MenuJourneyTests.PuzzleButton.X, MenuJourneyTests.PuzzleButton.Y);
-        Thread.Sleep(2500);
-        foreach (var move in "RRRUUUULLLU")
-        {
-            game.Key(move switch { 'R' => "Right", 'L' => "Left", 'U' => "Up", _ => "Down" });
-            Thread.Sleep(250);
-        }
+        var room = OpenFirstRoom(game);
+        game.Play("RRRUUUULLLU");
 
-        Thread.Sleep(2500);
+        // The won room fades into the next one, whose save then fails.
+        Assert.True(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * room.MeanBrightness(), Settle, pollMs: 10) is not null, "no fade after the win\n" + game.Diagnostics);
+        Assert.NotNull(MenuJourneyTests.Settled(game));
         Assert.False(game.GameHasExited, "the game stopped\n" + game.GameOutput);
         Assert.Equal(0, game.RequestQuit(ExitLimit));
         var lines = game.GameOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Where(l => l != NoAudioLine).ToList();
@@ -97,12 +85,20 @@ public class FaultTests
         Assert.Single(lines, l => l.StartsWith("turnkey.log could not be opened", StringComparison.Ordinal));
         Assert.Single(lines, l => l.StartsWith("Could not lock", StringComparison.Ordinal) && l.EndsWith("without a guard against a second copy of the game.", StringComparison.Ordinal));
         Assert.Single(lines, l => l.StartsWith("Could not save to", StringComparison.Ordinal) && l.EndsWith("playing on with the values in memory.", StringComparison.Ordinal));
-        File.Delete(blocker);
     }
 
-    private static Dictionary<string, string> NoSoundEnvironment()
+    /// <summary>From the settled menu, the Puzzle button of a fresh start: the first room, settled.</summary>
+    private static Screenshot OpenFirstRoom(GameFixture game)
     {
-        var empty = Path.Combine(Directory.CreateTempSubdirectory("turnkey-nosound-").FullName, "asound.conf");
+        var menu = MenuJourneyTests.Settled(game) ?? throw new TimeoutException("the menu never settled\n" + game.Diagnostics);
+        game.Click(MenuJourneyTests.PuzzleButton.X, MenuJourneyTests.PuzzleButton.Y);
+        Assert.True(game.WaitForScreen(s => s.DifferingPixels(menu) > s.Width * s.Height / 4, Settle) is not null, "the Puzzle button led nowhere\n" + game.Diagnostics);
+        return MenuJourneyTests.Settled(game) ?? throw new TimeoutException("the first room never settled\n" + game.Diagnostics);
+    }
+
+    private static Dictionary<string, string> NoSoundEnvironment(RunFolder folder)
+    {
+        var empty = folder.File("asound.conf");
         File.WriteAllText(empty, "");
         return new Dictionary<string, string>
         {

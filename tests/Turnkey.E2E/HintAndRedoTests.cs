@@ -22,7 +22,7 @@ public class HintAndRedoTests
         var pointed = game.WaitForScreen(s => Cell(width, height, new Vector2(1.68f, 1), s).DifferingPixels(besidePrisoner) > besidePrisoner.Width * besidePrisoner.Height / 8, Settle);
         Assert.True(pointed is not null, "no arrow after H\n" + game.GameOutput);
         game.Screenshot("hint-arrow");
-        Thread.Sleep(2500);
+        Assert.True(game.WaitForScreen(s => Cell(width, height, new Vector2(1.68f, 1), s).DifferingPixels(besidePrisoner) < besidePrisoner.Width * besidePrisoner.Height / 8, Settle) is not null, "the arrow stayed\n" + game.Diagnostics);
         var after = game.WaitForSettledScreen(Settle);
         Assert.NotNull(after);
         Assert.True(after.DifferingPixels(room) < after.Width * after.Height / 100, "the arrow stayed, or something moved");
@@ -43,11 +43,7 @@ public class HintAndRedoTests
         // Restart, then the eleven moves of the shortest win: the save keeps them as the record.
         game.Key("r");
         Assert.NotNull(game.WaitForScreen(s => s.DifferingPixels(room) < s.Width * s.Height / 100, Settle));
-        foreach (var move in "RRRUUUULLLU")
-        {
-            game.Key(move switch { 'R' => "Right", 'L' => "Left", 'U' => "Up", _ => "Down" });
-            Thread.Sleep(60);
-        }
+        game.Play("RRRUUUULLLU");
 
         Assert.NotNull(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * room.MeanBrightness(), Settle));
         Assert.NotNull(game.WaitForSettledScreen(Settle));

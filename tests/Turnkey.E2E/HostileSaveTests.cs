@@ -23,11 +23,7 @@ public class HostileSaveTests
         game.Screenshot("room-0");
 
         // Room 0 of Port Arthur, won: the game plays on and the win is saved over the negative best.
-        foreach (var move in "RRRUUUULLLU")
-        {
-            game.Key(move switch { 'R' => "Right", 'L' => "Left", 'U' => "Up", _ => "Down" });
-            Thread.Sleep(60);
-        }
+        game.Play("RRRUUUULLLU");
 
         Assert.NotNull(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * room.MeanBrightness(), Settle));
         Assert.NotNull(game.WaitForSettledScreen(Settle));

@@ -26,6 +26,8 @@ public class KeyboardFocusTests
         return false;
     }
 
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(8);
+
     private static Screenshot Settle(GameFixture game, string what) =>
         MenuJourneyTests.Settled(game) ?? throw new TimeoutException($"{what} never settled\n{game.GameOutput}");
 
@@ -37,8 +39,7 @@ public class KeyboardFocusTests
         Assert.True(RingAt(menu, PuzzleButton), "the Puzzle button has no focus ring\n" + game.GameOutput);
 
         game.Key("Return");
-        Thread.Sleep(1500);
-        var room = Settle(game, "the first room");
+        var room = MenuJourneyTests.SettledAfterChange(game, menu, "the first room");
         Assert.True(room.DifferingPixels(menu) > 20000, "Return did not start a run\n" + game.GameOutput);
     }
 
@@ -46,30 +47,31 @@ public class KeyboardFocusTests
     public void In_a_room_Return_twice_on_the_reset_confirmation_answers_No_and_keeps_the_progress()
     {
         using var game = GameFixture.Start(saved: new Dictionary<string, int> { ["Best00"] = 1, ["Status00"] = 1, ["SoundOn"] = 1 });
-        Settle(game, "the menu");
+        var menu = Settle(game, "the menu");
         game.Key("Return");
-        Thread.Sleep(1500);
-        Settle(game, "the room");
+        var room = MenuJourneyTests.SettledAfterChange(game, menu, "the room");
 
         game.Key("Escape");
-        Thread.Sleep(400);
-        Assert.True(RingAt(game.Screenshot(), CloseButton), "the settings panel did not open on Close\n" + game.GameOutput);
+        var settings = MenuJourneyTests.SettledAfterChange(game, room, "the settings panel");
+        Assert.True(RingAt(settings, CloseButton), "the settings panel did not open on Close\n" + game.Diagnostics);
         var ups = 0;
         while (!RingAt(game.Screenshot(), ResetButton))
         {
-            Assert.True(++ups <= 4, "Up never reached the reset button\n" + game.GameOutput);
+            Assert.True(++ups <= 4, "Up never reached the reset button\n" + game.Diagnostics);
+            var before = game.Screenshot();
             game.Key("Up");
-            Thread.Sleep(200);
+            Assert.True(game.WaitForScreen(s => s.DifferingPixels(before) > 100, Patience) is not null, "Up did not move the focus ring\n" + game.Diagnostics);
         }
 
         game.Key("Return");
-        Thread.Sleep(400);
-        Assert.True(RingAt(game.Screenshot(), NoButton), "the confirmation did not open on No\n" + game.GameOutput);
+        Assert.True(game.WaitForScreen(s => RingAt(s, NoButton), Patience) is not null, "the confirmation did not open on No\n" + game.Diagnostics);
+        var question = Settle(game, "the reset question");
         game.Key("Return");
 
         // "No" brings the settings panel back with the focus on the reset button; no fade, no menu.
-        Thread.Sleep(2000);
-        Assert.True(RingAt(game.Screenshot(), ResetButton), "the settings panel did not come back on its reset button\n" + game.GameOutput);
+        var back = MenuJourneyTests.SettledAfterChange(game, question, "the settings panel again");
+        Assert.True(RingAt(back, ResetButton), "the settings panel did not come back on its reset button\n" + game.Diagnostics);
+        Assert.True(back.DifferingPixels(settings) < 20000, "the settings panel did not come back as it was\n" + game.Diagnostics);
         Assert.Equal(0, game.RequestQuit(TimeSpan.FromSeconds(10)));
         using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(game.DataHome, "Turnkey", "prefs.json")));
         Assert.Equal(1, prefs.RootElement.GetProperty("Best00").GetInt32());

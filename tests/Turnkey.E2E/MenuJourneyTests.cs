@@ -44,98 +44,83 @@ public class MenuJourneyTests
     [E2EFact]
     public void A_solved_first_room_is_kept_from_one_launch_to_the_next()
     {
-        var data = Directory.CreateTempSubdirectory("turnkey-journey-").FullName;
-        try
+        using var folder = new RunFolder("journey");
+        var data = folder.Path;
+        Screenshot firstRoom;
+        using (var game = GameFixture.Start(dataHome: data))
         {
-            Screenshot firstRoom;
-            using (var game = GameFixture.Start(dataHome: data))
-            {
-                Assert.NotNull(Settled(game));
-                game.Click(PuzzleButton.X, PuzzleButton.Y);
-                firstRoom = Settled(game) ?? throw new TimeoutException("the first room never settled");
+            var launched = Settled(game) ?? throw new TimeoutException("the menu never settled");
+            game.Click(PuzzleButton.X, PuzzleButton.Y);
+            firstRoom = SettledAfterChange(game, launched, "the first room");
+            game.Play(FirstRoomSolution);
 
-                foreach (var move in FirstRoomSolution)
-                {
-                    game.Key(move switch { 'R' => "Right", 'L' => "Left", 'U' => "Up", _ => "Down" });
-                    Thread.Sleep(350);
-                }
+            // The win sequence fades to room 1; the settings panel leads back to the menu.
+            Assert.True(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * firstRoom.MeanBrightness(), Settle, pollMs: 10) is not null, "no fade after the solution\n" + game.Diagnostics);
+            var secondRoom = Settled(game);
+            Assert.NotNull(secondRoom);
+            Assert.True(secondRoom.DifferingPixels(firstRoom) > 20000, "the board did not change after the solution\n" + game.GameOutput);
+            game.Key("Escape");
+            var settings = SettledAfterChange(game, secondRoom, "the settings panel");
+            game.Click(BackToMenuButton.X, BackToMenuButton.Y);
+            var menu = SettledAfterChange(game, settings, "the menu");
+            Assert.True(menu.DifferingPixels(secondRoom) > 20000, "no menu after the back-to-menu button\n" + game.GameOutput);
 
-                // The win sequence fades to room 1; the settings panel leads back to the menu.
-                Thread.Sleep(3000);
-                var secondRoom = Settled(game);
-                Assert.NotNull(secondRoom);
-                Assert.True(secondRoom.DifferingPixels(firstRoom) > 20000, "the board did not change after the solution\n" + game.GameOutput);
-                game.Key("Escape");
-                Thread.Sleep(800);
-                game.Click(BackToMenuButton.X, BackToMenuButton.Y);
-                Thread.Sleep(1500);
-                var menu = Settled(game);
-                Assert.NotNull(menu);
-                Assert.True(menu.DifferingPixels(secondRoom) > 20000, "no menu after the back-to-menu button\n" + game.GameOutput);
-
-                game.Click(QuitButton.X, QuitButton.Y);
-                Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(10)));
-            }
-
-            using (var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "Turnkey", "prefs.json"))))
-            {
-                Assert.Equal(1, prefs.RootElement.GetProperty("Best00").GetInt32());
-            }
-
-            // The second launch starts the run at room 1: the board is not the first room's.
-            using (var game = GameFixture.Start(dataHome: data))
-            {
-                Assert.NotNull(Settled(game));
-                game.Click(PuzzleButton.X, PuzzleButton.Y);
-                var run = Settled(game);
-                Assert.NotNull(run);
-                Assert.True(run.DifferingPixels(firstRoom) > 20000, "the second launch started at the first room again\n" + game.GameOutput);
-            }
+            game.Click(QuitButton.X, QuitButton.Y);
+            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(10)));
         }
-        finally
+
+        using (var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "Turnkey", "prefs.json"))))
         {
-            Directory.Delete(data, recursive: true);
+            Assert.Equal(1, prefs.RootElement.GetProperty("Best00").GetInt32());
+        }
+
+        // The second launch starts the run at room 1: the board is not the first room's.
+        using (var game = GameFixture.Start(dataHome: data))
+        {
+            var launched = Settled(game) ?? throw new TimeoutException("the menu never settled");
+            game.Click(PuzzleButton.X, PuzzleButton.Y);
+            var run = SettledAfterChange(game, launched, "the run");
+            Assert.True(run.DifferingPixels(firstRoom) > 20000, "the second launch started at the first room again\n" + game.GameOutput);
         }
     }
 
     [E2EFact]
     public void A_confirmed_reset_brings_back_the_first_launch_and_is_saved()
     {
-        var data = Directory.CreateTempSubdirectory("turnkey-reset-").FullName;
-        try
+        using var folder = new RunFolder("reset");
+        var data = folder.Path;
+        using (var game = GameFixture.Start(saved: EverythingOpen(), dataHome: data))
         {
-            using (var game = GameFixture.Start(saved: EverythingOpen(), dataHome: data))
-            {
-                var menu = Settled(game);
-                Assert.NotNull(menu);
-                Assert.True(Brightness(menu, TimedButtonWhenAllOpen) > 150, "no Timed button with everything open\n" + game.GameOutput);
+            var menu = Settled(game);
+            Assert.NotNull(menu);
+            Assert.True(Brightness(menu, TimedButtonWhenAllOpen) > 150, "no Timed button with everything open\n" + game.GameOutput);
 
-                game.Click(CogButton.X, CogButton.Y);
-                Thread.Sleep(600);
-                game.Click(ResetButtonWithEverything.X, ResetButtonWithEverything.Y);
-                Thread.Sleep(600);
-                game.Click(YesButton.X, YesButton.Y);
-                Thread.Sleep(1500);
-                var fresh = Settled(game);
-                Assert.NotNull(fresh);
-                Assert.True(Brightness(fresh, TimedButtonWhenAllOpen) < 80, "the Timed button is still there after the reset\n" + game.GameOutput);
+            game.Click(CogButton.X, CogButton.Y);
+            var settings = SettledAfterChange(game, menu, "the settings panel");
+            game.Click(ResetButtonWithEverything.X, ResetButtonWithEverything.Y);
+            var question = SettledAfterChange(game, settings, "the reset question");
+            game.Click(YesButton.X, YesButton.Y);
+            var fresh = SettledAfterChange(game, question, "the menu after the reset");
+            Assert.True(Brightness(fresh, TimedButtonWhenAllOpen) < 80, "the Timed button is still there after the reset\n" + game.GameOutput);
 
-                game.Click(QuitButton.X, QuitButton.Y);
-                Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(10)));
-            }
-
-            using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "Turnkey", "prefs.json")));
-            var root = prefs.RootElement;
-            Assert.Equal(1, root.GetProperty("Status00").GetInt32());
-            Assert.Equal(0, root.GetProperty("Status10").GetInt32());
-            Assert.Equal(0, root.GetProperty("Best00").GetInt32());
-            Assert.Equal(0, root.GetProperty("SkullCount").GetInt32());
-            Assert.Equal(0, root.GetProperty("SkeletonModeOn").GetInt32());
+            game.Click(QuitButton.X, QuitButton.Y);
+            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(10)));
         }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
+
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "Turnkey", "prefs.json")));
+        var root = prefs.RootElement;
+        Assert.Equal(1, root.GetProperty("Status00").GetInt32());
+        Assert.Equal(0, root.GetProperty("Status10").GetInt32());
+        Assert.Equal(0, root.GetProperty("Best00").GetInt32());
+        Assert.Equal(0, root.GetProperty("SkullCount").GetInt32());
+        Assert.Equal(0, root.GetProperty("SkeletonModeOn").GetInt32());
+    }
+
+    /// <summary>Waits for the picture to change from the given one, and then to settle: the next panel or scene.</summary>
+    internal static Screenshot SettledAfterChange(GameFixture game, Screenshot from, string what)
+    {
+        Assert.True(game.WaitForScreen(s => s.DifferingPixels(from) > 2000, Settle) is not null, $"{what} never came\n{game.Diagnostics}");
+        return Settled(game) ?? throw new TimeoutException($"{what} never settled\n{game.Diagnostics}");
     }
 
     private static double Brightness(Screenshot shot, (int X, int Y) at)

@@ -15,7 +15,8 @@ public class NoDisplayTests
         info.Environment.Remove("WAYLAND_DISPLAY");
         if (display is null) info.Environment.Remove("DISPLAY");
         else info.Environment["DISPLAY"] = display;
-        info.Environment["XDG_DATA_HOME"] = Directory.CreateTempSubdirectory("turnkey-nodisplay-").FullName;
+        using var data = new RunFolder("no-display");
+        info.Environment["XDG_DATA_HOME"] = data.Path;
 
         using var game = Process.Start(info)!;
         var stderr = game.StandardError.ReadToEndAsync();
@@ -36,6 +37,5 @@ public class NoDisplayTests
         Assert.Single(lines);
         Assert.Contains("display", lines[0]);
         Assert.Equal("", (await stdout).Trim());
-        Directory.Delete(info.Environment["XDG_DATA_HOME"]!, recursive: true);
     }
 }

@@ -29,8 +29,7 @@ public class PuzzleSceneTests
         {
             prisoner += Step(move);
             var (x, y) = board.ToWindow(prisoner);
-            game.Click(x, y);
-            Thread.Sleep(120);
+            game.Tap(x, y);
         }
 
         AssertNextRoomFadesIn(game, room0, rooms: 1);
@@ -48,8 +47,7 @@ public class PuzzleSceneTests
             {
                 // From the middle of the window, which always lies on the board: half a cell's worth and more.
                 var d = Step(move) * 60;
-                game.Drag(width / 2, height / 2, width / 2 + (int)d.X, height / 2 - (int)d.Y);
-                Thread.Sleep(60);
+                game.Swipe(width / 2, height / 2, width / 2 + (int)d.X, height / 2 - (int)d.Y);
             }
 
             shot = AssertNextRoomFadesIn(game, shot, rooms: room + 1);
@@ -76,7 +74,7 @@ public class PuzzleSceneTests
         var shot = OpenFromMenu(game, modeButtonY: 527);
         for (var room = 0; room < PortArthur.Length; room++)
         {
-            foreach (var move in PortArthur[room]) Press(game, move);
+            game.Play(PortArthur[room]);
             shot = AssertNextRoomFadesIn(game, shot, rooms: room + 1);
         }
 
@@ -90,7 +88,7 @@ public class PuzzleSceneTests
         // One skull found in an earlier session: the next one hides in Port Arthur room 0.
         using var game = GameFixture.Start(saved: new Dictionary<string, int> { ["Status00"] = 1, ["SkullCount"] = 1 });
         var room = OpenFromMenu(game, modeButtonY: 527);
-        foreach (var move in PortArthur0Skull) Press(game, move);
+        game.Play(PortArthur0Skull);
 
         Assert.NotNull(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * room.MeanBrightness(), Settle));
         var panel = game.WaitForSettledScreen(Settle);
@@ -101,7 +99,7 @@ public class PuzzleSceneTests
         Assert.Equal(0, save["Best00"]);
     }
 
-    [RandomRunsFact]
+    [E2EFact]
     public void A_Timed_run_that_burns_out_ends_on_its_results()
     {
         using var game = GameFixture.Start(saved: new Dictionary<string, int> { ["Status00"] = 1, ["Status10"] = 1 });
@@ -109,10 +107,10 @@ public class PuzzleSceneTests
         var room = OpenFromMenu(game, modeButtonY: 527);
         game.Screenshot("timed-fuse");
         // The fuse was lit as the room faded in, a little before the room settled; 120 s later it is out
-        // and, after a pause and the fade, the results come. Wait for the picture to change as a whole
-        // rather than for the brief dark moment, which a slow screenshot can miss.
-        Thread.Sleep(TimeSpan.FromSeconds(100));
-        Assert.NotNull(game.WaitForScreen(s => s.DifferingPixels(room) > s.Width * s.Height / 10, TimeSpan.FromSeconds(45)));
+        // and, after a pause and the fade, the results come: the picture changes as a whole. The bound
+        // leaves half a minute over the fuse for a loaded machine, whose frames run the clock slower.
+        var burnt = game.WaitForScreen(s => s.DifferingPixels(room) > s.Width * s.Height / 10, TimeSpan.FromSeconds(150), pollMs: 500);
+        Assert.True(burnt is not null, "the room was still there 150 s after the fuse was lit\n" + game.Diagnostics);
         var results = game.WaitForSettledScreen(Settle);
         Assert.NotNull(results);
         game.Screenshot("timed-results");
@@ -137,7 +135,7 @@ public class PuzzleSceneTests
     private static Screenshot AssertNextRoomFadesIn(GameFixture game, Screenshot solved, int rooms)
     {
         var dark = game.WaitForScreen(s => s.MeanBrightness() < 0.5 * solved.MeanBrightness(), Settle);
-        Assert.True(dark is not null, $"no fade after room {rooms - 1}\n" + game.GameOutput);
+        Assert.True(dark is not null, $"no fade after room {rooms - 1}, though every move showed\n" + game.Diagnostics);
         var next = game.WaitForSettledScreen(Settle);
         Assert.True(next is not null, $"nothing settled after room {rooms - 1}\n" + game.GameOutput);
         Assert.True(next.MeanBrightness() > 0.6 * solved.MeanBrightness(), "the screen stayed covered");
@@ -146,30 +144,12 @@ public class PuzzleSceneTests
         return next;
     }
 
-    /// <summary>
-    /// One key per move, with a pause after it: a release and the next press of the same key
-    /// within one frame would read as the key held down, not pressed again.
-    /// </summary>
-    private static void Press(GameFixture game, char move)
-    {
-        game.Key(KeyName(move));
-        Thread.Sleep(60);
-    }
-
     private static Vector2 Step(char move) => move switch
     {
         'R' => new Vector2(1, 0),
         'U' => new Vector2(0, 1),
         'L' => new Vector2(-1, 0),
         _ => new Vector2(0, -1),
-    };
-
-    private static string KeyName(char move) => move switch
-    {
-        'R' => "Right",
-        'U' => "Up",
-        'L' => "Left",
-        _ => "Down",
     };
 
     /// <summary>Where the cells of a W x H room lie in a window, by the game's own framing.</summary>

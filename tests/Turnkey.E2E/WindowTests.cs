@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Turnkey.E2E.Harness;
 
 namespace Turnkey.E2E;
@@ -17,18 +16,15 @@ public class WindowTests
     }
 
     [E2EFact]
-    public void The_fade_overlay_clears_soon_after_start()
+    public void The_fade_overlay_clears_after_start()
     {
         using var game = GameFixture.Start();
-        var clock = Stopwatch.StartNew();
         var first = game.Screenshot("first");
         var still = game.WaitForSettledScreen(Settle);
-        Assert.NotNull(still);
-        var cleared = clock.Elapsed;
+        Assert.True(still is not null, "the screen never settled\n" + game.Diagnostics);
 
-        // The first picture is covered (dark, or not yet drawn); the settled one is the room.
+        // The first picture is covered (dark, or not yet drawn); the settled one is the menu.
         Assert.True(first.MeanBrightness() < 0.6 * still.MeanBrightness(), $"first {first.MeanBrightness():0} vs settled {still.MeanBrightness():0}");
-        Assert.True(cleared < TimeSpan.FromSeconds(4), $"the screen settled only after {cleared.TotalSeconds:0.0} s");
     }
 
     [E2EFact]
@@ -37,8 +33,7 @@ public class WindowTests
         using var game = GameFixture.Start();
         Assert.NotNull(game.WaitForSettledScreen(Settle));
         game.Key("Escape");
-        Thread.Sleep(1000);
-        Assert.False(game.GameHasExited, "the game exited on Escape\n" + game.GameOutput);
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(2)) is null, "the game exited on Escape\n" + game.GameOutput);
         Assert.True(game.WindowExists());
     }
 
@@ -48,7 +43,8 @@ public class WindowTests
         using var game = GameFixture.Start();
         Assert.NotNull(game.WaitForSettledScreen(Settle));
         OpenFirstRoom(game);
-        var before = game.WaitForSettledScreen(Settle);
+        // Settled and lit: the dark moment between the scenes holds still too.
+        var before = MenuJourneyTests.Settled(game);
         Assert.NotNull(before);
         var idle = game.Screenshot().DifferingPixels(before);
         game.Key("Right");

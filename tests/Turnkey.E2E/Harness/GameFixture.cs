@@ -13,7 +13,14 @@ public sealed class GameFixture : IDisposable
 {
     public const string WindowTitle = "Turnkey";
 
-    private static readonly string[] Tools = ["Xvfb", "xdotool", "import"];
+    private static readonly string[] Tools = ["Xvfb", "xdotool"];
+
+    /// <summary>The longest the harness waits for the game to answer one input with a new picture.</summary>
+    public static readonly TimeSpan AnswerLimit = TimeSpan.FromSeconds(10);
+
+    // A picture change this big is a piece that moved: a prisoner stepping one cell alone changes
+    // thousands of pixels.
+    private const int MoveShows = 1500;
 
     // Fixtures a test left running when the test process ends are stopped on the way out.
     private static readonly HashSet<GameFixture> Live = new();
@@ -33,10 +40,16 @@ public sealed class GameFixture : IDisposable
     private readonly StringBuilder gameOutput;
     private readonly Dictionary<string, string> displayEnv;
     private readonly string window;
+    private readonly XConnection x;
+    private readonly List<string> notes = new();
+    private readonly Stopwatch life = Stopwatch.StartNew();
+    private TimeSpan slowestAnswer = TimeSpan.FromMilliseconds(100);
+    private TimeSpan lastRelease = TimeSpan.Zero;
     private int shotNumber;
 
-    private GameFixture(string workDir, string dataHome, int display, Process xvfb, Process game, StringBuilder gameOutput, string window)
+    private GameFixture(string workDir, string dataHome, int display, Process xvfb, Process game, StringBuilder gameOutput, string window, XConnection x)
     {
+        this.x = x;
         this.gameOutput = gameOutput;
         WorkDir = workDir;
         DataHome = dataHome;
@@ -75,7 +88,23 @@ public sealed class GameFixture : IDisposable
     public static string? MissingTools()
     {
         var missing = Tools.Where(t => Shell.Find(t) is null).ToList();
+        if (XConnection.MissingLibraries() is { } library) missing.Add(library);
         return missing.Count == 0 ? null : string.Join(", ", missing);
+    }
+
+    /// <summary>
+    /// How long an input with no answer of its own is held, and kept apart from the next one: a few
+    /// of the slowest answers seen so far, so a loaded machine gets longer holds without a guess.
+    /// </summary>
+    public TimeSpan Hold => TimeSpan.FromTicks(Math.Clamp(3 * slowestAnswer.Ticks, TimeSpan.FromMilliseconds(150).Ticks, TimeSpan.FromSeconds(2).Ticks));
+
+    /// <summary>What the harness noticed on the way (retried inputs, the slowest answer), then the game's output: for failure messages.</summary>
+    public string Diagnostics
+    {
+        get
+        {
+            lock (notes) return $"harness: {inputsPlayed} inputs played, slowest answer {slowestAnswer.TotalMilliseconds:0} ms{string.Concat(notes.Select(n => "; " + n))}\n{GameOutput}";
+        }
     }
 
     /// <summary>
@@ -89,7 +118,7 @@ public sealed class GameFixture : IDisposable
         if (MissingTools() is { } missing) throw new InvalidOperationException($"cannot drive the real window: {missing} not installed");
         var limit = Stopwatch.StartNew();
         var wait = timeout ?? TimeSpan.FromSeconds(30);
-        var workDir = Directory.CreateTempSubdirectory("turnkey-e2e-").FullName;
+        var workDir = RunFolder.NewPath("game");
         var (display, xvfb) = StartDisplay();
         Process? game = null;
         try
@@ -108,7 +137,7 @@ public sealed class GameFixture : IDisposable
                 if (window is null) Thread.Sleep(100);
             }
 
-            var fixture = new GameFixture(workDir, dataHome, display, xvfb, game, output, window);
+            var fixture = new GameFixture(workDir, dataHome, display, xvfb, game, output, window, new XConnection(display));
             lock (Live) Live.Add(fixture);
             fixture.Geometry = fixture.ReadGeometry();
             return fixture;
@@ -116,8 +145,8 @@ public sealed class GameFixture : IDisposable
         catch
         {
             Kill(game);
-            Kill(xvfb);
-            Directory.Delete(workDir, recursive: true);
+            StopDisplay(xvfb);
+            RunFolder.Delete(workDir);
             throw;
         }
     }
@@ -125,46 +154,136 @@ public sealed class GameFixture : IDisposable
     /// <summary>Whether the game's window is still there.</summary>
     public bool WindowExists() => FindWindow(displayEnv) is not null;
 
-    /// <summary>A left click at a point of the window.</summary>
+    /// <summary>
+    /// A left click at a point of the window. The button is held until the game draws twice (a
+    /// press read in the same frame as its release goes unseen), or for <see cref="Hold"/> when
+    /// nothing on screen answers a press.
+    /// </summary>
     public void Click(int x, int y)
     {
         MoveTo(x, y);
-        XDo("mousedown", "1");
-        Thread.Sleep(50);
-        XDo("mouseup", "1");
-    }
-
-    /// <summary>Presses at one point, moves to the other in a few steps and releases: a swipe.</summary>
-    public void Drag(int fromX, int fromY, int toX, int toY, int steps = 6, int stepMs = 30)
-    {
-        MoveTo(fromX, fromY);
-        XDo("mousedown", "1");
-        for (var i = 1; i <= steps; i++)
-        {
-            Thread.Sleep(stepMs);
-            MoveTo(fromX + (toX - fromX) * i / steps, fromY + (toY - fromY) * i / steps);
-        }
-
-        Thread.Sleep(stepMs);
-        XDo("mouseup", "1");
+        KeepApartFromLastRelease();
+        Button(down: true);
+        HoldUntilSeen(Hold);
+        Button(down: false);
     }
 
     /// <summary>
-    /// Presses and releases one key (an X key name: "Right", "Escape", "Tab", "shift+Tab", "z"). A
-    /// press and release inside one frame go unseen, so under load a longer hold is the surer one.
+    /// Presses at one point, moves to the other in a few steps and releases: a swipe. The pointer
+    /// rests where it pressed for <see cref="Hold"/>, so the game has read the press there before
+    /// it moves; a press first read further along would make the drag come out short.
     /// </summary>
-    public void Key(string key, int holdMs = 50)
+    public void Drag(int fromX, int fromY, int toX, int toY, int steps = 6, int stepMs = 30) =>
+        DragThen(fromX, fromY, toX, toY, steps, stepMs, whileDown: () => HoldUntilSeen(Hold));
+
+    /// <summary>
+    /// Presses and releases one key (an X key name: "Right", "Escape", "Tab", "shift+Tab", "z"). The
+    /// key is held until the game has drawn twice since it went down, so it has surely read it, or
+    /// for <see cref="Hold"/> (at least <paramref name="holdMs"/>) when nothing on screen answers.
+    /// </summary>
+    public void Key(string key, int holdMs = 0)
     {
-        XDo("windowfocus", window);
-        XDo("keydown", key);
-        Thread.Sleep(holdMs);
-        XDo("keyup", key);
+        KeyDown(key);
+        HoldUntilSeen(TimeSpan.FromMilliseconds(Math.Max(holdMs, Hold.TotalMilliseconds)));
+        if (holdMs > 0) Thread.Sleep(Math.Max(0, holdMs - (int)(life.Elapsed - lastPress).TotalMilliseconds));
+        KeyUp(key);
+    }
+
+    /// <summary>
+    /// One move of the prisoner with its arrow key ('R', 'U', 'L' or 'D'): waits for the board to
+    /// settle, holds the key until the move shows and lets go. See <see cref="PlayInput"/>.
+    /// </summary>
+    public void Move(char move) => PlayKey(MoveKey(move));
+
+    /// <summary>The moves one after another, each as <see cref="Move"/>.</summary>
+    public void Play(string moves)
+    {
+        foreach (var move in moves) Move(move);
+    }
+
+    /// <summary>A key that changes the board (a move, undo "z", restart "r"), held until the change shows.</summary>
+    public void PlayKey(string key) =>
+        PlayInput($"key {key}", before =>
+        {
+            KeyDown(key);
+            var shown = Answered(before, AnswerLimit);
+            KeyUp(key);
+            return shown;
+        });
+
+    /// <summary>
+    /// A swipe that must move the prisoner: a <see cref="Drag"/> whose button stays down at the end
+    /// until the move shows, since a swipe fires while the finger is still down. A swipe that only
+    /// answers once released was read as a tap, which is a harness fault, never a pass.
+    /// </summary>
+    public void Swipe(int fromX, int fromY, int toX, int toY) =>
+        PlayInput($"swipe {fromX},{fromY} to {toX},{toY}", before =>
+        {
+            // The move may come at the first step past the threshold, before the last step is made.
+            var whileDown = false;
+            DragThen(fromX, fromY, toX, toY, 6, 30, whileDown: () => whileDown = WaitForScreen(s => s.DifferingPixels(before) > MoveShows, AnswerLimit, pollMs: 10) is not null);
+            if (whileDown) return true;
+            if (WaitForScreen(s => s.DifferingPixels(before) > MoveShows, AnswerLimit, pollMs: 10) is not null)
+            {
+                throw new HarnessFaultException($"the swipe {fromX},{fromY} to {toX},{toY} was read as a tap\n{Diagnostics}");
+            }
+
+            return false;
+        });
+
+    /// <summary>A tap that must move the prisoner: a <see cref="Click"/> whose move shows once released.</summary>
+    public void Tap(int x, int y) =>
+        PlayInput($"tap {x},{y}", before =>
+        {
+            Click(x, y);
+            return Answered(before, AnswerLimit);
+        });
+
+    /// <summary>
+    /// Plays one input that must change the board. First the picture settles, so that what changes
+    /// next is this input's doing; the input is handed that picture and tells whether the game read
+    /// it and moved a piece. An input that changed nothing at all never reached the game and is sent
+    /// once more, noted in <see cref="Diagnostics"/>; one that changed the picture a little but moved
+    /// nothing, or failed twice, is a harness fault: a lost move is never passed over.
+    /// </summary>
+    private void PlayInput(string what, Func<Screenshot, bool> send)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var before = WaitForSettledScreen(AnswerLimit) ?? throw new HarnessFaultException($"the screen never settled before {what}\n{Diagnostics}");
+            KeepApartFromLastRelease();
+            if (send(before))
+            {
+                inputsPlayed++;
+                // TURNKEY_E2E_TRACE keeps a picture after every input played, for a look at where a run went wrong.
+                if (Trace) Screenshot($"input-{inputsPlayed:000}-{what.Replace(' ', '-').Replace(',', '_')}");
+                return;
+            }
+
+            if (GameHasExited) throw new HarnessFaultException($"the game exited during {what}\n{Diagnostics}");
+            var changed = Screenshot().DifferingPixels(before);
+            if (changed > MoveShows)
+            {
+                // It did move, only slower than the wait for it: worth knowing when a later step fails.
+                inputsPlayed++;
+                lock (notes) notes.Add($"{what} showed only after {AnswerLimit.TotalSeconds:0} s");
+                return;
+            }
+
+            if (changed > 0 || attempt == 2)
+            {
+                Screenshot("harness-fault");
+                throw new HarnessFaultException($"{what} (attempt {attempt}) moved nothing within {AnswerLimit.TotalSeconds:0} s: {changed} pixels changed\n{Diagnostics}");
+            }
+
+            lock (notes) notes.Add($"{what} never reached the game and was sent again");
+        }
     }
 
     /// <summary>Gives the window a new size, as a player dragging its corner would, and waits until it has it.</summary>
     public void Resize(int width, int height, TimeSpan? timeout = null)
     {
-        XDo("windowsize", window, width.ToString(), height.ToString());
+        Shell.Run("xdotool", ["windowsize", window, width.ToString(), height.ToString()], displayEnv);
         var clock = Stopwatch.StartNew();
         while ((Geometry = ReadGeometry()) is var g && (g.Width != width || g.Height != height))
         {
@@ -176,18 +295,22 @@ public sealed class GameFixture : IDisposable
     /// <summary>A picture of the window as it is on screen now.</summary>
     public Screenshot Screenshot(string? name = null)
     {
-        var file = Path.Combine(WorkDir, $"{name ?? "shot"}-{Interlocked.Increment(ref shotNumber):000}.png");
-        Shell.Run("import", ["-window", "root", "PNG24:" + file], displayEnv);
-        var screen = Harness.Screenshot.FromPng(File.ReadAllBytes(file));
-        var g = Geometry;
-        return screen.Crop(g.X, g.Y, g.Width, g.Height);
+        var (left, top, width, height) = Geometry;
+        left = Math.Clamp(left, 0, ScreenWidth);
+        top = Math.Clamp(top, 0, ScreenHeight);
+        width = Math.Clamp(width, 1, ScreenWidth - left);
+        height = Math.Clamp(height, 1, ScreenHeight - top);
+        var shot = Harness.Screenshot.FromRgb(width, height, x.Capture(left, top, width, height));
+        // Named pictures are kept for a look afterwards (with TURNKEY_E2E_KEEP); the polls are not.
+        if (name is not null) shot.SavePng(Path.Combine(WorkDir, $"{name}-{Interlocked.Increment(ref shotNumber):000}.png"));
+        return shot;
     }
 
     /// <summary>One pixel of the window now.</summary>
     public (byte R, byte G, byte B) Pixel(int x, int y) => Screenshot().Pixel(x, y);
 
     /// <summary>Takes screenshots until one satisfies the condition; null when the time runs out first.</summary>
-    public Screenshot? WaitForScreen(Func<Screenshot, bool> condition, TimeSpan timeout, int pollMs = 100)
+    public Screenshot? WaitForScreen(Func<Screenshot, bool> condition, TimeSpan timeout, int pollMs = 50)
     {
         var clock = Stopwatch.StartNew();
         do
@@ -239,16 +362,11 @@ public sealed class GameFixture : IDisposable
             if (!Live.Remove(this)) return;
         }
 
+        x.Dispose();
         Kill(game);
-        Kill(xvfb);
-        try
-        {
-            // TURNKEY_E2E_KEEP keeps the screenshots and the data folder for a look afterwards.
-            if (Environment.GetEnvironmentVariable("TURNKEY_E2E_KEEP") is null) Directory.Delete(WorkDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        StopDisplay(xvfb);
+        // TURNKEY_E2E_KEEP keeps the screenshots and the data folder for a look afterwards.
+        if (Environment.GetEnvironmentVariable("TURNKEY_E2E_KEEP") is null) RunFolder.Delete(WorkDir);
     }
 
     /// <summary>Starts Xvfb on a display number it picks itself (it writes the number once it accepts clients).</summary>
@@ -334,6 +452,21 @@ public sealed class GameFixture : IDisposable
         }
     }
 
+    /// <summary>Stops Xvfb with a TERM first, so it removes its lock file and socket, and kills it if it lingers.</summary>
+    private static void StopDisplay(Process xvfb)
+    {
+        try
+        {
+            if (!xvfb.HasExited) Shell.Run("kill", ["-TERM", xvfb.Id.ToString()]);
+            xvfb.WaitForExit(3000);
+        }
+        catch (InvalidOperationException)
+        {
+        }
+
+        Kill(xvfb);
+    }
+
     private static void Kill(Process? process)
     {
         if (process is null) return;
@@ -359,7 +492,125 @@ public sealed class GameFixture : IDisposable
         return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
     }
 
-    private void MoveTo(int x, int y) => XDo("mousemove", "--window", window, x.ToString(), y.ToString());
+    private static readonly bool Trace = Environment.GetEnvironmentVariable("TURNKEY_E2E_TRACE") is not null;
 
-    private void XDo(params string[] args) => Shell.Run("xdotool", args, displayEnv);
+    private const int ScreenWidth = 1280;
+    private const int ScreenHeight = 1024;
+
+    private TimeSpan lastPress;
+    private TimeSpan lastInput;
+    private int inputsPlayed;
+
+    private static string MoveKey(char move) => move switch
+    {
+        'R' => "Right",
+        'U' => "Up",
+        'L' => "Left",
+        'D' => "Down",
+        _ => throw new ArgumentException($"no move '{move}'", nameof(move)),
+    };
+
+    private void MoveTo(int x, int y)
+    {
+        this.x.MoveTo(Geometry.X + x, Geometry.Y + y);
+        lastInput = life.Elapsed;
+    }
+
+    private void Button(bool down)
+    {
+        x.Button(down);
+        lastInput = life.Elapsed;
+        if (!down) lastRelease = lastInput;
+    }
+
+    private void KeyDown(string key)
+    {
+        KeepApartFromLastRelease();
+        x.Focus(ulong.Parse(window));
+        x.Key(key, down: true);
+        lastPress = lastInput = life.Elapsed;
+    }
+
+    private void KeyUp(string key)
+    {
+        x.Key(key, down: false);
+        lastRelease = lastInput = life.Elapsed;
+    }
+
+    /// <summary>A release and the next press within one frame would read as nothing happening: keep them a hold apart.</summary>
+    private void KeepApartFromLastRelease()
+    {
+        var wait = lastRelease + Hold - life.Elapsed;
+        if (lastRelease > TimeSpan.Zero && wait > TimeSpan.Zero) Thread.Sleep(wait);
+    }
+
+    /// <summary>
+    /// While an input is held: waits until the game has drawn two new pictures since (the read
+    /// comes right after a picture is shown, so by the second one the input was surely read), or,
+    /// when the screen stays still, until the given time has passed.
+    /// </summary>
+    private void HoldUntilSeen(TimeSpan stillLimit)
+    {
+        var since = life.Elapsed;
+        var previous = Screenshot();
+        var frames = 0;
+        while (frames < 2)
+        {
+            var waited = life.Elapsed - since;
+            if (frames == 0 ? waited >= stillLimit : waited >= stillLimit + slowestAnswer) return;
+            Thread.Sleep(5);
+            var shot = Screenshot();
+            if (shot.SameAs(previous)) continue;
+            if (++frames == 1) NoteAnswer(life.Elapsed - since);
+            previous = shot;
+        }
+    }
+
+    private void DragThen(int fromX, int fromY, int toX, int toY, int steps, int stepMs, Action whileDown)
+    {
+        MoveTo(fromX, fromY);
+        KeepApartFromLastRelease();
+        Button(down: true);
+        HoldUntilSeen(Hold);
+        for (var i = 1; i <= steps; i++)
+        {
+            Thread.Sleep(stepMs);
+            MoveTo(fromX + (toX - fromX) * i / steps, fromY + (toY - fromY) * i / steps);
+        }
+
+        whileDown();
+        Button(down: false);
+    }
+
+    /// <summary>
+    /// Waits until the game has surely read the last input and shows a piece moved: two new
+    /// pictures drawn since that input (it reads input right after showing a picture, so by the
+    /// second one it has read it, whatever the pictures show; a guard still gliding from the move
+    /// before can change the screen too) and a picture that differs from the one before it by a
+    /// moved piece. False when the time runs out first.
+    /// </summary>
+    private bool Answered(Screenshot before, TimeSpan limit)
+    {
+        var since = lastInput;
+        var previous = Screenshot();
+        var frames = 0;
+        var moved = previous.DifferingPixels(before) > MoveShows;
+        while (frames < 2 || !moved)
+        {
+            if (life.Elapsed - since > limit) return false;
+            Thread.Sleep(5);
+            var shot = Screenshot();
+            if (shot.SameAs(previous)) continue;
+            if (++frames == 1) NoteAnswer(life.Elapsed - since);
+            moved = moved || shot.DifferingPixels(before) > MoveShows;
+            previous = shot;
+        }
+
+        return true;
+    }
+
+    private void NoteAnswer(TimeSpan answer)
+    {
+        if (answer > slowestAnswer && answer < AnswerLimit) slowestAnswer = answer;
+    }
 }

@@ -2,7 +2,7 @@ using System.IO.Compression;
 
 namespace Turnkey.E2E.Harness;
 
-/// <summary>An RGB picture of the screen or of one window, decoded from an 8-bit PNG.</summary>
+/// <summary>An RGB picture of the screen or of one window.</summary>
 public sealed class Screenshot
 {
     private readonly byte[] rgb;
@@ -46,6 +46,9 @@ public sealed class Screenshot
         return counts.Values.Count(c => c >= min);
     }
 
+    /// <summary>Whether the other picture is this one to the last bit: no new frame was shown between the two.</summary>
+    public bool SameAs(Screenshot other) => other.Width == Width && other.Height == Height && rgb.AsSpan().SequenceEqual(other.rgb);
+
     /// <summary>Pixels whose colour differs from the other picture's by more than a little in any channel.</summary>
     public int DifferingPixels(Screenshot other, int tolerance = 8)
     {
@@ -70,86 +73,69 @@ public sealed class Screenshot
         return new Screenshot(width, height, cropped);
     }
 
-    /// <summary>Decodes a non-interlaced 8-bit RGB or RGBA PNG (what <c>import PNG24:</c> writes).</summary>
-    public static Screenshot FromPng(byte[] png)
+    /// <summary>A picture from RGB bytes, row by row from the top.</summary>
+    public static Screenshot FromRgb(int width, int height, byte[] rgb)
     {
-        if (png.Length < 8 || png[1] != 'P' || png[2] != 'N' || png[3] != 'G') throw new InvalidDataException("not a PNG");
-        int width = 0, height = 0, channels = 0;
-        using var idat = new MemoryStream();
-        for (var at = 8; at + 8 <= png.Length;)
-        {
-            var length = BigEndian(png, at);
-            var type = System.Text.Encoding.ASCII.GetString(png, at + 4, 4);
-            var body = at + 8;
-            if (type == "IHDR")
-            {
-                width = BigEndian(png, body);
-                height = BigEndian(png, body + 4);
-                var depth = png[body + 8];
-                var colourType = png[body + 9];
-                channels = colourType switch { 2 => 3, 6 => 4, _ => 0 };
-                if (depth != 8 || channels == 0 || png[body + 12] != 0) throw new InvalidDataException($"unsupported PNG: depth {depth}, colour type {colourType}");
-            }
-            else if (type == "IDAT")
-            {
-                idat.Write(png, body, length);
-            }
-            else if (type == "IEND")
-            {
-                break;
-            }
-
-            at = body + length + 4;
-        }
-
-        idat.Position = 0;
-        using var inflated = new MemoryStream();
-        using (var z = new ZLibStream(idat, CompressionMode.Decompress)) z.CopyTo(inflated);
-        var raw = inflated.ToArray();
-        var stride = width * channels;
-        var pixels = new byte[stride * height];
-        for (var y = 0; y < height; y++)
-        {
-            var filter = raw[y * (stride + 1)];
-            var src = y * (stride + 1) + 1;
-            var row = y * stride;
-            for (var i = 0; i < stride; i++)
-            {
-                int a = i >= channels ? pixels[row + i - channels] : 0;
-                int b = y > 0 ? pixels[row - stride + i] : 0;
-                int c = i >= channels && y > 0 ? pixels[row - stride + i - channels] : 0;
-                var x = raw[src + i];
-                pixels[row + i] = filter switch
-                {
-                    0 => x,
-                    1 => (byte)(x + a),
-                    2 => (byte)(x + b),
-                    3 => (byte)(x + (a + b) / 2),
-                    4 => (byte)(x + Paeth(a, b, c)),
-                    _ => throw new InvalidDataException($"bad PNG filter {filter}"),
-                };
-            }
-        }
-
-        var rgb = new byte[width * height * 3];
-        for (int p = 0, q = 0; p < pixels.Length; p += channels, q += 3)
-        {
-            rgb[q] = pixels[p];
-            rgb[q + 1] = pixels[p + 1];
-            rgb[q + 2] = pixels[p + 2];
-        }
-
+        if (rgb.Length != width * height * 3) throw new ArgumentException($"{rgb.Length} bytes for {width} x {height}", nameof(rgb));
         return new Screenshot(width, height, rgb);
     }
 
-    private static int BigEndian(byte[] b, int at) => (b[at] << 24) | (b[at + 1] << 16) | (b[at + 2] << 8) | b[at + 3];
-
-    private static int Paeth(int a, int b, int c)
+    /// <summary>Writes the picture as an 8-bit RGB PNG, for a person to look at afterwards.</summary>
+    public void SavePng(string file)
     {
-        var p = a + b - c;
-        var pa = Math.Abs(p - a);
-        var pb = Math.Abs(p - b);
-        var pc = Math.Abs(p - c);
-        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+        using var idat = new MemoryStream();
+        using (var z = new ZLibStream(idat, CompressionLevel.Fastest, leaveOpen: true))
+        {
+            for (var y = 0; y < Height; y++)
+            {
+                z.WriteByte(0);
+                z.Write(rgb, y * Width * 3, Width * 3);
+            }
+        }
+
+        using var png = File.Create(file);
+        png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+        var header = new byte[13];
+        WriteBigEndian(header, 0, Width);
+        WriteBigEndian(header, 4, Height);
+        header[8] = 8;
+        header[9] = 2;
+        Chunk(png, "IHDR", header);
+        Chunk(png, "IDAT", idat.ToArray());
+        Chunk(png, "IEND", []);
+    }
+
+    private static void Chunk(Stream png, string type, byte[] body)
+    {
+        var typed = new byte[4 + body.Length];
+        System.Text.Encoding.ASCII.GetBytes(type, 0, 4, typed, 0);
+        body.CopyTo(typed, 4);
+        var length = new byte[4];
+        WriteBigEndian(length, 0, body.Length);
+        png.Write(length);
+        png.Write(typed);
+        var crc = new byte[4];
+        WriteBigEndian(crc, 0, (int)Crc32(typed));
+        png.Write(crc);
+    }
+
+    private static uint Crc32(byte[] bytes)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in bytes)
+        {
+            crc ^= b;
+            for (var k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+        }
+
+        return ~crc;
+    }
+
+    private static void WriteBigEndian(byte[] b, int at, int value)
+    {
+        b[at] = (byte)(value >> 24);
+        b[at + 1] = (byte)(value >> 16);
+        b[at + 2] = (byte)(value >> 8);
+        b[at + 3] = (byte)value;
     }
 }

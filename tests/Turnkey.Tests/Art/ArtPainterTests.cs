@@ -1,8 +1,12 @@
+using System.Numerics;
 using System.Reflection;
 using Raylib_cs;
 using Turnkey.Content;
 using Turnkey.Desktop.Art;
+using Turnkey.Desktop.Rendering;
 using Turnkey.Engine;
+using Turnkey.Rooms;
+using Turnkey.Tests.Scenes.Puzzle;
 
 namespace Turnkey.Tests.Art;
 
@@ -23,34 +27,52 @@ public class ArtPainterTests
         Assert.Empty(known.Except(ids));
     }
 
-    [Theory]
-    [InlineData(Pictures.Prisoner, 1f, 1f)]
-    [InlineData(Pictures.Wall, 1f, 1f)]
-    [InlineData(Pictures.Star, 1f, 1f)]
-    [InlineData(Pictures.BackgroundTiles, 10f, 10f)]
-    [InlineData(Pictures.FadeLeft, 1f, 1f)]
-    [InlineData(Pictures.FadeBottom, 1f, 1f)]
-    [InlineData(Pictures.Fuse, 0.2f, 0.25f)]
-    [InlineData(Pictures.Ash, 0.2f, 0.25f)]
-    [InlineData(Pictures.Flame0, 0.6f, 0.6f)]
-    [InlineData(Pictures.Flame2, 0.6f, 0.6f)]
-    [InlineData(Pictures.Panel, 1f, 1f)]
-    [InlineData("NoSuchPicture", 1f, 1f)]
-    public void Native_sizes_are_in_world_units_at_scale_one(string picture, float width, float height)
-    {
-        var size = new ArtPainter().NativeSize(picture);
-        Assert.Equal(width, size.X, 5);
-        Assert.Equal(height, size.Y, 5);
-    }
-
+    /// <summary>
+    /// A Timed room as the player sees it, measured in cells on screen: the real scene, drawn through
+    /// its camera at the sizes the painter gives. A guard, a box and a magnet share the room.
+    /// </summary>
     [Fact]
-    public void A_fuse_scaled_by_the_timer_rule_is_as_long_as_its_span_and_a_fifth_of_a_cell_tall()
+    public void Pieces_fill_one_cell_the_floor_spans_the_room_and_the_fuse_is_a_thin_rope_up_to_its_flame()
     {
-        // The timer scales the rope by 5 per world unit of length plus 0.1, and by 0.8 in height.
-        var size = new ArtPainter().NativeSize(Pictures.Fuse);
-        const float span = 3f;
-        Assert.Equal(span + 0.02f, size.X * (span * 5 + 0.1f), 4);
-        Assert.Equal(0.2f, size.Y * 0.8f, 5);
+        const string room = "\r\n#######\r\n#..G..#\r\n#.B...#\r\n#..P..#\r\n#...M.#\r\n#.....F\r\n#######";
+        var rig = PuzzleSceneRig.Start(Modes.Timed, randomRooms: [room]);
+        rig.Wait(3f);
+        var camera = rig.Runtime.MainCamera!;
+        var painter = new ArtPainter();
+        var cell = 1f / camera.UnitsPerPixel;
+        (float Width, float Height, float Left, float Right) InCells(SceneObject o, string? picture = null)
+        {
+            var r = WorldRenderer.SpriteRect(camera, o, painter.NativeSize(picture ?? o.GetComponent<SpriteRenderer>()!.Picture!));
+            var left = camera.ScreenToWorld(new Vector2(r.X, 0)).X;
+            var right = camera.ScreenToWorld(new Vector2(r.X + r.Width, 0)).X;
+            return (MathF.Round(r.Width / cell, 3), MathF.Round(r.Height / cell, 3), left, right);
+        }
+
+        var pieces = rig.Runtime.AllObjects()
+            .Where(o => o.ActiveInHierarchy && o.GetComponent<SpriteRenderer>()?.Picture is Pictures.Prisoner or Pictures.Guard or Pictures.Box or Pictures.Magnet or Pictures.Wall or Pictures.Flag)
+            .ToList();
+        Assert.Equal(6, pieces.Select(o => o.GetComponent<SpriteRenderer>()!.Picture).Distinct().Count());
+        Assert.All(pieces, piece => Assert.Equal((1f, 1f), (InCells(piece).Width, InCells(piece).Height)));
+
+        // The floor reaches half a cell past the room's outer cells on every side: 7 + 1 by 7 + 1.
+        var floor = InCells(rig.Scene.BackgroundTiles);
+        Assert.Equal((8f, 8f), (floor.Width, floor.Height));
+
+        // The rope runs from the left end of the fuse line to the flame and the ash on to the right end,
+        // each a little over so that they meet; both a fifth of a cell tall; the flame 0.6 of a cell.
+        var timer = rig.Scene.Timer;
+        var (fuse, ash, flame) = (InCells(timer.Fuse!), InCells(timer.Ash!), InCells(timer.Flame!));
+        var flameX = timer.Flame!.Position.X;
+        Assert.InRange(flameX, timer.MinFuseX + 0.01f, timer.MaxFuseX - 0.01f);
+        Assert.Equal(timer.MinFuseX - 0.01f, fuse.Left, 3);
+        Assert.Equal(flameX + 0.01f, fuse.Right, 3);
+        Assert.Equal(flameX - 0.01f, ash.Left, 3);
+        Assert.Equal(timer.MaxFuseX + 0.01f, ash.Right, 3);
+        Assert.Equal((0.2f, 0.2f), (fuse.Height, ash.Height));
+        Assert.Equal((0.6f, 0.6f), (flame.Width, flame.Height));
+
+        // A picture with no drawing of its own still takes one cell, so nothing lays out around a hole.
+        Assert.Equal((1f, 1f), (InCells(pieces[0], "NoSuchPicture").Width, InCells(pieces[0], "NoSuchPicture").Height));
     }
 
     [Theory]

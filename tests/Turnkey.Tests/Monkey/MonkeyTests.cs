@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Turnkey.Tests.Rooms;
-using Xunit.Abstractions;
 
 namespace Turnkey.Tests.Monkey;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Turnkey.Tests.Storage;
 
@@ -90,7 +91,8 @@ internal sealed class SmallDisk : IDisposable
 /// <summary>A test on a <see cref="SmallDisk"/>: skipped where no tmpfs can be mounted, but never under CI=true, where it must run.</summary>
 public sealed class SmallDiskFactAttribute : FactAttribute
 {
-    public SmallDiskFactAttribute()
+    public SmallDiskFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         var onCi = string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
         if (!onCi && SmallDisk.CannotMount is { } why) Skip = why;

@@ -7,7 +7,9 @@ namespace Turnkey.Tests.Storage;
 public class StoreKillTests
 {
     private const int Kills = 40;
-    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(90);
+
+    // How long one writer may take to start and say it is writing: a loaded machine takes seconds.
+    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(30);
 
     [Fact]
     public async Task A_writer_killed_at_random_moments_always_leaves_a_whole_consistent_file()
@@ -17,10 +19,8 @@ public class StoreKillTests
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var expectedKeys = Writer.Keys().Order(StringComparer.Ordinal).ToList();
         var random = new Random();
-        var clock = Stopwatch.StartNew();
-        var kills = 0;
 
-        while (kills < Kills && clock.Elapsed < Budget)
+        for (var kill = 1; kill <= Kills; kill++)
         {
             var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, UseShellExecute = false };
             start.ArgumentList.Add(writerDll);
@@ -28,7 +28,7 @@ public class StoreKillTests
             using var writer = Process.Start(start)!;
             try
             {
-                var ready = await writer.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30));
+                var ready = await writer.StandardOutput.ReadLineAsync().WaitAsync(StartLimit);
                 Assert.Equal("writing", ready);
                 await Task.Delay(random.Next(0, 25));
             }
@@ -38,14 +38,11 @@ public class StoreKillTests
                 writer.WaitForExit();
             }
 
-            kills++;
             var values = new Dictionary<string, int>();
-            Assert.True(FileKeyValueStore.TryParse(File.ReadAllBytes(temp.File("prefs.json")), values, out var reason), $"kill {kills}: {reason}");
+            Assert.True(FileKeyValueStore.TryParse(File.ReadAllBytes(temp.File("prefs.json")), values, out var reason), $"kill {kill}: {reason}");
             Assert.Equal(expectedKeys, values.Keys.Order(StringComparer.Ordinal));
             Assert.Single(values.Values.Distinct());
-            Assert.False(File.Exists(temp.File("prefs.json.corrupt")), $"kill {kills}: the writer found a bad file on start");
+            Assert.False(File.Exists(temp.File("prefs.json.corrupt")), $"kill {kill}: the writer found a bad file on start");
         }
-
-        Assert.True(kills >= 10, $"only {kills} kills in {Budget}");
     }
 }

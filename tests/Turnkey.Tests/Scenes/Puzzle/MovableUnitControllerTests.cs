@@ -1,4 +1,5 @@
 using System.Numerics;
+using Turnkey.Content;
 using Turnkey.Engine;
 using Turnkey.Rules;
 using Turnkey.Scenes.Puzzle;
@@ -89,25 +90,44 @@ public class MovableUnitControllerTests
     }
 
     [Fact]
-    public void Stars_orbit_above_the_head_and_swap_drawing_order()
+    public void Stars_circle_above_the_head_passing_in_front_of_the_guard_low_on_their_orbit_and_behind_it_high_on_it()
     {
-        var (scene, unit) = Guard();
+        // The game's own guard, so the guard and its stars are drawn in the orders the board uses.
+        var scene = new RulesScene();
+        var puzzle = new SceneObject("Templates").AddComponent<PuzzleController>();
+        PuzzleTemplates.Wire(puzzle);
+        var unit = puzzle.GuardTemplate!.Instantiate().GetComponent<MovableUnitController>()!;
+        unit.MoveTo(2, 3);
+        unit.SetType(MovableUnitController.GUARD);
+        scene.Step();
+        var guard = unit.GameObject.GetComponent<SpriteRenderer>()!;
         unit.Bounce(Right);
-        var orders = new HashSet<int>();
         scene.Wait(0.25f);
+
+        var seen = new List<(int Star, float Y, bool Over)>();
         for (var i = 0; i < 40; i++)
         {
             scene.Step();
-            foreach (var star in unit.Stars!)
+            for (var k = 0; k < 3; k++)
             {
+                var star = unit.Stars![k];
+                Assert.True(star.ActiveInHierarchy);
                 Assert.InRange(star.LocalPosition.Y, 0.25f, 0.75f);
                 Assert.InRange(star.LocalPosition.X, -0.65f, 0.65f);
+                seen.Add((k, star.LocalPosition.Y, star.GetComponent<SpriteRenderer>()!.SortingOrder > guard.SortingOrder));
             }
-
-            foreach (var sprite in unit.StarSprite!) orders.Add(sprite!.SortingOrder);
         }
 
-        Assert.Equal([1, 3], orders.Order());
+        // Clearly in the lower part of its orbit a star covers the guard; clearly in the upper part the guard covers it.
+        foreach (var star in seen.GroupBy(s => s.Star))
+        {
+            var (low, high) = (star.Min(s => s.Y), star.Max(s => s.Y));
+            var quarter = (high - low) / 4;
+            Assert.All(star.Where(s => s.Y < low + quarter), s => Assert.True(s.Over, $"star {s.Star} low at {s.Y} is behind the guard"));
+            Assert.All(star.Where(s => s.Y > high - quarter), s => Assert.False(s.Over, $"star {s.Star} high at {s.Y} is over the guard"));
+            Assert.Contains(star, s => s.Over);
+            Assert.Contains(star, s => !s.Over);
+        }
     }
 
     [Fact]
@@ -141,29 +161,58 @@ public class MovableUnitControllerTests
     }
 
     [Fact]
-    public void Star_draws_follow_the_shared_random_order()
+    public void Guards_bounced_after_the_same_seed_circle_their_stars_alike()
     {
-        SharedRandom.Seed(7);
-        var (_, unit) = Guard();
-        SharedRandom.Seed(7);
-        var expected = new[] { SharedRandom.Range(-0.1f, 0.1f), SharedRandom.Range(0.4f, 0.6f) };
-        Assert.Equal(expected[0], unit.StarOffSet![0].X);
-        Assert.Equal(expected[1], unit.StarOffSet[0].Y);
-        Assert.InRange(unit.StarSpeed, 8f, 12f);
-        Assert.InRange(unit.StarAngle, 0f, 6.2831855f);
+        List<Vector3> Orbit()
+        {
+            SharedRandom.Seed(7);
+            var (scene, unit) = Guard();
+            unit.Bounce(Right);
+            scene.Wait(0.3f);
+            var places = new List<Vector3>();
+            for (var i = 0; i < 20; i++)
+            {
+                scene.Step();
+                places.AddRange(unit.Stars!.Select(s => s.LocalPosition));
+            }
+
+            return places;
+        }
+
+        var first = Orbit();
+        Assert.Equal(first, Orbit());
+        Assert.True(first.Distinct().Count() > 30, "the stars stood still");
     }
 
     [Theory]
-    [InlineData(MovableUnitController.PRISONER, 0f)]
-    [InlineData(MovableUnitController.BOX, 0f)]
-    [InlineData(MovableUnitController.MAGNET, 0f)]
-    [InlineData(MovableUnitController.GUARD, 0.1f)]
-    public void SetType_sets_the_delays(int type, float delay)
+    [InlineData(MovableUnitController.PRISONER, false)]
+    [InlineData(MovableUnitController.BOX, false)]
+    [InlineData(MovableUnitController.MAGNET, false)]
+    [InlineData(MovableUnitController.GUARD, true)]
+    public void Only_a_guard_pauses_before_its_picture_follows_a_step_or_a_bump(int type, bool pauses)
     {
-        var (_, unit) = Guard();
+        var (scene, unit) = Guard();
         unit.SetType(type);
-        Assert.Equal((type, delay, delay), (unit.type, unit.moveDelay, unit.bounceDelay));
+        // A number that is no unit type changes nothing.
         unit.SetType(9);
         Assert.Equal(type, unit.type);
+
+        unit.Move(Right);
+        scene.Step(3);
+        Assert.Equal(pauses, unit.GameObject.Position.X == 2f);
+        scene.Wait(0.5f);
+        Assert.Equal(new Vector3(3, 3, 0), unit.GameObject.Position);
+
+        unit.Bounce(Right);
+        var furthest = 3f;
+        for (var i = 0; i < 3; i++)
+        {
+            scene.Step();
+            furthest = MathF.Max(furthest, unit.GameObject.Position.X);
+        }
+
+        Assert.Equal(pauses, furthest == 3f);
+        scene.Wait(1.5f);
+        Assert.Equal(new Vector3(3, 3, 0), unit.GameObject.Position);
     }
 }
