@@ -13,12 +13,11 @@ namespace Turnkey.E2E;
 public class HostLoopTests
 {
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(10);
-    private static readonly Dictionary<string, string> DrawLog = new() { ["TURNKEY_DRAW_LOG"] = "1" };
 
     [E2EFact]
     public void A_still_room_draws_nothing_and_rests_on_the_picture_a_fresh_frame_shows()
     {
-        using var game = GameFixture.Start(environment: DrawLog);
+        using var game = GameFixture.Start();
         var room = OpenFirstRoom(game, modeButtonY: 527);
         AssertStill(game, "room 1 after its fade-in");
         AssertFresh(game, room, "room 1 after its fade-in");
@@ -55,7 +54,7 @@ public class HostLoopTests
     public void A_hidden_window_draws_nothing_while_the_fuse_burns_on()
     {
         // A seeded run, so its first room, and the fuse's place below it, are known.
-        var environment = new Dictionary<string, string>(DrawLog) { ["TURNKEY_SEED"] = "7" };
+        var environment = new Dictionary<string, string> { ["TURNKEY_SEED"] = "7" };
         using var game = GameFixture.Start(environment: environment, saved: new Dictionary<string, int> { ["Status00"] = 1, ["Status10"] = 1 });
         // With Puzzle and Timed Mode open, Timed Mode is the lower button.
         OpenFirstRoom(game, modeButtonY: 527);
@@ -151,12 +150,7 @@ public class HostLoopTests
         Thread.Sleep(120);
     }
 
-    /// <summary>The frames the game has drawn so far, from its last "drawn N" line.</summary>
-    private static long Drawn(GameFixture game)
-    {
-        var last = game.GameOutput.Split('\n').LastOrDefault(l => l.StartsWith("drawn ", StringComparison.Ordinal));
-        return last is null ? 0 : long.Parse(last["drawn ".Length..].Trim(), CultureInfo.InvariantCulture);
-    }
+    private static long Drawn(GameFixture game) => game.Drawn;
 
     /// <summary>
     /// Where the fuse's flame is: the mean column of its orange in the rows of the fuse, which is the row

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text;
 using System.Text.Json;
 
 namespace Turnkey.E2E.Harness;
@@ -37,7 +36,7 @@ public sealed class GameFixture : IDisposable
 
     private readonly Process xvfb;
     private readonly Process game;
-    private readonly StringBuilder gameOutput;
+    private readonly GameOutput gameOutput;
     private readonly Dictionary<string, string> displayEnv;
     private readonly string window;
     private readonly XConnection x;
@@ -47,7 +46,7 @@ public sealed class GameFixture : IDisposable
     private TimeSpan lastRelease = TimeSpan.Zero;
     private int shotNumber;
 
-    private GameFixture(string workDir, string dataHome, int display, Process xvfb, Process game, StringBuilder gameOutput, string window, XConnection x)
+    private GameFixture(string workDir, string dataHome, int display, Process xvfb, Process game, GameOutput gameOutput, string window, XConnection x)
     {
         this.x = x;
         this.gameOutput = gameOutput;
@@ -77,7 +76,7 @@ public sealed class GameFixture : IDisposable
     {
         get
         {
-            lock (gameOutput) return gameOutput.ToString();
+            return gameOutput.ToString();
         }
     }
 
@@ -123,7 +122,7 @@ public sealed class GameFixture : IDisposable
         Process? game = null;
         try
         {
-            var output = new StringBuilder();
+            var output = new GameOutput();
             dataHome ??= Path.Combine(workDir, "data");
             if (saved is not null) WriteSave(dataHome, saved);
             game = StartGame(display, dataHome, output, environment);
@@ -324,24 +323,45 @@ public sealed class GameFixture : IDisposable
     }
 
     /// <summary>
-    /// Waits until the picture settles: two shots in a row differ in less than the given share of
-    /// pixels, and show more than one flat colour (a fully covered fade holds still too). The pieces
-    /// idle-animate a little, so a perfectly still screen never comes; a fade or a glide changes far more.
+    /// Waits until the picture settles, and shows more than one flat colour (a fully covered fade holds
+    /// still too). Settled is: the game's frame loop has rested for <see cref="SettleFor"/> and the screen
+    /// has stayed within the given share of changed pixels for as long; or, while the game goes
+    /// on drawing (a burning fuse), for <see cref="SettleWhileDrawing"/>. A still screen alone is not
+    /// enough: under load the screen can show a half-faded frame for a while after later ones were drawn.
+    /// The pieces may move a little (a fuse's flame), so a perfectly still screen is not asked for.
     /// </summary>
     public Screenshot? WaitForSettledScreen(TimeSpan timeout, double maxChangedShare = 0.01)
     {
-        Screenshot? previous = null;
+        Screenshot? since = null;
+        var loopSince = 0L;
+        var still = Stopwatch.StartNew();
         return WaitForScreen(
             shot =>
             {
-                var settled = previous is not null
-                    && shot.DifferingPixels(previous) < maxChangedShare * shot.Width * shot.Height
-                    && shot.CommonColours(0.01) >= 3;
-                previous = shot;
-                return settled;
+                var loop = gameOutput.Loop;
+                if (since is null || shot.DifferingPixels(since) >= maxChangedShare * shot.Width * shot.Height)
+                {
+                    (since, loopSince) = (shot, loop.Lines);
+                    still.Restart();
+                    return false;
+                }
+
+                // The rest counts from whichever came later, so the display has had its time to show the last frame.
+                var rested = loop.Resting is { } resting && still.Elapsed >= SettleFor && resting >= SettleFor;
+                var drawing = loop.Lines > loopSince + 1 && still.Elapsed >= SettleWhileDrawing;
+                return (rested || drawing) && shot.CommonColours(0.01) >= 3;
             },
             timeout);
     }
+
+    /// <summary>How long a picture must hold still once the game rests, to count as settled.</summary>
+    public static readonly TimeSpan SettleFor = TimeSpan.FromMilliseconds(300);
+
+    /// <summary>How long it must hold still while the game keeps drawing.</summary>
+    public static readonly TimeSpan SettleWhileDrawing = TimeSpan.FromSeconds(1);
+
+    /// <summary>The frames the game has drawn so far.</summary>
+    public long Drawn => gameOutput.Drawn;
 
     /// <summary>Asks the game to quit as a session does (SIGTERM) and waits for it; the exit code, or null if it hung.</summary>
     public int? RequestQuit(TimeSpan timeout)
@@ -383,7 +403,7 @@ public sealed class GameFixture : IDisposable
         throw new InvalidOperationException("Xvfb did not report a display within 10 s");
     }
 
-    private static Process StartGame(int display, string dataHome, StringBuilder output, IReadOnlyDictionary<string, string>? environment)
+    private static Process StartGame(int display, string dataHome, GameOutput output, IReadOnlyDictionary<string, string>? environment)
     {
         Directory.CreateDirectory(dataHome);
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
@@ -391,12 +411,14 @@ public sealed class GameFixture : IDisposable
         info.Environment["DISPLAY"] = $":{display}";
         info.Environment["XDG_DATA_HOME"] = dataHome;
         info.Environment.Remove("WAYLAND_DISPLAY");
+        // The frame loop's lines tell a resting game from a late frame when the harness waits for a still picture.
+        info.Environment["TURNKEY_DRAW_LOG"] = "1";
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         var game = Process.Start(info)!;
         void Append(object? _, DataReceivedEventArgs e)
         {
             if (e.Data is null) return;
-            lock (output) output.AppendLine(e.Data);
+            output.Add(e.Data);
         }
 
         game.OutputDataReceived += Append;
