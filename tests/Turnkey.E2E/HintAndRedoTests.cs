@@ -13,7 +13,7 @@ public class HintAndRedoTests
     public void The_lamp_points_without_moving_Z_then_Y_comes_back_and_a_win_in_eleven_keeps_its_record()
     {
         using var game = GameFixture.Start();
-        var room = OpenFirstRoom(game);
+        var room = game.OpenRoomFromMenu();
         var (_, _, width, height) = game.Geometry;
         var besidePrisoner = Cell(width, height, new Vector2(1.68f, 1), room);
 
@@ -50,18 +50,6 @@ public class HintAndRedoTests
         var save = game.ReadSave();
         Assert.Equal(1, save["Best00"]);
         Assert.Equal(11, save["Fewest00"]);
-    }
-
-    private static Screenshot OpenFirstRoom(GameFixture game)
-    {
-        var menu = game.WaitForSettledScreen(Settle);
-        Assert.True(menu is not null, "the menu never settled\n" + game.GameOutput);
-        var (_, _, width, height) = game.Geometry;
-        game.Click(width / 2, height * 527 / 960);
-        Assert.NotNull(game.WaitForScreen(s => s.DifferingPixels(menu) > s.Width * s.Height / 4, Settle));
-        var room = game.WaitForSettledScreen(Settle);
-        Assert.True(room is not null, "the first room never settled\n" + game.GameOutput);
-        return room;
     }
 
     /// <summary>The part of a shot that shows one cell of Port Arthur's first room (6 x 7), by the game's own framing.</summary>

@@ -18,7 +18,7 @@ public class HostLoopTests
     public void A_still_room_draws_nothing_and_rests_on_the_picture_a_fresh_frame_shows()
     {
         using var game = GameFixture.Start();
-        var room = OpenFirstRoom(game, modeButtonY: 527);
+        var room = game.OpenRoomFromMenu();
         AssertStill(game, "room 1 after its fade-in");
         AssertFresh(game, room, "room 1 after its fade-in");
 
@@ -57,7 +57,7 @@ public class HostLoopTests
         var environment = new Dictionary<string, string> { ["TURNKEY_SEED"] = "7" };
         using var game = GameFixture.Start(environment: environment, saved: new Dictionary<string, int> { ["Status00"] = 1, ["Status10"] = 1 });
         // With Puzzle and Timed Mode open, Timed Mode is the lower button.
-        OpenFirstRoom(game, modeButtonY: 527);
+        game.OpenRoomFromMenu(modeButtonY: 527);
 
         // How fast the flame walks along the fuse, seen while the window shows.
         var clock = Stopwatch.StartNew();
@@ -88,7 +88,7 @@ public class HostLoopTests
     public void Keys_let_go_before_the_next_frame_still_move_the_prisoner()
     {
         using var game = GameFixture.Start();
-        OpenFirstRoom(game, modeButtonY: 527);
+        game.OpenRoomFromMenu();
         var window = WindowId(game);
 
         // Down and up in one go, well inside one frame: only the window's queue of presses still has them.
@@ -102,19 +102,6 @@ public class HostLoopTests
         var clock = Stopwatch.StartNew();
         while (game.ReadSave().GetValueOrDefault("Best00") != 1 && clock.Elapsed < Settle) Thread.Sleep(200);
         Assert.True(game.ReadSave().GetValueOrDefault("Best00") == 1, "the room was not won: a tap was lost\n" + game.GameOutput);
-    }
-
-    /// <summary>From the settled menu, a mode button; its first room, settled.</summary>
-    private static Screenshot OpenFirstRoom(GameFixture game, int modeButtonY)
-    {
-        var menu = game.WaitForSettledScreen(Settle);
-        Assert.True(menu is not null, "the menu never settled\n" + game.GameOutput);
-        var (_, _, width, height) = game.Geometry;
-        game.Click(width / 2, height * modeButtonY / 960);
-        Assert.NotNull(game.WaitForScreen(s => s.DifferingPixels(menu) > s.Width * s.Height / 4, Settle));
-        var room = game.WaitForSettledScreen(Settle);
-        Assert.True(room is not null, "the first room never settled\n" + game.GameOutput);
-        return room;
     }
 
     /// <summary>Once what was set going has ended, nothing more is drawn while nothing happens.</summary>

@@ -22,7 +22,7 @@ public class PuzzleSceneTests
     public void Room_0_won_with_taps_fades_into_the_next_room()
     {
         using var game = GameFixture.Start();
-        var room0 = OpenFromMenu(game, modeButtonY: 527);
+        var room0 = game.OpenRoomFromMenu();
         var board = new BoardView(6, 7, game.Geometry.Width, game.Geometry.Height);
         var prisoner = new Vector2(1, 1);
         foreach (var move in PortArthur[0])
@@ -39,7 +39,7 @@ public class PuzzleSceneTests
     public void A_Puzzle_Mode_run_of_Port_Arthur_played_with_swipes_reaches_the_results_and_the_menu()
     {
         using var game = GameFixture.Start();
-        var shot = OpenFromMenu(game, modeButtonY: 527);
+        var shot = game.OpenRoomFromMenu();
         var (_, _, width, height) = game.Geometry;
         for (var room = 0; room < PortArthur.Length; room++)
         {
@@ -71,7 +71,7 @@ public class PuzzleSceneTests
     public void A_Puzzle_Mode_run_of_Port_Arthur_played_with_the_keys_reaches_the_results()
     {
         using var game = GameFixture.Start();
-        var shot = OpenFromMenu(game, modeButtonY: 527);
+        var shot = game.OpenRoomFromMenu();
         for (var room = 0; room < PortArthur.Length; room++)
         {
             game.Play(PortArthur[room]);
@@ -87,7 +87,7 @@ public class PuzzleSceneTests
     {
         // One skull found in an earlier session: the next one hides in Port Arthur room 0.
         using var game = GameFixture.Start(saved: new Dictionary<string, int> { ["Status00"] = 1, ["SkullCount"] = 1 });
-        var room = OpenFromMenu(game, modeButtonY: 527);
+        var room = game.OpenRoomFromMenu();
         game.Play(PortArthur0Skull);
 
         Assert.NotNull(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * room.MeanBrightness(), Settle));
@@ -104,7 +104,7 @@ public class PuzzleSceneTests
     {
         using var game = GameFixture.Start(saved: new Dictionary<string, int> { ["Status00"] = 1, ["Status10"] = 1 });
         // The shown mode buttons end at one line: with Puzzle and Timed Mode open, Timed Mode is the lower one.
-        var room = OpenFromMenu(game, modeButtonY: 527);
+        var room = game.OpenRoomFromMenu();
         game.Screenshot("timed-fuse");
         // The fuse was lit as the room faded in, a little before the room settled; 120 s later it is out
         // and, after a pause and the fade, the results come: the picture changes as a whole. The bound
@@ -116,19 +116,6 @@ public class PuzzleSceneTests
         game.Screenshot("timed-results");
         Assert.True(results.DifferingPixels(room) > results.Width * results.Height / 10, "no results panel after the fuse burnt out\n" + game.GameOutput);
         Assert.False(game.GameHasExited, game.GameOutput);
-    }
-
-    /// <summary>From the settled menu, presses a mode button and waits for its first room to settle.</summary>
-    private static Screenshot OpenFromMenu(GameFixture game, int modeButtonY)
-    {
-        var menu = game.WaitForSettledScreen(Settle);
-        Assert.True(menu is not null, "the menu never settled\n" + game.GameOutput);
-        var (_, _, width, height) = game.Geometry;
-        game.Click(width / 2, height * modeButtonY / 960);
-        Assert.NotNull(game.WaitForScreen(s => s.DifferingPixels(menu) > s.Width * s.Height / 4, Settle));
-        var room = game.WaitForSettledScreen(Settle);
-        Assert.True(room is not null, "the first room never settled\n" + game.GameOutput);
-        return room;
     }
 
     /// <summary>The winning move was made: the screen fades out and in on another picture, and the room is saved as solved.</summary>

@@ -27,7 +27,7 @@ public class PuzzleScreenTests
             ["Status00"] = 2, ["Best00"] = 8, ["Status01"] = 2, ["Best01"] = 8, ["Status02"] = 1, ["Status10"] = 1, ["Best10"] = 5,
         };
         using var game = GameFixture.Start(saved: saved, environment: new Dictionary<string, string> { ["TURNKEY_SEED"] = seed.ToString() });
-        var shot = OpenFromMenu(game);
+        var shot = game.OpenRoomFromMenu();
         for (var room = 0; room < 6; room++)
         {
             game.Play(solutions[room]);
@@ -57,7 +57,7 @@ public class PuzzleScreenTests
     public void The_status_line_follows_moves_undo_and_restart_and_a_wide_window_gets_a_tall_board()
     {
         using var game = GameFixture.Start();
-        var loaded = OpenFromMenu(game);
+        var loaded = game.OpenRoomFromMenu();
         game.Screenshot("status-line");
         var steps = new List<(string Step, int Moves, int Place)>();
         void After(string step, string key)
@@ -98,17 +98,6 @@ public class PuzzleScreenTests
         var result = new Solver().Solve(board);
         Assert.True(result.Solvable, $"room {index} of the run has no solution");
         return result.Solution;
-    }
-
-    private static Screenshot OpenFromMenu(GameFixture game)
-    {
-        var menu = game.WaitForSettledScreen(Settle);
-        Assert.True(menu is not null, "the menu never settled\n" + game.GameOutput);
-        game.Click(270, 527);
-        Assert.NotNull(game.WaitForScreen(s => s.DifferingPixels(menu) > s.Width * s.Height / 4, Settle));
-        var room = game.WaitForSettledScreen(Settle);
-        Assert.True(room is not null, "the first room never settled\n" + game.GameOutput);
-        return room;
     }
 
     /// <summary>The screen darkens and comes back on another room; returns the first picture of it.</summary>

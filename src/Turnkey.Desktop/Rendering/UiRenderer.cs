@@ -107,10 +107,11 @@ public sealed class UiRenderer(ArtPainter painter)
             }
         }
 
-        foreach (var child in obj.Children) DrawTree(child, style);
-
-        // On top of the control and its label, so nothing it holds can hide it.
+        // Over the control's face, under what it holds: the ring lies outside the face, so a label never
+        // meets it, and a mark on the corner (a room's star or tick) stays on top.
         if (rect is not null && button is { IsFocused: true, Enabled: true }) DrawFocusRing(rect.ScreenRect(), style);
+
+        foreach (var child in obj.Children) DrawTree(child, style);
     }
 
     /// <summary>A white ring with a dark rim around it, clear of the control's edge: it reads on light faces and dark panels alike.</summary>

@@ -360,6 +360,23 @@ public sealed class GameFixture : IDisposable
     /// <summary>How long it must hold still while the game keeps drawing.</summary>
     public static readonly TimeSpan SettleWhileDrawing = TimeSpan.FromSeconds(1);
 
+    /// <summary>
+    /// From the settled menu, presses the mode button at this height (in 960ths of the window's height)
+    /// and waits for its first room to settle; that room's picture.
+    /// </summary>
+    public Screenshot OpenRoomFromMenu(int modeButtonY = 527)
+    {
+        var menu = WaitForSettledScreen(AnswerLimit) ?? throw new TimeoutException("the menu never settled\n" + Diagnostics);
+        var (_, _, width, height) = Geometry;
+        Click(width / 2, height * modeButtonY / 960);
+        if (WaitForScreen(s => s.DifferingPixels(menu) > s.Width * s.Height / 4, AnswerLimit) is null)
+        {
+            throw new TimeoutException("the mode button led nowhere\n" + Diagnostics);
+        }
+
+        return WaitForSettledScreen(AnswerLimit) ?? throw new TimeoutException("the first room never settled\n" + Diagnostics);
+    }
+
     /// <summary>The frames the game has drawn so far.</summary>
     public long Drawn => gameOutput.Drawn;
 
