@@ -30,24 +30,27 @@ echo
 peak() { /usr/bin/time -v "$@" 2>&1 >/dev/null | awk '/Maximum resident set size/ {print $6 * 1024}'; }
 
 echo "== peak memory of solve against the states it stores: the catalogue's rooms of up to 12 units"
-echo "   with the fewest and the most states; $pairs runs of each, medians; slope = extra peak per extra state"
+echo "   with the fewest and the most states, and a generated room of up to 12 units with at least a million;"
+echo "   $pairs runs of each, medians; slope = extra peak per extra state, from the smallest room"
 echo "\$ $bench rooms DIR"
 mapfile -t picked < <($bench rooms "$work")
 small=${picked[0]% *}; small_states=${picked[0]##* }
-large=${picked[1]% *}; large_states=${picked[1]##* }
-echo "small room $(basename "$small"): $small_states states; large room $(basename "$large"): $large_states states"
-for who in "room tool solve:$rooms solve" "bench solve, this solver:$bench solve" "bench solve, the frozen peer:$bench solve --peer"; do
-  name=${who%%:*}; command=${who#*:}
-  : > "$work/small"; : > "$work/large"
-  for _ in $(seq "$pairs"); do
-    # shellcheck disable=SC2086
-    peak $command "$small" >> "$work/small"
-    # shellcheck disable=SC2086
-    peak $command "$large" >> "$work/large"
+for large_pick in "${picked[@]:1}"; do
+  large=${large_pick% *}; large_states=${large_pick##* }
+  echo "small room $(basename "$small"): $small_states states; large room $(basename "$large"): $large_states states"
+  for who in "room tool solve:$rooms solve" "bench solve, this solver:$bench solve" "bench solve, the frozen peer:$bench solve --peer"; do
+    name=${who%%:*}; command=${who#*:}
+    : > "$work/small"; : > "$work/large"
+    for _ in $(seq "$pairs"); do
+      # shellcheck disable=SC2086
+      peak $command "$small" >> "$work/small"
+      # shellcheck disable=SC2086
+      peak $command "$large" >> "$work/large"
+    done
+    s=$(median < "$work/small"); l=$(median < "$work/large")
+    awk -v n="$name" -v s="$s" -v l="$l" -v a="$small_states" -v b="$large_states" \
+      'BEGIN {printf "%s: peak %.1f MiB and %.1f MiB, slope %.1f bytes per state\n", n, s / 1048576, l / 1048576, (l - s) / (b - a)}'
   done
-  s=$(median < "$work/small"); l=$(median < "$work/large")
-  awk -v n="$name" -v s="$s" -v l="$l" -v a="$small_states" -v b="$large_states" \
-    'BEGIN {printf "%s: peak %.1f MiB and %.1f MiB, slope %.1f bytes per state\n", n, s / 1048576, l / 1048576, (l - s) / (b - a)}'
 done
 echo
 
