@@ -119,10 +119,17 @@ public static partial class CatalogueRules
         }
     }
 
-    /// <summary>From each pool difficulty to the next, the median room needs more moves and explores more positions.</summary>
-    public static IEnumerable<CatalogueFailure> PoolCurve(IEnumerable<RoomSolveReport> reports, IEnumerable<RoomMeasures> measures)
+    /// <summary>
+    /// From each pool difficulty to the next, the median room needs more moves and explores more
+    /// positions, and no figure of play eases: the median lost share and fatal share and the mean
+    /// number of rules needed never fall.
+    /// </summary>
+    public static IEnumerable<CatalogueFailure> PoolCurve(IEnumerable<RoomSolveReport> reports, IEnumerable<RoomMeasures> measures) =>
+        PoolCurve(CatalogueFigures.PoolCurve(reports, measures));
+
+    /// <summary>The pool curve rule over the points of the curve, one per difficulty in order.</summary>
+    public static IEnumerable<CatalogueFailure> PoolCurve(IReadOnlyList<CurvePoint> curve)
     {
-        var curve = CatalogueFigures.PoolCurve(reports, measures);
         for (var k = 1; k < curve.Count; k++)
         {
             var (before, now) = (curve[k - 1], curve[k]);
@@ -130,6 +137,12 @@ public static partial class CatalogueRules
                 yield return new(now.Name, "pool curve", string.Create(CultureInfo.InvariantCulture, $"median moves {now.Moves:0.#}, not above {before.Name}'s {before.Moves:0.#}"));
             if (now.States <= before.States)
                 yield return new(now.Name, "pool curve", string.Create(CultureInfo.InvariantCulture, $"median explored positions {now.States:0.#}, not above {before.Name}'s {before.States:0.#}"));
+            if (now.LostShare < before.LostShare)
+                yield return new(now.Name, "pool curve", string.Create(CultureInfo.InvariantCulture, $"median lost share {now.LostShare:0.000}, below {before.Name}'s {before.LostShare:0.000}"));
+            if (now.FatalShare < before.FatalShare)
+                yield return new(now.Name, "pool curve", string.Create(CultureInfo.InvariantCulture, $"median fatal share {now.FatalShare:0.000}, below {before.Name}'s {before.FatalShare:0.000}"));
+            if (now.Rules < before.Rules)
+                yield return new(now.Name, "pool curve", string.Create(CultureInfo.InvariantCulture, $"mean rules needed {now.Rules:0.00}, below {before.Name}'s {before.Rules:0.00}"));
         }
     }
 
