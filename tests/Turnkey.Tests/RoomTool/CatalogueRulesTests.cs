@@ -223,6 +223,16 @@ public class CatalogueRulesTests
     }
 
     [Fact]
+    public void Only_a_handful_of_rooms_may_have_an_idle_unit_and_the_super_bonus_rooms_do_not_count()
+    {
+        RoomSolveReport[] Rooms(int idle) => [.. Enumerable.Range(0, 30).Select(k => Report($"pool 0 2 {k}", 18, idle: k < idle ? 1 : 0)), Report("bonus 2", 33, idle: 9)];
+
+        Assert.Empty(CatalogueRules.IdleUnits(Rooms(CatalogueTargets.IdleRoomsAllowed)));
+        var failure = Assert.Single(CatalogueRules.IdleUnits(Rooms(CatalogueTargets.IdleRoomsAllowed + 1)));
+        Assert.Contains($"at most {CatalogueTargets.IdleRoomsAllowed} may: pool 0 2 0, pool 0 2 1", failure.Message);
+    }
+
+    [Fact]
     public void No_early_room_of_a_jail_may_outdo_its_last_room_but_in_the_jail_the_text_gives()
     {
         // Both jails climb on average; room 2 of each explores more positions than room 7.

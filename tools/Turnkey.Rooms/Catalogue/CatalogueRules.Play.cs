@@ -61,15 +61,15 @@ public static partial class CatalogueRules
             yield return new("catalogue", "naive walk", $"fails in {fails} of {rooms.Count} rooms, must in {CatalogueTargets.NaiveFailShare:P0}");
     }
 
-    /// <summary>Outside the super bonus rooms no room has more than one idle unit, and hardly any has one.</summary>
+    /// <summary>Outside the super bonus rooms no room has more than one idle unit, and only a handful has one.</summary>
     public static IEnumerable<CatalogueFailure> IdleUnits(IEnumerable<RoomSolveReport> reports)
     {
         var rooms = CatalogueFigures.Exits(reports).Where(r => !r.Place.StartsWith("bonus ", StringComparison.Ordinal) && r.Solvable).ToList();
         foreach (var r in rooms.Where(r => r.IdleUnits is not { } n || n > CatalogueTargets.IdleAllowed.GetValueOrDefault(CatalogueFigures.RoomPlaceOf(r.Place), 1) || r.Undecided > 0))
             yield return new(r.Place, "idle units", r.Undecided > 0 ? $"{r.Undecided} removal(s) could not be settled" : $"{r.IdleUnits} units whose removal leaves the moves as they are");
-        var idle = rooms.Count(r => r.IdleUnits > 0);
-        if (idle > CatalogueTargets.IdleRoomShare * rooms.Count)
-            yield return new("catalogue", "idle units", $"{idle} of {rooms.Count} rooms have an idle unit, at most {CatalogueTargets.IdleRoomShare:P0} may");
+        var idle = rooms.Where(r => r.IdleUnits > 0).Select(r => r.Place).ToList();
+        if (idle.Count > CatalogueTargets.IdleRoomsAllowed)
+            yield return new("catalogue", "idle units", $"{idle.Count} of {rooms.Count} rooms have an idle unit, at most {CatalogueTargets.IdleRoomsAllowed} may: {string.Join(", ", idle)}");
     }
 
     /// <summary>The room that brings a new unit needs it and needs no more moves than the median of its jail.</summary>
