@@ -60,7 +60,7 @@ internal static class ReportCommand
         md.Append("Naive: whether the shortest walk that steps around every unit, as if none moved, fails. ");
         md.Append("Idle: units whose removal leaves the optimal number of moves unchanged.\n\n");
         md.Append("Rooms are made with `generate` (`fixed J R`, `pool O D [--index I]`, `bonus J`, `missing`, or `at \"PLACE\"...`; ");
-        md.Append("`--improve` starts from the room the file holds, `--seed`, `--tries`, `--seconds` steer the search) and chosen by hand; ");
+        md.Append("`--improve` starts from the room the file holds, `--seed`, `--tries`, `--seconds` steer the search; `--min-states`, `--min-fatal`, `--max-fatal` and `--min-rules` hold every candidate to a floor or band, to move one room across its neighbours' medians) and chosen by hand; ");
         md.Append("the generator scores the feel of play against a profile that hardens with the difficulty, writes candidate blocks, never the room file, and `check` holds every room to the rules.\n\n");
         md.Append(CatalogueSummary.Headline(reports, failures)).Append("\n\n");
         foreach (var line in CatalogueSummary.Figures(content, reports, measures)) md.Append("- ").Append(line).Append('\n');
@@ -73,7 +73,7 @@ internal static class ReportCommand
         md.Append("| Difficulty | Rooms | Moves | Explored | Lost | Lines | Fatal | Rules needed |\n|---|---|---|---|---|---|---|---|\n");
         foreach (var p in CatalogueFigures.PoolCurve(reports, measures))
             md.Append(CultureInfo.InvariantCulture, $"| {p.Name.Split(' ')[1]} | {p.Rooms} | {p.Moves:0.#} | {p.States:0.#} | {p.LostShare:0.00} | {p.Lines:0.#} | {p.FatalShare:0.00} | {p.Rules:0.00} |\n");
-        md.Append("\nMedians over each difficulty's rooms (the rules needed: their mean).\n");
+        md.Append("\nMedians over each difficulty's rooms (the rules needed: their mean). From each difficulty to the next the moves and the explored positions rise, and the lost share, the fatal share and the rules needed never fall.\n");
         md.Append("\n## Moves per jail (fixed rooms)\n\n| Jail | Moves, rooms 0-7 | Explored, rooms 0-7 | Mean moves of rooms 0-3 | Mean moves of rooms 4-7 |\n|---|---|---|---|---|\n");
         for (var j = 0; j < RoomCatalogueContent.Jails; j++)
         {

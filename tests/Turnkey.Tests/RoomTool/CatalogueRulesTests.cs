@@ -223,6 +223,16 @@ public class CatalogueRulesTests
     }
 
     [Fact]
+    public void Only_a_handful_of_rooms_may_have_an_idle_unit_and_the_super_bonus_rooms_do_not_count()
+    {
+        RoomSolveReport[] Rooms(int idle) => [.. Enumerable.Range(0, 30).Select(k => Report($"pool 0 2 {k}", 18, idle: k < idle ? 1 : 0)), Report("bonus 2", 33, idle: 9)];
+
+        Assert.Empty(CatalogueRules.IdleUnits(Rooms(CatalogueTargets.IdleRoomsAllowed)));
+        var failure = Assert.Single(CatalogueRules.IdleUnits(Rooms(CatalogueTargets.IdleRoomsAllowed + 1)));
+        Assert.Contains($"at most {CatalogueTargets.IdleRoomsAllowed} may: pool 0 2 0, pool 0 2 1", failure.Message);
+    }
+
+    [Fact]
     public void No_early_room_of_a_jail_may_outdo_its_last_room_but_in_the_jail_the_text_gives()
     {
         // Both jails climb on average; room 2 of each explores more positions than room 7.
@@ -244,6 +254,29 @@ public class CatalogueRulesTests
 
         Assert.Equal(["difficulty 2: pool curve: median explored positions 301, not above difficulty 1's 401"],
             CatalogueRules.PoolCurve(reports, []).Select(f => f.ToString()));
+    }
+
+    private static CurvePoint Point(int d, double lost, double fatal, double rules) => new($"difficulty {d}", 20, 10 + d, 100 * (d + 1), lost, 2, fatal, rules);
+
+    public static TheoryData<CurvePoint[], string> FeelCases => new()
+    {
+        // Level steps are allowed: a figure may stay where it was.
+        { [Point(0, 0.4, 0.3, 1.2), Point(1, 0.5, 0.3, 1.2), Point(2, 0.6, 0.4, 1.5)], "" },
+        { [Point(0, 0.4, 0.3, 1.2), Point(1, 0.5, 0.29, 1.3)], "difficulty 1: pool curve: median fatal share 0.290, below difficulty 0's 0.300" },
+        { [Point(0, 0.4, 0.3, 1.2), Point(1, 0.35, 0.3, 1.3)], "difficulty 1: pool curve: median lost share 0.350, below difficulty 0's 0.400" },
+        { [Point(0, 0.4, 0.3, 1.96), Point(1, 0.5, 0.3, 1.82)], "difficulty 1: pool curve: mean rules needed 1.82, below difficulty 0's 1.96" },
+        // A dip is named at the difficulty where it falls, not at every later one.
+        { [Point(0, 0.4, 0.3, 1.2), Point(1, 0.5, 0.5, 1.3), Point(2, 0.6, 0.45, 1.4), Point(3, 0.7, 0.48, 1.5)], "difficulty 2: pool curve: median fatal share 0.450, below difficulty 1's 0.500" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FeelCases))]
+    public void No_figure_of_play_may_ease_from_one_difficulty_to_the_next(CurvePoint[] curve, string failure)
+    {
+        var failures = CatalogueRules.PoolCurve(curve).Select(f => f.ToString()).ToList();
+
+        if (failure.Length == 0) Assert.Empty(failures);
+        else Assert.Equal([failure], failures);
     }
 
     [Theory]

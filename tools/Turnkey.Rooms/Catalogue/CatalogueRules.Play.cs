@@ -61,15 +61,15 @@ public static partial class CatalogueRules
             yield return new("catalogue", "naive walk", $"fails in {fails} of {rooms.Count} rooms, must in {CatalogueTargets.NaiveFailShare:P0}");
     }
 
-    /// <summary>Outside the super bonus rooms no room has more than one idle unit, and hardly any has one.</summary>
+    /// <summary>Outside the super bonus rooms no room has more than one idle unit, and only a handful has one.</summary>
     public static IEnumerable<CatalogueFailure> IdleUnits(IEnumerable<RoomSolveReport> reports)
     {
         var rooms = CatalogueFigures.Exits(reports).Where(r => !r.Place.StartsWith("bonus ", StringComparison.Ordinal) && r.Solvable).ToList();
         foreach (var r in rooms.Where(r => r.IdleUnits is not { } n || n > CatalogueTargets.IdleAllowed.GetValueOrDefault(CatalogueFigures.RoomPlaceOf(r.Place), 1) || r.Undecided > 0))
             yield return new(r.Place, "idle units", r.Undecided > 0 ? $"{r.Undecided} removal(s) could not be settled" : $"{r.IdleUnits} units whose removal leaves the moves as they are");
-        var idle = rooms.Count(r => r.IdleUnits > 0);
-        if (idle > CatalogueTargets.IdleRoomShare * rooms.Count)
-            yield return new("catalogue", "idle units", $"{idle} of {rooms.Count} rooms have an idle unit, at most {CatalogueTargets.IdleRoomShare:P0} may");
+        var idle = rooms.Where(r => r.IdleUnits > 0).Select(r => r.Place).ToList();
+        if (idle.Count > CatalogueTargets.IdleRoomsAllowed)
+            yield return new("catalogue", "idle units", $"{idle.Count} of {rooms.Count} rooms have an idle unit, at most {CatalogueTargets.IdleRoomsAllowed} may: {string.Join(", ", idle)}");
     }
 
     /// <summary>The room that brings a new unit needs it and needs no more moves than the median of its jail.</summary>
@@ -119,10 +119,17 @@ public static partial class CatalogueRules
         }
     }
 
-    /// <summary>From each pool difficulty to the next, the median room needs more moves and explores more positions.</summary>
-    public static IEnumerable<CatalogueFailure> PoolCurve(IEnumerable<RoomSolveReport> reports, IEnumerable<RoomMeasures> measures)
+    /// <summary>
+    /// From each pool difficulty to the next, the median room needs more moves and explores more
+    /// positions, and no figure of play eases: the median lost share and fatal share and the mean
+    /// number of rules needed never fall.
+    /// </summary>
+    public static IEnumerable<CatalogueFailure> PoolCurve(IEnumerable<RoomSolveReport> reports, IEnumerable<RoomMeasures> measures) =>
+        PoolCurve(CatalogueFigures.PoolCurve(reports, measures));
+
+    /// <summary>The pool curve rule over the points of the curve, one per difficulty in order.</summary>
+    public static IEnumerable<CatalogueFailure> PoolCurve(IReadOnlyList<CurvePoint> curve)
     {
-        var curve = CatalogueFigures.PoolCurve(reports, measures);
         for (var k = 1; k < curve.Count; k++)
         {
             var (before, now) = (curve[k - 1], curve[k]);
@@ -130,6 +137,12 @@ public static partial class CatalogueRules
                 yield return new(now.Name, "pool curve", string.Create(CultureInfo.InvariantCulture, $"median moves {now.Moves:0.#}, not above {before.Name}'s {before.Moves:0.#}"));
             if (now.States <= before.States)
                 yield return new(now.Name, "pool curve", string.Create(CultureInfo.InvariantCulture, $"median explored positions {now.States:0.#}, not above {before.Name}'s {before.States:0.#}"));
+            if (now.LostShare < before.LostShare)
+                yield return new(now.Name, "pool curve", string.Create(CultureInfo.InvariantCulture, $"median lost share {now.LostShare:0.000}, below {before.Name}'s {before.LostShare:0.000}"));
+            if (now.FatalShare < before.FatalShare)
+                yield return new(now.Name, "pool curve", string.Create(CultureInfo.InvariantCulture, $"median fatal share {now.FatalShare:0.000}, below {before.Name}'s {before.FatalShare:0.000}"));
+            if (now.Rules < before.Rules)
+                yield return new(now.Name, "pool curve", string.Create(CultureInfo.InvariantCulture, $"mean rules needed {now.Rules:0.00}, below {before.Name}'s {before.Rules:0.00}"));
         }
     }
 

@@ -172,9 +172,15 @@ public static class CatalogueTargets
     /// <summary>Share of the rooms with a magnet in which every magnet must matter.</summary>
     public const double MagnetRoomShare = 0.9;
 
-    /// <summary>Share of the rooms in which the naive walk must fail, and the most that may have an idle unit.</summary>
+    /// <summary>Share of the rooms in which the naive walk must fail.</summary>
     public const double NaiveFailShare = 0.9;
-    public const double IdleRoomShare = 0.1;
+
+    /// <summary>
+    /// Rooms outside the super bonus rooms that may have an idle unit: the four that keep one now
+    /// ("Port Arthur" room 4 as the text gives it, "Tower of London" room 1 as its table forces,
+    /// "Alcatraz" room 1 and one hardest pool room). A room drawn anew must not add to them.
+    /// </summary>
+    public const int IdleRoomsAllowed = 4;
 
     /// <summary>Share of a super bonus room's guards that may take no part in its shortest escape.</summary>
     public const double BonusIdleShare = 0.5;

@@ -21,6 +21,9 @@ internal static class GenerateCommand
         var keep = new Option<string?>("--keep") { Description = "With --improve: leave this block of the start room as it is, LEFT,TOP,RIGHT,BOTTOM (columns and rows from the top-left, inclusive)." };
         var improve = new Option<bool>("--improve") { Description = "Start each search from the room the catalogue holds at that place, and improve it." };
         var minStates = new Option<long>("--min-states") { Description = "Explored positions each room must reach at least (to lift a pool's median)." };
+        var minFatal = new Option<double>("--min-fatal") { Description = "Fatal share each room must reach at least (to lift a pool's median)." };
+        var maxFatal = new Option<double>("--max-fatal") { Description = "Fatal share each room may reach at most (to lower a pool's median).", DefaultValueFactory = _ => 1 };
+        var minRules = new Option<int>("--min-rules") { Description = "Rules each room's shortest escape must need at least (to lift a pool's mean)." };
 
         var jail = new Argument<int>("jail") { Description = "Jail 0 to 4." };
         var room = new Argument<int>("room") { Description = "Room 0 to 7." };
@@ -39,12 +42,13 @@ internal static class GenerateCommand
 
         foreach (var sub in new[] { fixedRoom, pool, bonus, missing, at })
         {
-            foreach (var option in new Option[] { tries, count, seed, seconds, iterations, threads, output, improve, size, keep, minStates }) sub.Options.Add(option);
+            foreach (var option in new Option[] { tries, count, seed, seconds, iterations, threads, output, improve, size, keep, minStates, minFatal, maxFatal, minRules }) sub.Options.Add(option);
             command.Subcommands.Add(sub);
         }
 
         Settings Read(ParseResult r) => new(r.GetValue(tries), r.GetValue(count), r.GetValue(seed), r.GetValue(seconds),
             r.GetValue(iterations), Math.Max(1, r.GetValue(threads)), r.GetValue(output), r.GetValue(improve), r.GetValue(size), r.GetValue(keep), r.GetValue(minStates),
+            r.GetValue(minFatal), r.GetValue(maxFatal), r.GetValue(minRules),
             r.InvocationConfiguration.Output, r.InvocationConfiguration.Error);
 
         fixedRoom.SetAction(r => Run([TargetPlanner.Fixed(r.GetValue(jail), r.GetValue(room))], Read(r)));
@@ -104,7 +108,7 @@ internal static class GenerateCommand
     }
 
     private sealed record Settings(int Tries, int Count, int Seed, double Seconds, int Iterations, int Threads, FileInfo? Output, bool Improve, string? Size, string? Keep, long MinStates,
-        TextWriter Out, TextWriter Error);
+        double MinFatal, double MaxFatal, int MinRules, TextWriter Out, TextWriter Error);
 
     private static (Option<int>, Option<int>, Option<int>, Option<double>, Option<int>, Option<int>, Option<FileInfo?>) Options() =>
     (
@@ -151,6 +155,27 @@ internal static class GenerateCommand
             targets = [.. targets.Select(t => t with { Width = w, Height = h })];
         }
         if (settings.MinStates > 0) targets = [.. targets.Select(t => t with { MinStates = Math.Max(t.MinStates, settings.MinStates) })];
+        if (settings.MinFatal > 0 || settings.MaxFatal < 1 || settings.MinRules > 0)
+        {
+            if (settings.MinFatal > settings.MaxFatal)
+            {
+                settings.Error.WriteLine($"--min-fatal {settings.MinFatal} is above --max-fatal {settings.MaxFatal}");
+                return ToolArguments.BadInput;
+            }
+            // The profile aims inside the band too, so that the pull and the band do not fight.
+            var middle = (settings.MinFatal + settings.MaxFatal) / 2;
+            targets = [.. targets.Select(t => t with
+            {
+                MinFatal = settings.MinFatal,
+                MaxFatal = settings.MaxFatal,
+                MinRules = settings.MinRules,
+                Profile = t.Profile with
+                {
+                    FatalShare = Math.Clamp(t.Profile.FatalShare, Math.Min(settings.MinFatal + 0.05, middle), Math.Max(settings.MaxFatal - 0.05, middle)),
+                    Rules = Math.Max(t.Profile.Rules, settings.MinRules),
+                },
+            })];
+        }
         var tries = Math.Max(settings.Tries, settings.Count);
         var jobs = targets.SelectMany((t, k) => Enumerable.Range(0, tries).Select(s => (Target: t, Slot: k, Seed: unchecked(PlaceSeed(t.Place) + (settings.Seed * 7919) + s)))).ToList();
         var results = new (RoomGrid Room, RoomEvaluation Evaluation)[jobs.Count];

@@ -73,6 +73,11 @@ public sealed class RoomScorer
             score -= 10 * Math.Abs(graph.FatalShare - p.FatalShare);
             score -= 8 * graph.UnpushedBoxes;
             score -= 1.5 * sameTrick;
+            // Outside the asked band the room is of no use, however well it scores otherwise.
+            var fatalMiss = Math.Max(0, target.MinFatal - graph.FatalShare) + Math.Max(0, graph.FatalShare - target.MaxFatal);
+            if (fatalMiss > 0) score -= 30 + (200 * fatalMiss);
+            var rulesMissing = target.MinRules - CatalogueFigures.RuleCount(graph.Needs);
+            if (rulesMissing > 0) score -= 30 * rulesMissing;
         }
 
         // What makes a room weaker.

@@ -35,5 +35,15 @@ public sealed record RoomTarget(
 
     public long MaxStates { get; init; } = long.MaxValue;
 
+    /// <summary>
+    /// A band the fatal share must keep and the fewest rules the escape must need: to move one
+    /// room of a difficulty across its neighbours' medians, where the profile's pull alone falls short.
+    /// </summary>
+    public double MinFatal { get; init; }
+
+    public double MaxFatal { get; init; } = 1;
+
+    public int MinRules { get; init; }
+
     public int UnitCount => Guards + Boxes + Magnets;
 }
