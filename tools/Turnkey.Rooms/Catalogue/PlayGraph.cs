@@ -1,4 +1,3 @@
-using System.Text;
 using Turnkey.Rules;
 
 namespace Turnkey.Rooms.Catalogue;
@@ -106,9 +105,9 @@ public sealed class PlayGraph
         private readonly int maxPositions;
         private readonly int units;
         private readonly int size;
+        private readonly int cellBytes;
         private readonly bool[] isBox;
         private readonly TurnEffects effects = new();
-        private readonly StringBuilder stateText = new();
         private byte[] arena;
         private int[] table;
         private int[] depth;
@@ -123,7 +122,8 @@ public sealed class PlayGraph
             this.goal = goal;
             this.maxPositions = maxPositions;
             units = start.UnitCount;
-            size = 2 * (1 + units);
+            cellBytes = start.PackedCellBytes;
+            size = start.PackedStateBytes;
             isBox = new bool[units];
             for (var i = 0; i < units; i++) isBox[i] = start.UnitType(i) == Board.BOX;
             key = new byte[size];
@@ -356,30 +356,9 @@ public sealed class PlayGraph
             return rule;
         }
 
-        private void Restore(int index)
-        {
-            var at = index * size;
-            stateText.Clear();
-            for (var k = 0; k < size; k++)
-            {
-                if (k > 0) stateText.Append(',');
-                stateText.Append(arena[at + k]);
-            }
+        private void Restore(int index) => work.ReadPacked(arena.AsSpan(index * size, size), cellBytes);
 
-            work.SetBoardFromState(stateText.ToString());
-        }
-
-        private void Pack()
-        {
-            key[0] = (byte)work.PrisonerX;
-            key[1] = (byte)work.PrisonerY;
-            for (var i = 0; i < units; i++)
-            {
-                var (x, y) = work.UnitPosition(i);
-                key[2 + (2 * i)] = (byte)x;
-                key[3 + (2 * i)] = (byte)y;
-            }
-        }
+        private void Pack() => work.WritePacked(key, cellBytes);
 
         private int Hash()
         {
