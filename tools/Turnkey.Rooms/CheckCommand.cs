@@ -53,9 +53,15 @@ internal static class CheckCommand
             output.WriteLine($"FAIL {loadError}");
             return 1;
         }
+        // The measures of play run beside the solves, on their own share of the threads: the walk of the
+        // largest room is the longest single job of the check, so it must not wait for the solves.
+        var measureThreads = threads / 2;
+        var measuring = measureThreads > 0
+            ? Task.Run(() => RoomMeasures.MeasureAll(content, measureThreads))
+            : null;
         var failures = CatalogueRules.Check(content).ToList();
-        var reports = SolveAll(content, maxStates, threads, error);
-        var measures = RoomMeasures.MeasureAll(content, threads);
+        var reports = SolveAll(content, maxStates, Math.Max(1, threads - measureThreads), error);
+        var measures = measuring?.GetAwaiter().GetResult() ?? RoomMeasures.MeasureAll(content, threads);
         failures.AddRange(CatalogueRules.Play(reports, measures, PuzzleData.FewestMovesData));
 
         WriteTable(output, reports);

@@ -40,6 +40,19 @@ public class PlayGraphTests
     }
 
     [Fact]
+    public void A_walk_on_several_threads_measures_the_same_graph_as_on_one()
+    {
+        // Open enough that its levels hold thousands of positions, so the moves are tried on several threads.
+        var text = Room("##########", "#........#", "#..B.....#", "#........#", "P....B...#", "#........#", "#........#", "#........F", "##########");
+
+        var one = PlayGraph.Explore(text, Zen);
+        var four = PlayGraph.Explore(text, Zen, threads: 4);
+
+        Assert.True(one.Positions > 20_000, $"only {one.Positions} positions");
+        Assert.Equivalent(one, four, strict: true);
+    }
+
+    [Fact]
     public void A_rule_that_an_escape_uses_but_can_do_without_is_not_needed()
     {
         // Pushing the box one cell and stepping round it is as short as walking round it.

@@ -37,6 +37,10 @@ public sealed class PlayGraph
     private const int Caught = -2;
     private const int Escaped = -3;
     private const int OtherExit = -4;
+    private const int Live = 0;
+
+    // A level narrower than this is not worth handing out to threads.
+    private const int WideLevel = 4096;
 
     private PlayGraph()
     {
@@ -79,19 +83,22 @@ public sealed class PlayGraph
     public double FatalShare => SideMoves == 0 ? 0 : FatalSideMoves / (double)SideMoves;
 
     /// <summary>Explores a room text in the given context toward the goal.</summary>
-    public static PlayGraph Explore(string text, IRoomContext context, SolveGoal goal = SolveGoal.Exit, int maxPositions = DefaultMaxPositions)
+    public static PlayGraph Explore(string text, IRoomContext context, SolveGoal goal = SolveGoal.Exit, int maxPositions = DefaultMaxPositions, int threads = 1)
     {
         var board = new Board();
         if (!board.Load(text, context)) return new PlayGraph();
-        return Explore(board, goal, maxPositions);
+        return Explore(board, goal, maxPositions, threads);
     }
 
-    /// <summary>Explores from <paramref name="start"/> (left unchanged) toward the goal.</summary>
-    public static PlayGraph Explore(Board start, SolveGoal goal = SolveGoal.Exit, int maxPositions = DefaultMaxPositions)
+    /// <summary>
+    /// Explores from <paramref name="start"/> (left unchanged) toward the goal. With more than one
+    /// thread the moves of a wide level are tried on several at once; the graph is the same.
+    /// </summary>
+    public static PlayGraph Explore(Board start, SolveGoal goal = SolveGoal.Exit, int maxPositions = DefaultMaxPositions, int threads = 1)
     {
         ArgumentNullException.ThrowIfNull(start);
         if (start.Won || start.Dead || !start.HasPrisoner) return new PlayGraph();
-        var search = new Search(start, goal, maxPositions);
+        var search = new Search(start, goal, maxPositions, Math.Max(1, threads));
         if (!search.Run()) return new PlayGraph { Positions = search.Count, GaveUp = true };
         return search.Measure();
     }
@@ -103,6 +110,7 @@ public sealed class PlayGraph
         private readonly Board work = new();
         private readonly SolveGoal goal;
         private readonly int maxPositions;
+        private readonly int threads;
         private readonly int units;
         private readonly int size;
         private readonly int cellBytes;
@@ -116,11 +124,12 @@ public sealed class PlayGraph
         private byte[] pushed;
         private readonly byte[] key;
 
-        public Search(Board start, SolveGoal goal, int maxPositions)
+        public Search(Board start, SolveGoal goal, int maxPositions, int threads)
         {
             this.start = start;
             this.goal = goal;
             this.maxPositions = maxPositions;
+            this.threads = threads;
             units = start.UnitCount;
             cellBytes = start.PackedCellBytes;
             size = start.PackedStateBytes;
@@ -137,60 +146,143 @@ public sealed class PlayGraph
 
         public int Count { get; private set; }
 
-        /// <summary>Stores every reachable live position; false when the limit stops it.</summary>
+        /// <summary>
+        /// Stores every reachable live position, level by level; false when the limit stops it. The
+        /// moves of a level are tried first (on several threads when it is wide), then their positions
+        /// are stored in the order of a plain breadth-first walk, so the numbering never depends on threads.
+        /// </summary>
         public bool Run()
         {
             work.CopyFrom(start);
             Pack();
             Insert(Hash(), 0);
-            for (var head = 0; head < Count; head++)
+            var tried = new Tried(size);
+            for (var first = 0; first < Count;)
+            {
+                var end = Count;
+                tried.Reserve(end - first);
+                var chunks = threads == 1 || end - first < WideLevel ? 1 : threads * 4;
+                if (chunks == 1)
+                {
+                    TryMoves(work, effects, first, end, first, tried);
+                }
+                else
+                {
+                    var per = ((end - first) + chunks - 1) / chunks;
+                    Parallel.For(0, chunks, new ParallelOptions { MaxDegreeOfParallelism = threads }, () => (Board: start.Clone(), Effects: new TurnEffects()), (c, _, local) =>
+                    {
+                        var from = first + (c * per);
+                        TryMoves(local.Board, local.Effects, from, Math.Min(end, from + per), first, tried);
+                        return local;
+                    }, _ => { });
+                }
+
+                // Positions stored before this level are looked up on several threads (nothing is stored
+                // meanwhile); only the new ones are then stored one by one, in order.
+                if (chunks == 1)
+                {
+                    FindKnown(first, end, first, tried);
+                }
+                else
+                {
+                    var per = ((end - first) + chunks - 1) / chunks;
+                    Parallel.For(0, chunks, new ParallelOptions { MaxDegreeOfParallelism = threads }, c =>
+                    {
+                        var from = first + (c * per);
+                        FindKnown(from, Math.Min(end, from + per), first, tried);
+                    });
+                }
+
+                for (var head = first; head < end; head++)
+                {
+                    for (var k = 0; k < 4; k++)
+                    {
+                        var e = (head * 4) + k;
+                        var t = ((head - first) * 4) + k;
+                        flags[e] = tried.Flags[t];
+                        pushed[e] = tried.Pushed[t];
+                        if (tried.Kind[t] != Live)
+                        {
+                            edges[e] = tried.Kind[t];
+                            continue;
+                        }
+
+                        if (tried.Known[t] >= 0)
+                        {
+                            edges[e] = tried.Known[t];
+                            continue;
+                        }
+
+                        tried.Key(t).CopyTo(key);
+                        var found = Find(tried.Hash[t]);
+                        if (found < 0)
+                        {
+                            if (Count >= maxPositions) return false;
+                            found = Insert(tried.Hash[t], depth[head] + 1);
+                        }
+
+                        edges[e] = found;
+                    }
+                }
+
+                first = end;
+            }
+
+            return true;
+        }
+
+        /// <summary>For each live move of these positions, the position it leads to if it was stored before this level.</summary>
+        private void FindKnown(int from, int to, int first, Tried tried)
+        {
+            for (var t = (from - first) * 4; t < (to - first) * 4; t++)
+                tried.Known[t] = tried.Kind[t] == Live ? Find(tried.Hash[t], tried.Key(t)) : -1;
+        }
+
+        /// <summary>Tries the four moves of the positions from <paramref name="from"/> to <paramref name="to"/> on <paramref name="board"/>.</summary>
+        private void TryMoves(Board board, TurnEffects turn, int from, int to, int first, Tried into)
+        {
+            for (var head = from; head < to; head++)
             {
                 var restored = false;
                 foreach (var direction in Directions.All)
                 {
-                    var e = (head * 4) + (int)direction;
-                    if (!restored) Restore(head);
+                    var t = ((head - first) * 4) + (int)direction;
+                    if (!restored) board.ReadPacked(arena.AsSpan(head * size, size), cellBytes);
                     restored = true;
-                    effects.Reset();
-                    if (!work.MoveIfPossible(direction, effects))
+                    turn.Reset();
+                    into.Flags[t] = 0;
+                    into.Pushed[t] = 0;
+                    if (!board.MoveIfPossible(direction, turn))
                     {
-                        edges[e] = Refused;
+                        into.Kind[t] = Refused;
                         continue;
                     }
 
                     restored = false;
-                    var rule = effects.Pushed >= 0 ? EscapeRule.Push : EscapeRule.None;
-                    pushed[e] = (byte)(effects.Pushed + 1);
-                    if (work.Won)
+                    var rule = turn.Pushed >= 0 ? EscapeRule.Push : EscapeRule.None;
+                    into.Pushed[t] = (byte)(turn.Pushed + 1);
+                    if (board.Won)
                     {
-                        edges[e] = work.FoundSkull == (goal == SolveGoal.Skull) ? Escaped : OtherExit;
-                        flags[e] = (byte)rule;
+                        into.Kind[t] = board.FoundSkull == (goal == SolveGoal.Skull) ? Escaped : OtherExit;
+                        into.Flags[t] = (byte)rule;
                         continue;
                     }
 
-                    if (work.Dead)
+                    if (board.Dead)
                     {
-                        edges[e] = Caught;
+                        into.Kind[t] = Caught;
                         continue;
                     }
 
-                    if (effects.Bounced) rule |= EscapeRule.Bounce;
-                    rule |= Lines();
-                    flags[e] = (byte)rule;
-                    Pack();
-                    var hash = Hash();
-                    var found = Find(hash);
-                    if (found < 0)
-                    {
-                        if (Count >= maxPositions) return false;
-                        found = Insert(hash, depth[head] + 1);
-                    }
-
-                    edges[e] = found;
+                    if (turn.Bounced) rule |= EscapeRule.Bounce;
+                    rule |= Lines(board);
+                    into.Flags[t] = (byte)rule;
+                    var packed = into.Key(t);
+                    board.WritePacked(packed, cellBytes);
+                    into.Hash[t] = Hash(packed);
+                    into.Kind[t] = Live;
                 }
             }
-
-            return true;
         }
 
         public PlayGraph Measure()
@@ -330,7 +422,7 @@ public sealed class PlayGraph
         }
 
         /// <summary>Glue and screen, read along the prisoner's four lines once the guards have moved.</summary>
-        private EscapeRule Lines()
+        private static EscapeRule Lines(Board work)
         {
             var rule = EscapeRule.None;
             var (px, py) = (work.PrisonerX, work.PrisonerY);
@@ -356,25 +448,27 @@ public sealed class PlayGraph
             return rule;
         }
 
-        private void Restore(int index) => work.ReadPacked(arena.AsSpan(index * size, size), cellBytes);
-
         private void Pack() => work.WritePacked(key, cellBytes);
 
-        private int Hash()
+        private int Hash() => Hash(key);
+
+        private static int Hash(ReadOnlySpan<byte> packed)
         {
             var h = new HashCode();
-            h.AddBytes(key);
+            h.AddBytes(packed);
             return h.ToHashCode();
         }
 
-        private int Find(int hash)
+        private int Find(int hash) => Find(hash, key);
+
+        private int Find(int hash, ReadOnlySpan<byte> packed)
         {
             var mask = table.Length - 1;
             for (var slot = hash & mask; ; slot = (slot + 1) & mask)
             {
                 var entry = table[slot] - 1;
                 if (entry < 0) return -1;
-                if (arena.AsSpan(entry * size, size).SequenceEqual(key)) return entry;
+                if (arena.AsSpan(entry * size, size).SequenceEqual(packed)) return entry;
             }
         }
 
@@ -407,13 +501,33 @@ public sealed class PlayGraph
         private void Rehash()
         {
             table = new int[table.Length * 2];
-            for (var i = 0; i < Count; i++)
-            {
-                var h = new HashCode();
-                h.AddBytes(arena.AsSpan(i * size, size));
-                Place(i, h.ToHashCode());
-            }
+            for (var i = 0; i < Count; i++) Place(i, Hash(arena.AsSpan(i * size, size)));
         }
+    }
+
+    /// <summary>What the four moves of each position of one level led to, before any is stored.</summary>
+    private sealed class Tried(int size)
+    {
+        public int[] Kind = [];
+        public int[] Known = [];
+        public int[] Hash = [];
+        public byte[] Flags = [];
+        public byte[] Pushed = [];
+        private byte[] keys = [];
+
+        public void Reserve(int positions)
+        {
+            var moves = positions * 4;
+            if (Kind.Length >= moves) return;
+            Kind = new int[moves];
+            Known = new int[moves];
+            Hash = new int[moves];
+            Flags = new byte[moves];
+            Pushed = new byte[moves];
+            keys = new byte[moves * size];
+        }
+
+        public Span<byte> Key(int move) => keys.AsSpan(move * size, size);
     }
 
     /// <summary>Collects what one turn did: which unit was pushed, whether guards bounced.</summary>

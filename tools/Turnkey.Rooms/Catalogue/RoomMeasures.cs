@@ -22,17 +22,17 @@ public sealed record RoomMeasures(RoomPlace Place, PlayGraph Graph, int Magnets,
         var order = Enumerable.Range(0, rooms.Count).OrderByDescending(i => rooms[i].Text.Count(c => c is 'G' or 'B' or 'M')).ToList();
         Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads) }, i =>
         {
-            results[i] = Measure(rooms[i].Place, rooms[i].Text, solvers.Value!, maxPositions);
+            results[i] = Measure(rooms[i].Place, rooms[i].Text, solvers.Value!, maxPositions, threads);
             measured?.Invoke();
         });
         return [.. results];
     }
 
     /// <summary>Measures one room at its place.</summary>
-    public static RoomMeasures Measure(RoomPlace place, string text, Solver solver, int maxPositions = PlayGraph.DefaultMaxPositions)
+    public static RoomMeasures Measure(RoomPlace place, string text, Solver solver, int maxPositions = PlayGraph.DefaultMaxPositions, int threads = 1)
     {
         var context = CatalogueSolving.Context(place, SolveGoal.Exit);
-        var graph = PlayGraph.Explore(text, context, SolveGoal.Exit, maxPositions);
+        var graph = PlayGraph.Explore(text, context, SolveGoal.Exit, maxPositions, threads);
         var magnets = 0;
         var matter = 0;
         for (var i = 0; i < text.Length; i++)
