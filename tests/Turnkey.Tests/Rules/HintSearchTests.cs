@@ -189,7 +189,7 @@ public class HintSearchTests
         var board = room.Clone();
         Assert.True(board.SetBoardFromState(position));
         Assert.True(board.MoveIfPossible(hint.Direction), $"the hinted move {hint.Direction} should be accepted");
-        var rest = board.Won && !board.FoundSkull ? 0 : board.Won || board.Dead ? -1 : PlainEscape(board);
+        var rest = board.Won && !board.FoundSkull ? 0 : board.Won || board.Dead ? -1 : PlainSearch.Run(board, SolveGoal.Exit).Moves;
         Assert.Equal(hint.Moves - 1, rest);
     }
 
@@ -199,44 +199,14 @@ public class HintSearchTests
         var board = room.Clone();
         board.SetBoardFromState(history[^1]);
         if (board.Won) return (HintKind.Won, 0, 0);
-        var here = board.Dead ? -1 : PlainEscape(board);
+        var here = board.Dead ? -1 : PlainSearch.Run(board, SolveGoal.Exit).Moves;
         if (here >= 0) return (HintKind.Next, here, 0);
         for (var back = 1; back < history.Count; back++)
         {
             board.SetBoardFromState(history[^(back + 1)]);
-            if (!board.Dead && PlainEscape(board) >= 0) return (HintKind.Lost, 0, back);
+            if (!board.Dead && PlainSearch.Run(board, SolveGoal.Exit).Moves >= 0) return (HintKind.Lost, 0, back);
         }
 
         return (HintKind.NoEscape, 0, 0);
-    }
-
-    /// <summary>Fewest moves to the exit by breadth-first search over board copies keyed by state strings; -1 for none.</summary>
-    private static int PlainEscape(Board start)
-    {
-        var seen = new HashSet<string> { start.GetState() };
-        var layer = new List<Board> { start.Clone() };
-        for (var depth = 1; layer.Count > 0; depth++)
-        {
-            var next = new List<Board>();
-            foreach (var board in layer)
-            {
-                foreach (var d in Directions.All)
-                {
-                    var child = board.Clone();
-                    if (!child.MoveIfPossible(d) || child.Dead) continue;
-                    if (child.Won)
-                    {
-                        if (!child.FoundSkull) return depth;
-                        continue;
-                    }
-
-                    if (seen.Add(child.GetState())) next.Add(child);
-                }
-            }
-
-            layer = next;
-        }
-
-        return -1;
     }
 }

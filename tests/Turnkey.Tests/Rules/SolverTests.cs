@@ -75,7 +75,7 @@ public class SolverTests
         var board = Rooms.Load(room, RoomContext.WithActiveSkull());
         var goal = skull ? SolveGoal.Skull : SolveGoal.Exit;
         var result = new Solver().Solve(board, goal);
-        Assert.True(PlainSearch(board, goal) == (result.Moves, result.States), why);
+        Assert.True(PlainSearch.Run(board, goal) == (result.Moves, result.States), why);
         _ = expectedMoves;
     }
 
@@ -89,7 +89,7 @@ public class SolverTests
         Assert.True(board.Width * board.Height > 256);
         var result = new Solver().Solve(board);
         Assert.True(result.Solvable);
-        Assert.Equal(PlainSearch(board, SolveGoal.Exit), (result.Moves, result.States));
+        Assert.Equal(PlainSearch.Run(board, SolveGoal.Exit), (result.Moves, result.States));
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public class SolverTests
             var board = Rooms.Load(text);
             var result = solver.Solve(board);
             Assert.True(result.Solvable, result.ToString());
-            Assert.Equal(PlainSearch(board, SolveGoal.Exit), (result.Moves, result.States));
+            Assert.Equal(PlainSearch.Run(board, SolveGoal.Exit), (result.Moves, result.States));
             Rooms.Replay(board, result.Solution);
             Assert.True(board.Won && !board.Dead);
         }
@@ -132,7 +132,7 @@ public class SolverTests
         var result = new Solver().Solve(board);
 
         Assert.True(result.Solvable, result.ToString());
-        Assert.Equal(PlainSearch(board, SolveGoal.Exit), (result.Moves, result.States));
+        Assert.Equal(PlainSearch.Run(board, SolveGoal.Exit), (result.Moves, result.States));
         Rooms.Replay(board, result.Solution);
         Assert.True(board.Won && !board.Dead);
     }
@@ -188,34 +188,4 @@ public class SolverTests
         "#........#",
         "#.G.G.G..#",
         "##########");
-
-    /// <summary>The same search written the slow, obvious way: board clones keyed by their state strings.</summary>
-    private static (int Moves, long States) PlainSearch(Board start, SolveGoal goal)
-    {
-        var seen = new HashSet<string> { start.GetState() };
-        var layer = new List<Board> { start.Clone() };
-        for (var depth = 1; layer.Count > 0; depth++)
-        {
-            var next = new List<Board>();
-            foreach (var board in layer)
-            {
-                foreach (var d in Directions.All)
-                {
-                    var child = board.Clone();
-                    if (!child.MoveIfPossible(d) || child.Dead) continue;
-                    if (child.Won)
-                    {
-                        if (child.FoundSkull == (goal == SolveGoal.Skull)) return (depth, seen.Count);
-                        continue;
-                    }
-
-                    if (seen.Add(child.GetState())) next.Add(child);
-                }
-            }
-
-            layer = next;
-        }
-
-        return (-1, goal == SolveGoal.Skull && start.SkullX < 0 ? 0 : seen.Count);
-    }
 }
