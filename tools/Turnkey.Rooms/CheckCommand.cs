@@ -53,9 +53,9 @@ internal static class CheckCommand
             output.WriteLine($"FAIL {loadError}");
             return 1;
         }
-        // The measures of play run beside the solves, on their own share of the threads: the walk of the
-        // largest room is the longest single job of the check, so it must not wait for the solves.
-        var measureThreads = threads / 2;
+        // The measures of play run beside the solves, on their own share of the threads (they are the larger
+        // part of the work): the walk of the largest room is the longest single job, so it must not wait.
+        var measureThreads = threads * 5 / 8;
         var measuring = measureThreads > 0
             ? Task.Run(() => RoomMeasures.MeasureAll(content, measureThreads))
             : null;

@@ -18,14 +18,22 @@ public sealed record RoomMeasures(RoomPlace Place, PlayGraph Graph, int Magnets,
         var rooms = content.Rooms().Where(r => RoomShape.Parse(r.Text, out _) is not null).ToList();
         var results = new RoomMeasures[rooms.Count];
         using var solvers = new ThreadLocal<Solver>(() => new Solver());
-        // The biggest rooms first, so that one of them does not run alone at the end.
-        var order = Enumerable.Range(0, rooms.Count).OrderByDescending(i => rooms[i].Text.Count(c => c is 'G' or 'B' or 'M')).ToList();
+        // The biggest walks first, so that one of them does not run alone at the end. What a walk costs grows
+        // with the places the pushable pieces can take: roughly the open cells to the power of their number.
+        var order = Enumerable.Range(0, rooms.Count).OrderByDescending(i => WalkSize(rooms[i].Text)).ToList();
         Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads) }, i =>
         {
             results[i] = Measure(rooms[i].Place, rooms[i].Text, solvers.Value!, maxPositions, threads);
             measured?.Invoke();
         });
         return [.. results];
+    }
+
+    private static double WalkSize(string text)
+    {
+        var open = text.Count(c => c is '.' or 'P' or 'F' or 'S' or 'G' or 'B' or 'M');
+        var pushed = text.Count(c => c is 'B' or 'M');
+        return (1 + pushed) * Math.Log(open);
     }
 
     /// <summary>Measures one room at its place.</summary>
