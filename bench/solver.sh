@@ -9,11 +9,11 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 pairs=${SOLVER_BENCH_PAIRS:-5}
 
-for project in bench/Turnkey.Bench tools/Turnkey.Rooms; do
+for project in bench/Turnkey.Bench tools/Turnkey.RoomTool; do
   dotnet build -c Release "$project" -v quiet -nologo > /dev/null
 done
 bench="dotnet bench/Turnkey.Bench/bin/Release/net10.0/Turnkey.Bench.dll"
-rooms="dotnet tools/Turnkey.Rooms/bin/Release/net10.0/Turnkey.Rooms.dll"
+rooms="dotnet tools/Turnkey.RoomTool/bin/Release/net10.0/Turnkey.RoomTool.dll"
 
 # min / median / max of the numbers on standard input
 stats() { sort -g | awk '{v[NR] = $1} END {m = NR % 2 ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2; printf "min %.3f median %.3f max %.3f", v[1], m, v[NR]}'; }

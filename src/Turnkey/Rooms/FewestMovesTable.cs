@@ -70,7 +70,7 @@ public sealed class FewestMovesTable
         var text = new StringBuilder();
         text.Append("; Fewest accepted moves of a win through the exit of each fixed room, the skull not in play:\n");
         text.Append("; \"fixed JAIL ROOM MOVES\". Written by the room tool from its solver, never by hand:\n");
-        text.Append(CultureInfo.InvariantCulture, $";   dotnet run --project tools/Turnkey.Rooms -- fewest --out {RepositoryPath}\n");
+        text.Append(CultureInfo.InvariantCulture, $";   dotnet run --project tools/Turnkey.RoomTool -- fewest --out {RepositoryPath}\n");
         text.Append("; The tool's check fails while a line is missing or stale.\n");
         for (var j = 0; j < moves.GetLength(0); j++)
             for (var r = 0; r < moves.GetLength(1); r++)

@@ -1,5 +1,5 @@
 using Turnkey.Rooms;
-using Turnkey.Rooms.Catalogue;
+using Turnkey.RoomTool.Catalogue;
 using Turnkey.Rules;
 
 namespace Turnkey.Tests.RoomTool;

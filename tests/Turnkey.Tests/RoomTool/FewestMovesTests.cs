@@ -1,5 +1,5 @@
 using Turnkey.Rooms;
-using Turnkey.Rooms.Catalogue;
+using Turnkey.RoomTool.Catalogue;
 
 namespace Turnkey.Tests.RoomTool;
 

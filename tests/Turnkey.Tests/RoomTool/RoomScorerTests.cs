@@ -1,4 +1,4 @@
-using Turnkey.Rooms.Generate;
+using Turnkey.RoomTool.Generate;
 
 namespace Turnkey.Tests.RoomTool;
 

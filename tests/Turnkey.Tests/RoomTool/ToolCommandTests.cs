@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Turnkey.Engine;
 using Turnkey.Rooms;
-using Turnkey.Rooms.Catalogue;
+using Turnkey.RoomTool;
+using Turnkey.RoomTool.Catalogue;
 using Turnkey.Tests.Rooms;
 
 namespace Turnkey.Tests.RoomTool;

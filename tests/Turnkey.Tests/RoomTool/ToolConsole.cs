@@ -7,7 +7,7 @@ internal static class ToolConsole
     {
         using var output = new StringWriter();
         using var error = new StringWriter();
-        var code = Turnkey.Rooms.Program.Run(args, output, error);
+        var code = Turnkey.RoomTool.Program.Run(args, output, error);
         return (code, output.ToString(), error.ToString());
     }
 }
