@@ -20,11 +20,7 @@ internal static class CheckCommand
             Description = "State limit of each search; a room not solved within it counts as unsolved.",
             DefaultValueFactory = _ => CatalogueSolving.DefaultMaxStates,
         };
-        var threads = new Option<int>("--threads")
-        {
-            Description = "Solves run at once (each room's re-solves without one unit are separate jobs).",
-            DefaultValueFactory = _ => Math.Clamp(Environment.ProcessorCount / 4, 1, 4),
-        };
+        var threads = ToolArguments.Threads("Threads for the solves and the measures of play; the output is the same on any number.");
         var file = new Option<FileInfo?>("--file")
         {
             Description = "Check this room file instead of the one built into the game (to try rooms before a rebuild).",

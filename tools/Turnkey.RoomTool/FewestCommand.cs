@@ -15,11 +15,7 @@ internal static class FewestCommand
     {
         var output = new Option<FileInfo?>("--out") { Description = "File to write; the output writer when left out." };
         var file = new Option<FileInfo?>("--file") { Description = "Solve the fixed rooms of this room file instead of the one built into the game." };
-        var threads = new Option<int>("--threads")
-        {
-            Description = "Rooms solved at once.",
-            DefaultValueFactory = _ => Math.Clamp(Environment.ProcessorCount / 2, 1, 8),
-        };
+        var threads = ToolArguments.Threads("Rooms solved at once.");
         var command = new Command("fewest", $"Solve every fixed room and write its fewest moves as the game's data ({FewestMovesTable.RepositoryPath}).")
         {
             output,

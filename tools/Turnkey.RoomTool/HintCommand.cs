@@ -4,7 +4,7 @@ using Turnkey.Rules;
 namespace Turnkey.RoomTool;
 
 /// <summary>
-/// `hint FILE [MOVES] [--skull]`: plays MOVES, then prints the game's hint for the position as one
+/// `hint FILE [MOVES] [--skull] [--threads N]`: plays MOVES, then prints the game's hint for the position as one
 /// line: "next D in N", "lost undo K" or "won" (exit code 0), or "no escape" when no position of the
 /// play has one (exit code 1). A bad or refused move, or a position the search cannot answer, is
 /// one line on the error writer and exit code 2.
@@ -22,10 +22,10 @@ internal static class HintCommand
         "hint",
         "Play moves, then give the hint for where they lead: the first move of a shortest escape, or the undos back to one.",
         "make the room's S the live skull exit (the hint still aims at the exit)",
-        (board, result, output, error) => Run(board, result.GetValue(Moves) ?? string.Empty, output, error),
+        (board, result, output, error) => Run(board, result.GetValue(Moves) ?? string.Empty, result.GetValue<int>("--threads"), output, error),
         Moves);
 
-    private static int Run(Board board, string moves, TextWriter output, TextWriter error)
+    private static int Run(Board board, string moves, int threads, TextWriter output, TextWriter error)
     {
         var room = board.Clone();
         var history = new List<string> { board.GetState() };
@@ -46,7 +46,7 @@ internal static class HintCommand
             history.Add(board.GetState());
         }
 
-        var hint = new HintSearch().Find(new HintSnapshot(room, history));
+        var hint = new HintSearch(threads).Find(new HintSnapshot(room, history));
         if (hint.Kind == HintKind.CannotHint)
         {
             error.WriteLine($"error: {hint}");

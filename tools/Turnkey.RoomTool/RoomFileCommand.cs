@@ -5,7 +5,8 @@ namespace Turnkey.RoomTool;
 
 /// <summary>
 /// The shape shared by the commands that work on one room file: a FILE argument, a --skull option,
-/// the room loaded (or a one-line error and exit code 2) before the command's own work runs.
+/// a --threads option for the search, the room loaded (or a one-line error and exit code 2) before
+/// the command's own work runs.
 /// </summary>
 internal static class RoomFileCommand
 {
@@ -15,13 +16,16 @@ internal static class RoomFileCommand
     {
         var file = new Argument<string>("FILE") { Description = "room file, one row per line as it looks" };
         var skull = new Option<bool>("--skull") { Description = skullHelp };
+        var threads = ToolArguments.Threads("Threads the search may use; the answer is the same on any number.");
         var command = new Command(name, description) { file };
         foreach (var argument in extra) command.Arguments.Add(argument);
         command.Options.Add(skull);
+        command.Options.Add(threads);
         command.SetAction(result =>
         {
             var output = result.InvocationConfiguration.Output;
             var error = result.InvocationConfiguration.Error;
+            if (!ToolArguments.AtLeast(error, "--threads", result.GetValue(threads), 1)) return RowFile.BadInput;
             if (!RowFile.TryLoad(result.GetValue(file)!, result.GetValue(skull), out var board, out var problem))
             {
                 error.WriteLine(problem);

@@ -1,5 +1,7 @@
+using System.CommandLine;
 using System.Globalization;
 using Turnkey.Rooms;
+using Turnkey.Rules;
 
 namespace Turnkey.RoomTool;
 
@@ -10,6 +12,13 @@ internal static class ToolArguments
     public const int BadInput = 2;
 
     public static bool AtLeast(TextWriter error, string name, int value, int min) => InRange(error, name, value, min, int.MaxValue);
+
+    /// <summary>A --threads option, half the machine's cores unless given; check it with <see cref="AtLeast"/>.</summary>
+    public static Option<int> Threads(string description) => new("--threads")
+    {
+        Description = $"{description} Half the cores by default.",
+        DefaultValueFactory = _ => Solver.HalfTheCores,
+    };
 
     public static bool InRange(TextWriter error, string name, int value, int min, int max, string? why = null)
     {

@@ -30,7 +30,25 @@ public sealed class HintSnapshot
 /// </summary>
 public sealed class HintSearch
 {
-    private readonly Solver solver = new();
+    private readonly Solver solver;
+
+    /// <summary>A hint search on one thread.</summary>
+    public HintSearch()
+        : this(1)
+    {
+    }
+
+    /// <summary>A hint search whose solver expands wide frontiers on up to <paramref name="threads"/> threads; the answer is the same on any number.</summary>
+    public HintSearch(int threads)
+        : this(new Solver(threads))
+    {
+    }
+
+    /// <summary>A hint search over a solver of the caller's own (tests set how it spreads over threads).</summary>
+    internal HintSearch(Solver solver) => this.solver = solver;
+
+    /// <summary>The threads one search may use.</summary>
+    public int Threads => solver.Threads;
 
     /// <summary>
     /// Answers for the last position of <paramref name="snapshot"/>. Never throws for a room or

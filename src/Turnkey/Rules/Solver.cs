@@ -17,8 +17,13 @@ namespace Turnkey.Rules;
 /// the records. A search allocates nothing per state. One instance reuses its memory; use one
 /// per thread.
 /// </para>
+/// <para>
+/// Given more than one thread, a wide frontier is expanded on all of them (Solver.Parallel.cs),
+/// and the records come out exactly as one thread stores them: the same shortest path, the same
+/// count of stored states, on any number of threads.
+/// </para>
 /// </summary>
-public sealed class Solver
+public sealed partial class Solver
 {
     /// <summary>Most states one search can store; a search that needs more gives up.</summary>
     public const int Capacity = (1 << IndexBits) - 2;
@@ -59,14 +64,33 @@ public sealed class Solver
     private int fillOffset;
     private int fillCapacity;
 
-    /// <summary>Bytes this solver holds for states: its record pages and its table (a measure for benchmarks).</summary>
+    /// <summary>A solver that searches on one thread.</summary>
+    public Solver()
+        : this(1)
+    {
+    }
+
+    /// <summary>A solver whose searches expand their wide frontiers on up to <paramref name="threads"/> threads.</summary>
+    public Solver(int threads)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(threads, 1);
+        Threads = threads;
+    }
+
+    /// <summary>The threads one search may use, the caller's own among them.</summary>
+    public int Threads { get; }
+
+    /// <summary>Threads for a search that shares the machine: half its cores, at least one.</summary>
+    public static int HalfTheCores => Math.Max(1, Environment.ProcessorCount / 2);
+
+    /// <summary>Bytes this solver holds for states: its record pages, its table and what a wide frontier stages (a measure for benchmarks).</summary>
     public long HeldBytes
     {
         get
         {
             long bytes = (long)table.Length * sizeof(uint);
             foreach (var page in pages) bytes += page?.Length ?? 0;
-            return bytes;
+            return bytes + StagedBytes;
         }
     }
 
@@ -122,10 +146,20 @@ public sealed class Solver
         if (count >= limit || !Insert(hash, slot, 0)) return Unsolvable(count - first, true);
 
         // The head walks the records in order, so its page and place advance without a lookup.
+        var wideFrom = Threads > 1 ? WideFrom : int.MaxValue;
         var (headPage, headOffset) = Locate(first);
         for (var head = first; head < count; head++, headOffset++)
         {
             if ((head & CancelCheckMask) == 0) cancellation.ThrowIfCancellationRequested();
+            if (count - head >= wideFrom)
+            {
+                var (next, found) = ExpandWide(head, first, goal, limit, cancellation);
+                if (found is { } result) return result;
+                head = next;
+                if (head == count) break;
+                (headPage, headOffset) = Locate(head);
+            }
+
             if (headOffset == RecordsIn(headPage))
             {
                 headPage++;

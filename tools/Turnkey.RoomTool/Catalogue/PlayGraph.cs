@@ -1,3 +1,4 @@
+using System.Numerics;
 using Turnkey.Rules;
 
 namespace Turnkey.RoomTool.Catalogue;
@@ -148,8 +149,10 @@ public sealed class PlayGraph
 
         /// <summary>
         /// Stores every reachable live position, level by level; false when the limit stops it. The
-        /// moves of a level are tried first (on several threads when it is wide), then their positions
-        /// are stored in the order of a plain breadth-first walk, so the numbering never depends on threads.
+        /// moves of a level are tried, looked up among the positions stored before it and claimed in
+        /// a table of the level's own (where the first move to reach a position in the order of a
+        /// plain walk keeps it), on several threads when the level is wide; the claims that held are
+        /// numbered in that order, so the numbering never depends on threads.
         /// </summary>
         public bool Run()
         {
@@ -160,16 +163,23 @@ public sealed class PlayGraph
             for (var first = 0; first < Count;)
             {
                 var end = Count;
-                tried.Reserve(end - first);
+                var moves = (end - first) * 4;
+                tried.Reserve(moves);
                 var chunks = threads == 1 || end - first < WideLevel ? 1 : threads * 4;
-                if (chunks == 1)
+                var per = ((end - first) + chunks - 1) / chunks;
+                var options = new ParallelOptions { MaxDegreeOfParallelism = threads };
+
+                // Nothing is stored while the moves are tried, looked up and claimed.
+                void Each(Action<int, int> body)
                 {
-                    TryMoves(work, effects, first, end, first, tried);
+                    if (chunks == 1) body(first, end);
+                    else Parallel.For(0, chunks, options, c => body(first + (c * per), Math.Min(end, first + ((c + 1) * per))));
                 }
+
+                if (chunks == 1) TryMoves(work, effects, first, end, first, tried);
                 else
                 {
-                    var per = ((end - first) + chunks - 1) / chunks;
-                    Parallel.For(0, chunks, new ParallelOptions { MaxDegreeOfParallelism = threads }, () => (Board: start.Clone(), Effects: new TurnEffects()), (c, _, local) =>
+                    Parallel.For(0, chunks, options, () => (Board: start.Clone(), Effects: new TurnEffects()), (c, _, local) =>
                     {
                         var from = first + (c * per);
                         TryMoves(local.Board, local.Effects, from, Math.Min(end, from + per), first, tried);
@@ -177,65 +187,81 @@ public sealed class PlayGraph
                     }, _ => { });
                 }
 
-                // Positions stored before this level are looked up on several threads (nothing is stored
-                // meanwhile); only the new ones are then stored one by one, in order.
-                if (chunks == 1)
+                tried.ReadyClaims(moves);
+                Each((from, to) => ClaimNew(from, to, first, tried));
+
+                // The new positions, numbered in order: each chunk's count gives where its first one goes.
+                var starts = new int[chunks + 1];
+                for (var c = 0; c < chunks; c++)
                 {
-                    FindKnown(first, end, first, tried);
-                }
-                else
-                {
-                    var per = ((end - first) + chunks - 1) / chunks;
-                    Parallel.For(0, chunks, new ParallelOptions { MaxDegreeOfParallelism = threads }, c =>
-                    {
-                        var from = first + (c * per);
-                        FindKnown(from, Math.Min(end, from + per), first, tried);
-                    });
+                    var (from, to) = ((Math.Min(end, first + (c * per)) - first) * 4, (Math.Min(end, first + ((c + 1) * per)) - first) * 4);
+                    starts[c + 1] = starts[c] + tried.Keeps(from, to);
                 }
 
-                for (var head = first; head < end; head++)
+                if (Count + (long)starts[chunks] > maxPositions)
                 {
-                    for (var k = 0; k < 4; k++)
-                    {
-                        var e = (head * 4) + k;
-                        var t = ((head - first) * 4) + k;
-                        flags[e] = tried.Flags[t];
-                        pushed[e] = tried.Pushed[t];
-                        if (tried.Kind[t] != Live)
-                        {
-                            edges[e] = tried.Kind[t];
-                            continue;
-                        }
-
-                        if (tried.Known[t] >= 0)
-                        {
-                            edges[e] = tried.Known[t];
-                            continue;
-                        }
-
-                        tried.Key(t).CopyTo(key);
-                        var found = Find(tried.Hash[t]);
-                        if (found < 0)
-                        {
-                            if (Count >= maxPositions) return false;
-                            found = Insert(tried.Hash[t], depth[head] + 1);
-                        }
-
-                        edges[e] = found;
-                    }
+                    Count = maxPositions;
+                    return false;
                 }
 
+                Reserve(Count + starts[chunks]);
+                var level = depth[first] + 1;
+                var stored = Count;
+                if (chunks == 1) Store(first, end, first, stored, level, tried);
+                else Parallel.For(0, chunks, options, c => Store(first + (c * per), Math.Min(end, first + ((c + 1) * per)), first, stored + starts[c], level, tried));
+                Count += starts[chunks];
+                Each((from, to) => Link(from, to, first, tried));
                 first = end;
             }
 
             return true;
         }
 
-        /// <summary>For each live move of these positions, the position it leads to if it was stored before this level.</summary>
-        private void FindKnown(int from, int to, int first, Tried tried)
+        /// <summary>
+        /// For each live move of these positions: the position it leads to if it was stored before this
+        /// level, and otherwise a claim in the level's table.
+        /// </summary>
+        private void ClaimNew(int from, int to, int first, Tried tried)
         {
             for (var t = (from - first) * 4; t < (to - first) * 4; t++)
+            {
                 tried.Known[t] = tried.Kind[t] == Live ? Find(tried.Hash[t], tried.Key(t)) : -1;
+                if (tried.Kind[t] == Live && tried.Known[t] < 0) tried.Claim(t);
+                else tried.Skip(t);
+            }
+        }
+
+        /// <summary>Stores the new positions these moves keep, numbered from <paramref name="number"/> in move order.</summary>
+        private void Store(int from, int to, int first, int number, int level, Tried tried)
+        {
+            for (var t = (from - first) * 4; t < (to - first) * 4; t++)
+            {
+                if (!tried.Keeps(t)) continue;
+                tried.Key(t).CopyTo(arena.AsSpan(number * size, size));
+                depth[number] = level;
+                tried.Number(t, number);
+                Place(number, tried.Hash[t]);
+                number++;
+            }
+        }
+
+        /// <summary>The edges of these positions: where each move leads, and what it leaned on.</summary>
+        private void Link(int from, int to, int first, Tried tried)
+        {
+            for (var head = from; head < to; head++)
+            {
+                for (var k = 0; k < 4; k++)
+                {
+                    var e = (head * 4) + k;
+                    var t = ((head - first) * 4) + k;
+                    flags[e] = tried.Flags[t];
+                    pushed[e] = tried.Pushed[t];
+                    edges[e] = tried.Kind[t] != Live ? tried.Kind[t] : tried.Known[t] >= 0 ? tried.Known[t] : tried.NumberOf(t);
+                }
+            }
+
+            // Every claimed slot is held by one kept move: giving those back empties the level's table.
+            for (var t = (from - first) * 4; t < (to - first) * 4; t++) tried.Unclaim(t);
         }
 
         /// <summary>Tries the four moves of the positions from <paramref name="from"/> to <paramref name="to"/> on <paramref name="board"/>.</summary>
@@ -333,9 +359,13 @@ public sealed class PlayGraph
                 }
             }
 
+            // Each rule's walk without it is a search of its own: they run side by side.
+            var used = new[] { EscapeRule.Push, EscapeRule.Bounce, EscapeRule.Glue, EscapeRule.Screen }.Where(r => (uses & r) != 0).ToArray();
+            var longer = new bool[used.Length];
+            Parallel.For(0, used.Length, new ParallelOptions { MaxDegreeOfParallelism = threads }, i => longer[i] = MovesWithout(used[i], n) > moves);
             var needs = EscapeRule.None;
-            foreach (var rule in new[] { EscapeRule.Push, EscapeRule.Bounce, EscapeRule.Glue, EscapeRule.Screen })
-                if ((uses & rule) != 0 && MovesWithout(rule, n) > moves) needs |= rule;
+            for (var i = 0; i < used.Length; i++)
+                if (longer[i]) needs |= used[i];
 
             var unpushed = 0;
             for (var i = 0; i < units; i++)
@@ -474,8 +504,18 @@ public sealed class PlayGraph
 
         private int Insert(int hash, int level)
         {
-            if ((Count + 1) * size > arena.Length) Array.Resize(ref arena, arena.Length * 2);
-            if (Count == depth.Length)
+            Reserve(Count + 1);
+            key.CopyTo(arena, Count * size);
+            depth[Count] = level;
+            Place(Count, hash);
+            return Count++;
+        }
+
+        /// <summary>Room for <paramref name="positions"/> positions in the arena, the per-position arrays and the table (kept under half full).</summary>
+        private void Reserve(int positions)
+        {
+            while ((long)positions * size > arena.Length) Array.Resize(ref arena, arena.Length * 2);
+            while (positions > depth.Length)
             {
                 Array.Resize(ref depth, depth.Length * 2);
                 Array.Resize(ref edges, depth.Length * 4);
@@ -483,25 +523,27 @@ public sealed class PlayGraph
                 Array.Resize(ref pushed, depth.Length * 4);
             }
 
-            if ((Count + 1) * 2 > table.Length) Rehash();
-            key.CopyTo(arena, Count * size);
-            depth[Count] = level;
-            Place(Count, hash);
-            return Count++;
+            while (positions * 2L > table.Length) Rehash();
         }
 
+        /// <summary>Puts a position in the table; threads storing other positions at once may meet in a slot, so it is claimed.</summary>
         private void Place(int entry, int hash)
         {
             var mask = table.Length - 1;
             var slot = hash & mask;
-            while (table[slot] != 0) slot = (slot + 1) & mask;
-            table[slot] = entry + 1;
+            while (Interlocked.CompareExchange(ref table[slot], entry + 1, 0) != 0) slot = (slot + 1) & mask;
         }
 
+        /// <summary>Twice the table, every stored position placed again; a big table on several threads.</summary>
         private void Rehash()
         {
             table = new int[table.Length * 2];
-            for (var i = 0; i < Count; i++) Place(i, Hash(arena.AsSpan(i * size, size)));
+            var chunks = threads == 1 || Count < WideLevel ? 1 : threads * 4;
+            var per = (Count + chunks - 1) / chunks;
+            Parallel.For(0, chunks, new ParallelOptions { MaxDegreeOfParallelism = threads }, c =>
+            {
+                for (var i = c * per; i < Math.Min(Count, (c + 1) * per); i++) Place(i, Hash(arena.AsSpan(i * size, size)));
+            });
         }
     }
 
@@ -515,9 +557,15 @@ public sealed class PlayGraph
         public byte[] Pushed = [];
         private byte[] keys = [];
 
-        public void Reserve(int positions)
+        // The level's own table of new positions: each slot the lowest move (+ 1) that reached its position,
+        // then the number that position was stored under; per move, its slot and whether it keeps it.
+        private int[] claims = [];
+        private int[] numbers = [];
+        private int[] slotOf = [];
+        private byte[] keeps = [];
+
+        public void Reserve(int moves)
         {
-            var moves = positions * 4;
             if (Kind.Length >= moves) return;
             Kind = new int[moves];
             Known = new int[moves];
@@ -525,9 +573,85 @@ public sealed class PlayGraph
             Flags = new byte[moves];
             Pushed = new byte[moves];
             keys = new byte[moves * size];
+            slotOf = new int[moves];
+            keeps = new byte[moves];
         }
 
         public Span<byte> Key(int move) => keys.AsSpan(move * size, size);
+
+        /// <summary>A table twice the level's moves, so claims stay under half of it.</summary>
+        public void ReadyClaims(int moves)
+        {
+            var slots = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(16, moves * 2));
+            if (claims.Length >= slots) return;
+            // Kept empty between levels, so a bigger table starts empty too.
+            claims = new int[slots];
+            numbers = new int[slots];
+        }
+
+        /// <summary>A move that claims nothing: refused, caught, out, or to a position stored before.</summary>
+        public void Skip(int move) => keeps[move] = 0;
+
+        /// <summary>Gives back the slot of a kept move, once its position is stored and every edge to it read.</summary>
+        public void Unclaim(int move)
+        {
+            if (keeps[move] != 0) claims[slotOf[move]] = 0;
+        }
+
+        /// <summary>
+        /// Claims the position of a move in the level's table unless a lower move holds it; the keep
+        /// mark is set before each attempt, so a lower move that takes the slot over later clears it.
+        /// </summary>
+        public void Claim(int move)
+        {
+            var mask = claims.Length - 1;
+            var packed = Key(move);
+            keeps[move] = 0;
+            for (var slot = Hash[move] & mask; ; slot = (slot + 1) & mask)
+            {
+                var entry = Volatile.Read(ref claims[slot]);
+                while (true)
+                {
+                    if (entry == 0)
+                    {
+                        keeps[move] = 1;
+                        slotOf[move] = slot;
+                        entry = Interlocked.CompareExchange(ref claims[slot], move + 1, 0);
+                        if (entry == 0) return;
+                        keeps[move] = 0;
+                    }
+
+                    var other = entry - 1;
+                    if (Hash[other] != Hash[move] || !Key(other).SequenceEqual(packed)) break;
+                    slotOf[move] = slot;
+                    if (other < move) return;
+                    keeps[move] = 1;
+                    var seen = Interlocked.CompareExchange(ref claims[slot], move + 1, entry);
+                    if (seen == entry)
+                    {
+                        keeps[other] = 0;
+                        return;
+                    }
+
+                    keeps[move] = 0;
+                    entry = seen;
+                }
+            }
+        }
+
+        public bool Keeps(int move) => keeps[move] != 0;
+
+        public int Keeps(int from, int to)
+        {
+            var total = 0;
+            for (var t = from; t < to; t++) total += keeps[t];
+            return total;
+        }
+
+        /// <summary>The number a kept move's new position was stored under, for the moves that reached it too.</summary>
+        public void Number(int move, int number) => numbers[slotOf[move]] = number;
+
+        public int NumberOf(int move) => numbers[slotOf[move]];
     }
 
     /// <summary>Collects what one turn did: which unit was pushed, whether guards bounced.</summary>

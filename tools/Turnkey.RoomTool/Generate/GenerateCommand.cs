@@ -118,7 +118,7 @@ internal static class GenerateCommand
         new Option<int>("--seed") { Description = "Seed of the first search; search k uses seed + k.", DefaultValueFactory = _ => 1 },
         new Option<double>("--seconds") { Description = "Time budget of one search.", DefaultValueFactory = _ => 20 },
         new Option<int>("--iterations") { Description = "Improvement steps of one search.", DefaultValueFactory = _ => 4000 },
-        new Option<int>("--threads") { Description = "Searches run at once.", DefaultValueFactory = _ => 8 },
+        new Option<int>("--threads") { Description = "Threads in all: searches run at once, and a search's solver takes a share when there are fewer searches than threads.", DefaultValueFactory = _ => 8 },
         new Option<FileInfo?>("--out") { Description = "File to write the candidate blocks to; standard output when left out." }
     );
 
@@ -186,7 +186,9 @@ internal static class GenerateCommand
         progress.Progress().Start(context =>
         {
             var task = context.AddTask($"Generating {targets.Count} room(s)", maxValue: jobs.Count);
-            using var scorers = new ThreadLocal<RoomScorer>(() => new RoomScorer(placed));
+            // Fewer searches than threads: each search's solver takes a share of the rest.
+            var perSearch = Math.Max(1, settings.Threads / Math.Min(settings.Threads, jobs.Count));
+            using var scorers = new ThreadLocal<RoomScorer>(() => new RoomScorer(placed, threads: perSearch));
             Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = settings.Threads }, i =>
             {
                 var job = jobs[i];

@@ -19,15 +19,19 @@ public sealed class RoomScorer
     /// <summary>Positions beyond which the play graph is not explored during a search.</summary>
     public const int MaxPositions = 400_000;
 
-    private readonly Solver solver = new();
+    private readonly Solver solver;
     private readonly Board probe = new();
     private readonly int maxStates;
+    private readonly int threads;
     private readonly PlacedRooms placed;
 
-    public RoomScorer(PlacedRooms? placed = null, int maxStates = 300_000)
+    /// <summary>A scorer whose searches take up to <paramref name="threads"/> threads each; the scores are the same on any number.</summary>
+    public RoomScorer(PlacedRooms? placed = null, int maxStates = 300_000, int threads = 1)
     {
         this.placed = placed ?? PlacedRooms.None;
         this.maxStates = maxStates;
+        this.threads = threads;
+        solver = new Solver(threads);
     }
 
     public RoomEvaluation Evaluate(RoomTarget target, RoomGrid grid)
@@ -49,7 +53,7 @@ public sealed class RoomScorer
         var m = best.Moves;
         var naiveFails = CatalogueSolving.NaiveWalkFails(board, SolveGoal.Exit);
         var unused = UnusedFloor(board, best.Solution, grid);
-        var graph = PlayGraph.Explore(board, SolveGoal.Exit, MaxPositions);
+        var graph = PlayGraph.Explore(board, SolveGoal.Exit, MaxPositions, threads);
         var idle = IdleUnits(target, text, m);
         var idleMagnets = IdleMagnets(target, text, m);
         var shape = RoomShape.Parse(text, out _)!;

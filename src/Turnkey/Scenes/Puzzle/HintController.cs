@@ -63,7 +63,8 @@ public sealed class HintController : Component
     internal Func<Func<Hint>, Task<Hint>> RunSearch = work => Task.Run(work);
 
     // One search at a time uses the solver's memory; a cancelled one lets go within a few thousand states.
-    private readonly HintSearch search = new();
+    // It takes at most half the cores, so the frame thread and the rest of the machine keep theirs.
+    private readonly HintSearch search = new(Solver.HalfTheCores);
     private readonly object searching = new();
 
     private Pending? pending;
