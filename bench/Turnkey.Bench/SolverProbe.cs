@@ -5,8 +5,8 @@ using Turnkey.Rules;
 namespace Turnkey.Bench;
 
 /// <summary>
-/// The solver's figures, printed (sections memory, quoted, generated, catalogue, cancel, hint;
-/// all when none is named): held bytes per state on every catalogue room; throughput of a
+/// The solver's figures, printed (sections memory, quoted, generated, catalogue, cancel, hint,
+/// threads; all when none is named): held bytes per state on every catalogue room; throughput of a
 /// warm solver against the frozen peer; the cost of a live cancellation token; and a hint from
 /// the start of the largest super bonus room against a plain solve of it by the peer. Named
 /// only: quoted-small (the quoted rooms but the super bonus room), rooms (each quoted room on
@@ -24,6 +24,7 @@ public static class SolverProbe
         Speed(catalogue, sections, Wants);
         if (Wants("cancel")) Cancellation(catalogue);
         if (Wants("hint")) HintFromStart(catalogue);
+        if (Wants("threads")) ThreadsProbe.Run(catalogue);
 
         // Looks at small searches one by one, only when named.
         if (sections.Contains("rooms")) EachQuotedRoom();

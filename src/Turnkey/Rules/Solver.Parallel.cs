@@ -16,7 +16,10 @@ namespace Turnkey.Rules;
 /// </summary>
 public sealed partial class Solver
 {
-    /// <summary>Heads waiting before a frontier is worth expanding on several threads.</summary>
+    /// <summary>Heads waiting before a frontier is expanded in chunks, whose lookups overlap in memory (on one thread too).</summary>
+    private const int ChunkFrontier = 256;
+
+    /// <summary>Heads waiting before a chunk is worth spreading over several threads.</summary>
     private const int WideFrontier = 2048;
 
     /// <summary>Most heads in one chunk; the table keeps room for four new states per head of a chunk.</summary>
@@ -27,16 +30,17 @@ public sealed partial class Solver
 
     private const int BlockMoves = BlockHeads * 4;
 
-    // The chunk's own table: twice as many slots as a chunk has moves, each the move number + 1 under a tag.
-    private const int ChunkSlotBits = 17;
-    private const int ChunkSlots = 1 << ChunkSlotBits;
-    private const uint ChunkIndexMask = ChunkSlots - 1;
+    /// <summary>Moves tried before the lookups of the group before them, whose cache lines arrive meanwhile.</summary>
+    private const int GroupMoves = 32;
 
     // What became of a move: nothing to store (refused, caught, won, or a state already stored), or a new state.
     private const byte Nothing = 0;
     private const byte Fresh = 1;
 
-    /// <summary>Heads waiting before a frontier is expanded on several threads; tests lower it to expand small rooms so.</summary>
+    /// <summary>Heads waiting before the frontier is expanded in chunks; tests lower it to chunk small rooms, or raise it out of reach.</summary>
+    internal int ChunkFrom { get; init; } = ChunkFrontier;
+
+    /// <summary>Heads in a chunk before it is spread over the threads; tests lower it to spread small rooms.</summary>
     internal int WideFrom { get; init; } = WideFrontier;
 
     // Per move of the chunk: its state and hash, where the records' table has room for it, its slot in the
@@ -47,6 +51,7 @@ public sealed partial class Solver
     private int[] chunkSlot = [];
     private byte[] fate = [];
     private byte[] holds = [];
+    // The chunk's own table: at least twice as many slots as the chunk has moves, each the move number + 1 under a tag.
     private uint[] chunkTable = [];
     private int[] blockFirst = [];
     private Board[] helpers = [];
@@ -71,14 +76,14 @@ public sealed partial class Solver
     private (int Next, SolveResult? Result) ExpandWide(int head, int first, SolveGoal goal, int limit, CancellationToken cancellation)
     {
         ReadyHelpers();
-        while (count - head >= WideFrom)
+        while (count - head >= ChunkFrom)
         {
             var heads = Math.Min(count - head, MaxChunkHeads);
             while (count + (4L * heads) > tableLimit)
             {
                 // Shrink the chunk to the table's room rather than grow the table early, unless that leaves little.
                 var room = (tableLimit - count) / 4;
-                if (room >= Math.Max(1, WideFrom / 2)) heads = room;
+                if (room >= Math.Max(1, ChunkFrom / 2)) heads = room;
                 else GrowTable();
             }
 
@@ -102,8 +107,9 @@ public sealed partial class Solver
         chunkGoal = goal;
         chunkCancellation = cancellation;
         var blocks = (moves + BlockMoves - 1) / BlockMoves;
-        var workers = Math.Min(Threads, blocks);
-        Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, Expand);
+        var workers = heads >= WideFrom ? Math.Min(Threads, blocks) : 1;
+        if (workers == 1) Expand(0);
+        else Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, Expand);
         if (cancellation.IsCancellationRequested)
         {
             Array.Clear(chunkTable);
@@ -127,10 +133,18 @@ public sealed partial class Solver
         }
 
         nextBlock = 0;
-        Parallel.For(0, Math.Min(workers, Math.Max(1, kept)), new ParallelOptions { MaxDegreeOfParallelism = workers }, _ =>
+        if (workers == 1)
         {
-            for (var b = Interlocked.Increment(ref nextBlock) - 1; b < kept; b = Interlocked.Increment(ref nextBlock) - 1) Store(b, end);
-        });
+            for (var b = 0; b < kept; b++) Store(b, end);
+        }
+        else
+        {
+            Parallel.For(0, Math.Min(workers, Math.Max(1, kept)), new ParallelOptions { MaxDegreeOfParallelism = workers }, _ =>
+            {
+                for (var b = Interlocked.Increment(ref nextBlock) - 1; b < kept; b = Interlocked.Increment(ref nextBlock) - 1) Store(b, end);
+            });
+        }
+
         count += added;
         (fillPage, fillOffset) = Locate(count);
         fillCapacity = RecordsIn(fillPage);
@@ -150,10 +164,14 @@ public sealed partial class Solver
             if (block * BlockMoves > Volatile.Read(ref firstWin) || chunkCancellation.IsCancellationRequested) return;
             var from = block * BlockMoves;
             var to = Math.Min(chunkMoves, from + BlockMoves);
-            for (var move = from; move < to; move += 4) TryMoves(board, move);
-            for (var move = from; move < to; move++)
+            // A group's lookups wait for the cache lines its moves asked for while the next group is tried.
+            for (var group = from; group < to + GroupMoves; group += GroupMoves)
             {
-                if (fate[move] == Fresh) LookUp(move);
+                for (var move = group; move < Math.Min(to, group + GroupMoves); move += 4) TryMoves(board, move);
+                for (var move = Math.Max(from, group - GroupMoves); move < Math.Min(to, group); move++)
+                {
+                    if (fate[move] == Fresh) LookUp(move);
+                }
             }
 
             for (var move = from; move < to; move++)
@@ -237,16 +255,18 @@ public sealed partial class Solver
     {
         var hash = stagedHash[move];
         var packed = Staged(move);
-        var tag = (uint)(hash >> (64 - (32 - ChunkSlotBits))) << ChunkSlotBits;
+        var places = chunkTable;
+        var mask = (uint)places.Length - 1;
+        var tag = (uint)(hash >> 32) & ~mask;
         var mine = tag | (uint)(move + 1);
-        var slot = (int)(hash >> 8) & (ChunkSlots - 1);
+        var slot = (int)((uint)(hash >> 8) & mask);
         while (true)
         {
-            var entry = Volatile.Read(ref chunkTable[slot]);
+            var entry = Volatile.Read(ref places[slot]);
             if (entry == 0)
             {
                 holds[move] = 1;
-                entry = Interlocked.CompareExchange(ref chunkTable[slot], mine, 0);
+                entry = Interlocked.CompareExchange(ref places[slot], mine, 0);
                 if (entry == 0)
                 {
                     chunkSlot[move] = slot;
@@ -256,14 +276,14 @@ public sealed partial class Solver
                 holds[move] = 0;
             }
 
-            if ((entry & ~ChunkIndexMask) == tag)
+            if ((entry & ~mask) == tag)
             {
-                var other = (int)(entry & ChunkIndexMask) - 1;
+                var other = (int)(entry & mask) - 1;
                 if (Staged(other).SequenceEqual(packed))
                 {
                     if (other < move) return;
                     holds[move] = 1;
-                    if (Interlocked.CompareExchange(ref chunkTable[slot], mine, entry) == entry)
+                    if (Interlocked.CompareExchange(ref places[slot], mine, entry) == entry)
                     {
                         holds[other] = 0;
                         chunkSlot[move] = slot;
@@ -276,7 +296,7 @@ public sealed partial class Solver
                 }
             }
 
-            slot = (slot + 1) & (ChunkSlots - 1);
+            slot = (int)((slot + 1) & mask);
         }
     }
 
@@ -382,7 +402,8 @@ public sealed partial class Solver
             blockFirst = new int[(size / BlockMoves) + 1];
         }
 
-        if (chunkTable.Length == 0) chunkTable = new uint[ChunkSlots];
+        // Kept empty between chunks, so a bigger table starts empty too.
+        if (chunkTable.Length < 2 * moves) chunkTable = new uint[Math.Max(1024, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(2 * moves)))];
         if (staged.Length < (long)moves * stateBytes) staged = new byte[fate.Length * stateBytes];
     }
 
@@ -397,3 +418,4 @@ public sealed partial class Solver
         }
     }
 }
+

@@ -146,12 +146,12 @@ public sealed partial class Solver
         if (count >= limit || !Insert(hash, slot, 0)) return Unsolvable(count - first, true);
 
         // The head walks the records in order, so its page and place advance without a lookup.
-        var wideFrom = Threads > 1 ? WideFrom : int.MaxValue;
+        var chunkFrom = ChunkFrom;
         var (headPage, headOffset) = Locate(first);
         for (var head = first; head < count; head++, headOffset++)
         {
             if ((head & CancelCheckMask) == 0) cancellation.ThrowIfCancellationRequested();
-            if (count - head >= wideFrom)
+            if (count - head >= chunkFrom)
             {
                 var (next, found) = ExpandWide(head, first, goal, limit, cancellation);
                 if (found is { } result) return result;

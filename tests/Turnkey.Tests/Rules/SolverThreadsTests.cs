@@ -5,32 +5,39 @@ using Turnkey.Rules;
 namespace Turnkey.Tests.Rules;
 
 /// <summary>
-/// The solver on eight threads against one: the same fewest moves, the same path and the same
-/// count of stored states, whether the search wins, runs out of room to search or is cut short.
+/// The solver in chunks and on eight threads against the plain loop that stores one state at a
+/// time: the same fewest moves, the same path and the same count of stored states, whether the
+/// search wins, runs out of room to search or is cut short.
 /// </summary>
 public class SolverThreadsTests
 {
+    /// <summary>The search one record at a time, never in chunks: what every other way must match.</summary>
+    private static Solver Plain() => new() { ChunkFrom = int.MaxValue };
+
     [Fact]
-    public void Every_catalogue_solve_is_the_same_on_eight_threads_as_on_one()
+    public void Every_catalogue_solve_is_the_same_in_chunks_and_on_eight_threads_as_one_state_at_a_time()
     {
-        // From a frontier of four heads on, so that even the smallest rooms are expanded on the threads;
-        // one solver each for the whole catalogue, so every search also starts from what the last one left.
-        var one = new Solver();
-        var eight = new Solver(8) { WideFrom = 4 };
+        // From a frontier of four heads on, so that even the smallest rooms are expanded in chunks and on the
+        // threads; one solver each for the whole catalogue, so every search also starts from what the last one left.
+        var plain = Plain();
+        var chunked = new Solver { ChunkFrom = 4 };
+        var eight = new Solver(8) { ChunkFrom = 4, WideFrom = 4 };
         var differ = new List<string>();
         foreach (var (place, text, goal) in CatalogueSolving.Jobs(PuzzleData.Content))
         {
             var board = new Board();
             Assert.True(board.Load(text, CatalogueSolving.Context(place, goal)));
-            var alone = one.Solve(board, goal);
+            var alone = plain.Solve(board, goal);
             Assert.False(alone.GaveUp);
+            var inChunks = chunked.Solve(board, goal);
+            if (inChunks != alone) differ.Add($"{place} {goal} in chunks: {inChunks}, one at a time {alone}");
 
-            // A limit that the last state stored just meets wins still, as one thread does; one state fewer gives up there.
+            // A limit that the last state stored just meets wins still, as the plain loop does; one state fewer gives up there.
             var oneShort = new SolveResult(false, -1, "", alone.States - 1, true);
             foreach (var (limit, expected) in new[] { (int.MaxValue, alone), ((int)alone.States, alone), ((int)alone.States - 1, oneShort) })
             {
                 var spread = eight.Solve(board, goal, limit);
-                if (spread != expected) differ.Add($"{place} {goal} limit {limit}: one thread {expected}, eight {spread}");
+                if (spread != expected) differ.Add($"{place} {goal} limit {limit}: eight threads {spread}, one at a time {expected}");
             }
         }
 
@@ -64,23 +71,24 @@ public class SolverThreadsTests
     public void A_large_generated_room_is_solved_the_same_on_eight_threads_as_on_one(string why, string text)
     {
         var board = Rooms.Load(text);
-        var alone = new Solver().Solve(board);
+        var alone = Plain().Solve(board);
+        var one = new Solver().Solve(board);
         var spread = new Solver(8).Solve(board);
 
-        Assert.True(alone == spread, $"{why}: one thread {alone}, eight {spread}");
+        Assert.True(alone == one && alone == spread, $"{why}: one at a time {alone}, one thread {one}, eight {spread}");
         Assert.True(alone.Solvable && alone.States > 100_000, $"{why}: {alone}");
         Rooms.Replay(board, spread.Solution);
         Assert.True(board.Won && !board.Dead);
     }
 
     [Fact]
-    public void A_limit_in_the_middle_of_a_wide_frontier_gives_up_at_the_same_state_on_any_number_of_threads()
+    public void A_limit_in_the_middle_of_a_wide_frontier_gives_up_at_the_same_state_on_eight_threads_as_one_at_a_time()
     {
         var board = Rooms.Load(SixteenUnits);
         var spread = new Solver(8);
         foreach (var limit in new[] { 10_007, 77_777, 250_001 })
         {
-            var alone = new Solver().Solve(board, maxStates: limit);
+            var alone = Plain().Solve(board, maxStates: limit);
             Assert.Equal((true, limit), (alone.GaveUp, (int)alone.States));
             Assert.Equal(alone, spread.Solve(board, maxStates: limit));
         }
@@ -92,8 +100,8 @@ public class SolverThreadsTests
         // Random play in every super bonus room: the walk back from a lost position searches again
         // and again in one session, each search skipping the states the ones before it stored.
         var random = new Random(27);
-        var one = new HintSearch();
-        var eight = new HintSearch(new Solver(8) { WideFrom = 4 });
+        var one = new HintSearch(Plain());
+        var eight = new HintSearch(new Solver(8) { ChunkFrom = 4, WideFrom = 4 });
         var kinds = new HashSet<HintKind>();
         for (var jail = 0; jail < RoomCatalogueContent.Jails; jail++)
         {
@@ -136,7 +144,7 @@ public class SolverThreadsTests
         foreach (var text in new[] { SixteenUnits, TwentyFourUnits })
         {
             var board = Rooms.Load(text);
-            Assert.Equal(new Solver().Solve(board), solver.Solve(board));
+            Assert.Equal(Plain().Solve(board), solver.Solve(board));
         }
     }
 }
