@@ -30,6 +30,8 @@ public sealed partial class Solver
 
     private const int BlockMoves = BlockHeads * 4;
 
+    private const int CacheLine = 64;
+
     /// <summary>Moves tried before the lookups of the group before them, whose cache lines arrive meanwhile.</summary>
     private const int GroupMoves = 32;
 
@@ -43,18 +45,19 @@ public sealed partial class Solver
     /// <summary>Heads in a chunk before it is spread over the threads; tests lower it to spread small rooms.</summary>
     internal int WideFrom { get; init; } = WideFrontier;
 
-    // Per move of the chunk: its state and hash, where the records' table has room for it, its slot in the
-    // chunk's table, whether it is fresh, and whether it still holds that slot.
+    // Per move of the chunk: its state and hash, where the records' table has room for it, whether it is
+    // fresh, and whether it holds its place in the chunk's table.
     private byte[] staged = [];
     private ulong[] stagedHash = [];
     private int[] recordSlot = [];
-    private int[] chunkSlot = [];
     private byte[] fate = [];
     private byte[] holds = [];
     // The chunk's own table: at least twice as many slots as the chunk has moves, each the move number + 1 under a tag.
     private uint[] chunkTable = [];
+    private int chunkSpan;
     private int[] blockFirst = [];
     private Board[] helpers = [];
+    private byte[][] gaps = [];
 
     // The chunk in hand, read by every thread.
     private int chunkHead;
@@ -65,7 +68,7 @@ public sealed partial class Solver
     private SolveGoal chunkGoal;
     private CancellationToken chunkCancellation;
 
-    private long StagedBytes => staged.Length + (stagedHash.Length * 8L) + (recordSlot.Length * 4L) + (chunkSlot.Length * 4L)
+    private long StagedBytes => staged.Length + (stagedHash.Length * 8L) + (recordSlot.Length * 4L)
         + fate.Length + holds.Length + (chunkTable.Length * 4L);
 
     /// <summary>
@@ -112,7 +115,7 @@ public sealed partial class Solver
         else Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, Expand);
         if (cancellation.IsCancellationRequested)
         {
-            Array.Clear(chunkTable);
+            Array.Clear(chunkTable, 0, chunkSpan);
             cancellation.ThrowIfCancellationRequested();
         }
 
@@ -128,20 +131,22 @@ public sealed partial class Solver
 
         if (count + (long)added > limit || !ReadyPagesFor(count + added))
         {
-            Array.Clear(chunkTable);
+            Array.Clear(chunkTable, 0, chunkSpan);
             return Unsolvable(Math.Min(limit, count + added) - first, true);
         }
 
+        // The store is shared out as the kept blocks, then the chunk's table in one stretch per thread, emptied for the next chunk.
         nextBlock = 0;
+        var items = kept + workers;
         if (workers == 1)
         {
-            for (var b = 0; b < kept; b++) Store(b, end);
+            for (var item = 0; item < items; item++) StoreOrClear(item, kept, workers, end);
         }
         else
         {
-            Parallel.For(0, Math.Min(workers, Math.Max(1, kept)), new ParallelOptions { MaxDegreeOfParallelism = workers }, _ =>
+            Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, _ =>
             {
-                for (var b = Interlocked.Increment(ref nextBlock) - 1; b < kept; b = Interlocked.Increment(ref nextBlock) - 1) Store(b, end);
+                for (var item = Interlocked.Increment(ref nextBlock) - 1; item < items; item = Interlocked.Increment(ref nextBlock) - 1) StoreOrClear(item, kept, workers, end);
             });
         }
 
@@ -149,9 +154,6 @@ public sealed partial class Solver
         (fillPage, fillOffset) = Locate(count);
         fillCapacity = RecordsIn(fillPage);
         if (end == moves) return null;
-
-        // The moves past the win that were tried kept places in the chunk's table; nothing else will clear them.
-        Array.Clear(chunkTable);
         return Solved(first, head + (firstWin / 4), (Direction)(firstWin & 3));
     }
 
@@ -256,7 +258,7 @@ public sealed partial class Solver
         var hash = stagedHash[move];
         var packed = Staged(move);
         var places = chunkTable;
-        var mask = (uint)places.Length - 1;
+        var mask = (uint)chunkSpan - 1;
         var tag = (uint)(hash >> 32) & ~mask;
         var mine = tag | (uint)(move + 1);
         var slot = (int)((uint)(hash >> 8) & mask);
@@ -267,11 +269,7 @@ public sealed partial class Solver
             {
                 holds[move] = 1;
                 entry = Interlocked.CompareExchange(ref places[slot], mine, 0);
-                if (entry == 0)
-                {
-                    chunkSlot[move] = slot;
-                    return;
-                }
+                if (entry == 0) return;
 
                 holds[move] = 0;
             }
@@ -286,7 +284,6 @@ public sealed partial class Solver
                     if (Interlocked.CompareExchange(ref places[slot], mine, entry) == entry)
                     {
                         holds[other] = 0;
-                        chunkSlot[move] = slot;
                         return;
                     }
 
@@ -300,10 +297,23 @@ public sealed partial class Solver
         }
     }
 
+    /// <summary>Stores kept block <paramref name="item"/>, or past them, empties one of <paramref name="stretches"/> stretches of the chunk's table.</summary>
+    private void StoreOrClear(int item, int kept, int stretches, int end)
+    {
+        if (item < kept)
+        {
+            Store(item, end);
+            return;
+        }
+
+        var per = chunkSpan / stretches;
+        var from = (item - kept) * per;
+        Array.Clear(chunkTable, from, item - kept == stretches - 1 ? chunkSpan - from : per);
+    }
+
     /// <summary>
     /// Stores the states of one block that kept their place, in move order, from the record its
-    /// block count gives, and empties their places in the chunk's table for the next chunk. Records
-    /// from <paramref name="end"/> on are not stored: a win came before them.
+    /// block count gives. Records from <paramref name="end"/> on are not stored: a win came before them.
     /// </summary>
     private void Store(int block, int end)
     {
@@ -319,11 +329,9 @@ public sealed partial class Solver
         var parent = -1;
         var parentLink = Span<byte>.Empty;
         var size = table.Length;
-        for (var move = from; move < to; move++)
+        for (var move = from; move < Math.Min(end, to); move++)
         {
             if (holds[move] == 0) continue;
-            chunkTable[chunkSlot[move]] = 0;
-            if (move >= end) continue;
             if (offset == RecordsIn(page))
             {
                 page++;
@@ -398,23 +406,35 @@ public sealed partial class Solver
             holds = new byte[size];
             stagedHash = new ulong[size];
             recordSlot = new int[size];
-            chunkSlot = new int[size];
             blockFirst = new int[(size / BlockMoves) + 1];
         }
 
-        // Kept empty between chunks, so a bigger table starts empty too.
-        if (chunkTable.Length < 2 * moves) chunkTable = new uint[Math.Max(1024, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(2 * moves)))];
+        // Kept empty between chunks; a chunk uses as much of it as twice its moves.
+        chunkSpan = (int)Math.Max(1024, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(2 * moves)));
+        if (chunkTable.Length < chunkSpan) chunkTable = new uint[chunkSpan];
         if (staged.Length < (long)moves * stateBytes) staged = new byte[fate.Length * stateBytes];
     }
 
-    /// <summary>A board per thread, each a copy of the room being searched.</summary>
+    /// <summary>
+    /// A board per thread, each a copy of the room being searched. A board's fields and arrays are
+    /// written on every move, so each is made with a gap kept after it: boards that shared a cache
+    /// line would have the threads take the line from one another all the time.
+    /// </summary>
     private void ReadyHelpers()
     {
-        if (helpers.Length < Threads) Array.Resize(ref helpers, Threads);
+        if (helpers.Length < Threads)
+        {
+            Array.Resize(ref helpers, Threads);
+            Array.Resize(ref gaps, Threads);
+        }
+
         for (var i = 0; i < Threads; i++)
         {
-            helpers[i] ??= new Board();
-            helpers[i].CopyFrom(work);
+            var board = helpers[i];
+            var grows = board is null || board.Width * board.Height < work.Width * work.Height || board.UnitCount < work.UnitCount;
+            if (grows) helpers[i] = board = new Board();
+            board!.CopyFrom(work);
+            if (grows) gaps[i] = new byte[CacheLine * 2];
         }
     }
 }
