@@ -28,6 +28,7 @@ internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserv
     private readonly FramePacer pacer = new(ArtPainter.IsAnimated);
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private bool drawnAny;
+    private long bakesTrimmed;
 
     public void Run(Func<bool> stopRequested)
     {
@@ -103,6 +104,7 @@ internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserv
 
                     overlay.Draw(runtime);
                     EndDrawing();
+                    painter.FrameShown();
                     drew = true;
                     drawnAny = true;
                     observer?.Mark("shown");
@@ -121,7 +123,18 @@ internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserv
                 if (!mustStep || !shown) planned += sleep;
             }
 
-            if (!drew) PollInputEvents();
+            if (!drew)
+            {
+                PollInputEvents();
+                // Resting after frames that baked or let go of pictures: the memory they freed goes back. The first rest
+                // also sweeps up what starting left behind (the rehearsed menu, the font's pictures), once.
+                if (painter.BakeChanges != bakesTrimmed)
+                {
+                    if (bakesTrimmed == 0) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                    bakesTrimmed = painter.BakeChanges;
+                    NativeHeap.Trim();
+                }
+            }
         }
     }
 }

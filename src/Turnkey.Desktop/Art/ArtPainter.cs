@@ -180,8 +180,9 @@ public sealed class ArtPainter
         var path = Path.Combine(AppContext.BaseDirectory, FontFile);
         if (!File.Exists(path)) return null;
         var bytes = File.ReadAllBytes(path);
-        // Printable ASCII and Latin-1, enough for every text of the game and a few accents.
-        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).ToArray();
+        // Printable ASCII and Latin-1's signs (a middle dot, guillemets, a degree sign): every text of the game with
+        // room to spare. Latin-1's letters would double the atlas, which the renderer holds in memory with its mipmaps.
+        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 32)).ToArray();
         fixed (byte* data = bytes)
         fixed (int* wanted = codepoints)
         {
@@ -189,6 +190,14 @@ public sealed class ArtPainter
             if (glyphs == null) return null;
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, FontBaseSize, FontGlyphs.Padding, 0);
+
+            // Text is drawn from the atlas; the glyphs' own pictures, which only drawing text into an image reads, go.
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
+
             return new FontGlyphs((nint)glyphs, (nint)recs, codepoints.Length, WithMipmaps(atlas));
         }
     }
@@ -245,6 +254,12 @@ public sealed class ArtPainter
         Font = Raylib.GetFontDefault();
         ownsFont = false;
     }
+
+    /// <summary>A frame has been shown: baked copies that nothing has drawn from for a while are let go.</summary>
+    public void FrameShown() => cache.FrameShown();
+
+    /// <summary>Bakes made or let go so far.</summary>
+    public long BakeChanges => cache.Changes;
 
     public void Unload()
     {

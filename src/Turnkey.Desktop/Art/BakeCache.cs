@@ -18,18 +18,29 @@ internal sealed class BakeCache
     /// <summary>Texels kept at most (about 64 MB), so a run of window sizes cannot pile up large backgrounds.</summary>
     public const long TexelBudget = 16L * 1024 * 1024;
 
+    /// <summary>
+    /// A copy not drawn from in this many frames shown goes: what it belonged to has left the screen (a
+    /// room played, the menu left), and a software renderer keeps every texture in the process's memory.
+    /// </summary>
+    public const int KeepFrames = 150;
+
     private readonly TextureHost host;
 
     private readonly Dictionary<Key, Entry> baked = new();
-    private readonly Dictionary<Key, RenderTexture2D> fresh = new();
+    private readonly Dictionary<Key, Fresh> fresh = new();
     private long clock;
     private long texels;
+    private long frame;
+    private long changes;
 
     public BakeCache(TextureHost? host = null) => this.host = host ?? new TextureHost();
 
     public int Count => baked.Count;
 
     public long Texels => texels;
+
+    /// <summary>Bakes made or let go so far: a host may tidy memory once the count has moved.</summary>
+    public long Changes => changes;
 
     /// <summary>Draws from the cache when it can; returns false when the caller should draw live. A variant tells
     /// apart drawings of one picture that differ at the same size (a floor of 7 x 8 cells or of 14 x 16).</summary>
@@ -49,6 +60,7 @@ internal sealed class BakeCache
             entry = Keep(key, target.Value);
         }
         entry.LastUse = clock;
+        entry.LastFrame = frame;
         host.Show(entry.Target, pen.Dest, pen.Tint);
         return true;
     }
@@ -61,26 +73,50 @@ internal sealed class BakeCache
         var height = (int)MathF.Round(pen.Dest.Height);
         if (width < 1 || height < 1 || 2 * width > MaxSide || 2 * height > MaxSide) return false;
         var key = new Key(picture, jail, width, height, 0);
-        if (!fresh.TryGetValue(key, out var target))
+        if (!fresh.TryGetValue(key, out var kept))
         {
             // One size per picture: a new size replaces the old texture.
             foreach (var old in fresh.Where(f => f.Key.Picture == picture && f.Key.Jail == jail).ToList())
             {
-                host.Unload(old.Value);
+                host.Unload(old.Value.Target);
                 fresh.Remove(old.Key);
             }
 
-            if (host.Bake(drawLive, pen, 2 * width, 2 * height, false) is not { } made) return false;
-            target = made;
-            fresh[key] = target;
+            if (host.Bake(drawLive, pen, 2 * width, 2 * height, false, redrawn: true) is not { } made) return false;
+            changes++;
+            kept = new Fresh(made);
+            fresh[key] = kept;
         }
         else
         {
-            host.Redraw(target, drawLive, pen);
+            host.Redraw(kept.Target, drawLive, pen);
         }
 
-        host.Show(target, pen.Dest, pen.Tint);
+        kept.LastFrame = frame;
+        host.Show(kept.Target, pen.Dest, pen.Tint);
         return true;
+    }
+
+    /// <summary>A frame has been shown: copies that have gone undrawn for <see cref="KeepFrames"/> frames are let go.</summary>
+    public void FrameShown()
+    {
+        frame++;
+        // Looked over now and then: a copy may outstay its time by as many frames.
+        if (frame % 30 != 0) return;
+        foreach (var (key, entry) in baked.Where(b => frame - b.Value.LastFrame > KeepFrames).ToList())
+        {
+            host.Unload(entry.Target);
+            texels -= entry.Texels;
+            baked.Remove(key);
+            changes++;
+        }
+
+        foreach (var (key, kept) in fresh.Where(f => frame - f.Value.LastFrame > KeepFrames).ToList())
+        {
+            host.Unload(kept.Target);
+            fresh.Remove(key);
+            changes++;
+        }
     }
 
     /// <summary>Draws from one copy baked at a fixed size, for pictures whose shown size keeps changing (a cloud
@@ -97,6 +133,7 @@ internal sealed class BakeCache
             entry = Keep(key, target.Value);
         }
         entry.LastUse = clock;
+        entry.LastFrame = frame;
         host.Show(entry.Target, pen.Dest, pen.Tint);
         return true;
     }
@@ -105,14 +142,15 @@ internal sealed class BakeCache
     {
         foreach (var entry in baked.Values) host.Unload(entry.Target);
         baked.Clear();
-        foreach (var target in fresh.Values) host.Unload(target);
+        foreach (var kept in fresh.Values) host.Unload(kept.Target);
         fresh.Clear();
         texels = 0;
     }
 
     private Entry Keep(Key key, RenderTexture2D target)
     {
-        var entry = new Entry(target) { LastUse = clock };
+        changes++;
+        var entry = new Entry(target) { LastUse = clock, LastFrame = frame };
         baked[key] = entry;
         texels += entry.Texels;
         // The newest entry is never the oldest, so it survives its own eviction pass.
@@ -138,5 +176,15 @@ internal sealed class BakeCache
         public long Texels => (long)Target.Texture.Width * Target.Texture.Height * (Target.Texture.Mipmaps > 1 ? 4 : 3) / 3;
 
         public long LastUse { get; set; }
+
+        public long LastFrame { get; set; }
+    }
+
+    /// <summary>A picture drawn afresh every frame, into a framebuffer kept for its size.</summary>
+    private sealed class Fresh(RenderTexture2D target)
+    {
+        public RenderTexture2D Target { get; } = target;
+
+        public long LastFrame { get; set; }
     }
 }

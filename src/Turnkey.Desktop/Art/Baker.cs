@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Turnkey.Desktop.Art;
@@ -15,33 +16,41 @@ internal static class Baker
     /// <summary>Bakes the drawer at the given pixel size; with mipmaps the texture can be shown smaller and
     /// smooth. The caller's matrices (a 2D camera) are put back afterwards, but baking ends on the screen:
     /// nothing may be baked while drawing into a render target of one's own, or inside a scissor area.
-    /// Null when it fails.</summary>
-    public static RenderTexture2D? Bake(PictureDrawer drawer, in Pen like, int width, int height, bool mipmaps)
+    /// Only a picture to be <paramref name="redrawn"/> keeps its framebuffer; the others keep their texture
+    /// alone (an id of 0). Null when it fails.</summary>
+    public static RenderTexture2D? Bake(PictureDrawer drawer, in Pen like, int width, int height, bool mipmaps, bool redrawn = false)
     {
-        var target = Raylib.LoadRenderTexture(width, height);
+        var target = RenderTargets.Load(width, height);
         if (target.Id == 0 || target.Texture.Id == 0) return null;
         Render(target, drawer, like);
         if (mipmaps) return WithMipmaps(target);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        return target;
+        return redrawn ? target : RenderTargets.TextureOnly(target);
     }
 
     /// <summary>
     /// The picture in a render target read back and uploaded again with its mipmaps made on the CPU; the
     /// render target goes. The result keeps no framebuffer (its id is 0): it is shown, never drawn into again.
+    /// Each copy goes as soon as the next is made, so a bake holds little more than two at once.
     /// </summary>
     private static unsafe RenderTexture2D? WithMipmaps(RenderTexture2D target)
     {
         var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+        byte* chain = null;
         try
         {
             if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8) return null;
             var (width, height) = (image.Width, image.Height);
-            var chain = new byte[Mipmaps.ChainBytes(width, height, 4)];
-            Mipmaps.Fill(new ReadOnlySpan<byte>(image.Data, width * height * 4), width, height, 4, chain);
             var levels = Mipmaps.LevelCount(width, height);
-            uint id;
-            fixed (byte* data = chain) id = Rlgl.LoadTexture(data, width, height, PixelFormat.UncompressedR8G8B8A8, levels);
+
+            // Outside the collected heap: a chain is large, and gone again once uploaded.
+            var bytes = Mipmaps.ChainBytes(width, height, 4);
+            chain = (byte*)NativeMemory.Alloc((nuint)bytes);
+            Mipmaps.Fill(new ReadOnlySpan<byte>(image.Data, width * height * 4), width, height, 4, new Span<byte>(chain, bytes));
+            Raylib.UnloadImage(image);
+            image = default;
+            var id = Rlgl.LoadTexture(chain, width, height, PixelFormat.UncompressedR8G8B8A8, levels);
             if (id == 0) return null;
             var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
@@ -49,8 +58,8 @@ internal static class Baker
         }
         finally
         {
+            NativeMemory.Free(chain);
             Raylib.UnloadImage(image);
-            Raylib.UnloadRenderTexture(target);
         }
     }
 

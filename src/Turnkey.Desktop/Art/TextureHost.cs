@@ -5,8 +5,9 @@ namespace Turnkey.Desktop.Art;
 /// <summary>The graphics calls the bake cache makes; the window's own by default, a fake in tests.</summary>
 internal class TextureHost
 {
-    public virtual RenderTexture2D? Bake(PictureDrawer drawer, in Pen like, int width, int height, bool mipmaps) =>
-        Baker.Bake(drawer, like, width, height, mipmaps);
+    /// <summary>A bake of the picture; only one to be <paramref name="redrawn"/> keeps a framebuffer to draw into.</summary>
+    public virtual RenderTexture2D? Bake(PictureDrawer drawer, in Pen like, int width, int height, bool mipmaps, bool redrawn = false) =>
+        Baker.Bake(drawer, like, width, height, mipmaps, redrawn);
 
     public virtual void Redraw(RenderTexture2D target, PictureDrawer drawer, in Pen like) =>
         Baker.Render(target, drawer, like);

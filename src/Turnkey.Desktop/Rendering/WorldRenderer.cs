@@ -128,7 +128,7 @@ public sealed class WorldRenderer(ArtPainter painter)
             Rlgl.DrawRenderBatchActive();
             var (width, height) = (GetRenderWidth(), GetRenderHeight());
             if (target.Id != 0 && (target.Texture.Width != width || target.Texture.Height != height)) Unload();
-            if (target.Id == 0) target = LoadRenderTexture(width, height);
+            if (target.Id == 0) target = RenderTargets.Load(width, height);
             if (target.Id == 0) return;
             Copy(0, target.Id);
             key = what;

@@ -10,14 +10,16 @@ public class BakeCacheTests
     private sealed class FakeHost : TextureHost
     {
         public List<(int Width, int Height, bool Mipmaps)> Bakes { get; } = new();
+        public List<bool> Redrawable { get; } = new();
         public List<uint> Unloaded { get; } = new();
         public int Shown { get; private set; }
         public bool Fail { get; set; }
 
-        public override RenderTexture2D? Bake(PictureDrawer drawer, in Pen like, int width, int height, bool mipmaps)
+        public override RenderTexture2D? Bake(PictureDrawer drawer, in Pen like, int width, int height, bool mipmaps, bool redrawn = false)
         {
             if (Fail) return null;
             Bakes.Add((width, height, mipmaps));
+            Redrawable.Add(redrawn);
             var id = (uint)Bakes.Count;
             return new RenderTexture2D
             {
@@ -71,6 +73,7 @@ public class BakeCacheTests
         var cache = new BakeCache(host);
         for (var i = 0; i < 3; i++) Assert.True(cache.TryDrawFresh("Map0", Nothing, At(100, i * Frame), 0));
         Assert.Equal(new[] { (200, 200, false) }, host.Bakes);
+        Assert.Equal(new[] { true }, host.Redrawable);
         Assert.Equal(2, host.Redrawn);
         Assert.True(cache.TryDrawFresh("Map0", Nothing, At(120, 3 * Frame), 0));
         Assert.Equal(new uint[] { 1 }, host.Unloaded);
@@ -132,6 +135,27 @@ public class BakeCacheTests
         Assert.Equal(4, host.Bakes.Count);
         Assert.True(cache.TryDrawFixed("B", Nothing, At(100, 0), 0, 1024));
         Assert.Equal(5, host.Bakes.Count);
+    }
+
+    [Fact]
+    public void A_copy_nothing_draws_from_for_a_while_is_let_go_and_one_drawn_every_frame_stays()
+    {
+        // The room left behind: its floor and its map are not drawn again; the piece on screen is, every frame.
+        var host = new FakeHost();
+        var cache = new BakeCache(host);
+        cache.TryDraw("BackgroundTiles", Nothing, At(490, 0), 0, 1, 7 << 16 | 7);
+        cache.TryDrawFresh("Map0", Nothing, At(100, 0), 0);
+        for (var frame = 0; frame <= BakeCache.KeepFrames + 30; frame++)
+        {
+            cache.TryDraw("Prisoner", Nothing, At(40, frame * Frame), 0, 2);
+            cache.FrameShown();
+        }
+
+        Assert.Equal(new uint[] { 1, 2 }, host.Unloaded.Order());
+        Assert.Equal(1, cache.Count);
+        Assert.True(cache.TryDraw("Prisoner", Nothing, At(40, 1), 0, 2));
+        Assert.Equal(3, host.Bakes.Count);
+        Assert.Equal(new[] { false, true, false }, host.Redrawable);
     }
 
     [Fact]
