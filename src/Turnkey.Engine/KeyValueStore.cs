@@ -17,6 +17,12 @@ public interface IKeyValueStore
     void FlushNow() => Flush();
 
     /// <summary>
+    /// True when values wait to be written and nothing holds them back (no pause after a failed write
+    /// left to wait out): a host that rests between frames steps the game so that its flush writes them.
+    /// </summary>
+    bool RetryDue => false;
+
+    /// <summary>
     /// Why saving fails, in a few words for the player ("the disk is full"), from the first failed
     /// write until one succeeds; null while saves succeed. The details go to the log.
     /// </summary>

@@ -6,73 +6,22 @@ namespace Turnkey.Engine.Storage;
 /// </summary>
 internal static class DataFile
 {
-    public enum ReadOutcome
-    {
-        Read,
-        Missing,
-        Refused,
-    }
-
     /// <summary>
     /// The bytes of a regular file of at most <paramref name="maxBytes"/>. Missing when there is no
     /// entry; Refused, with the reason, for a link, a folder, a FIFO or device, a larger file, or a read error.
     /// </summary>
-    public static ReadOutcome Read(string path, int maxBytes, out byte[] bytes, out string reason)
-    {
-        bytes = [];
-        reason = "";
-        try
-        {
-            if (IsLink(path))
-            {
-                reason = "it is a link, not a file";
-                return ReadOutcome.Refused;
-            }
-
-            if (Directory.Exists(path))
-            {
-                reason = "it is a folder, not a file";
-                return ReadOutcome.Refused;
-            }
-
-            using var stream = OpenForReading(path, out var missing, out reason);
-            if (missing) return ReadOutcome.Missing;
-            if (stream is null) return ReadOutcome.Refused;
-            if (!stream.CanSeek)
-            {
-                reason = "it is not a regular file";
-                return ReadOutcome.Refused;
-            }
-
-            // Read one byte past the limit rather than trust the reported length: a device reports none.
-            var buffer = new byte[maxBytes + 1];
-            var total = 0;
-            int n;
-            while (total < buffer.Length && (n = stream.Read(buffer, total, buffer.Length - total)) > 0) total += n;
-            if (total > maxBytes)
-            {
-                reason = $"it is larger than {maxBytes / (1024.0 * 1024.0):0.##} MiB";
-                return ReadOutcome.Refused;
-            }
-
-            bytes = buffer[..total];
-            return ReadOutcome.Read;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            reason = e.Message;
-            return ReadOutcome.Refused;
-        }
-    }
+    public static RegularFile.Outcome Read(string path, int maxBytes, out byte[] bytes, out string reason) =>
+        RegularFile.Read(path, maxBytes, followLinks: false, out bytes, out reason);
 
     /// <summary>
-    /// A new, empty regular file at <paramref name="path"/> for writing: whatever stood there (a file
-    /// of an earlier run, a link) is removed first, and the create fails rather than follow a link
-    /// planted in between.
+    /// A new, empty regular file at <paramref name="path"/> for writing: a file of an earlier run or
+    /// a link standing there is removed first, and the create fails rather than follow a link planted
+    /// in between. Anything else there (a folder, a FIFO, a device) is left alone, and the create fails.
     /// </summary>
     public static FileStream CreateFresh(string path, FileShare share)
     {
-        if (IsLink(path) || File.Exists(path)) File.Delete(path);
+        var kind = KindOf(path);
+        if (kind is EntryKind.RegularFile or EntryKind.Link || (kind == EntryKind.Unknown && (IsLink(path) || File.Exists(path)))) File.Delete(path);
         return new FileStream(path, FileMode.CreateNew, FileAccess.Write, share);
     }
 
@@ -89,29 +38,9 @@ internal static class DataFile
         }
     }
 
+    /// <summary>What the entry itself is (a link is not followed).</summary>
+    public static EntryKind KindOf(string path) => RegularFile.Status(path, followLinks: false).Kind;
+
     /// <summary>Whether anything at all, a dangling link included, has this name.</summary>
     public static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || IsLink(path);
-
-    private static FileStream? OpenForReading(string path, out bool missing, out string reason)
-    {
-        missing = false;
-        reason = "";
-        if (!Posix.Supported)
-        {
-            if (!File.Exists(path))
-            {
-                missing = true;
-                return null;
-            }
-
-            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
-        }
-
-        // The link check above can be raced; this open cannot: it refuses a link and never waits on a FIFO.
-        var handle = Posix.OpenExisting(path, write: false, out var error);
-        if (handle is not null) return new FileStream(handle, FileAccess.Read, bufferSize: 0);
-        missing = Posix.IsMissing(error);
-        reason = Posix.IsLink(error) ? "it is a link, not a file" : Posix.Describe(error);
-        return null;
-    }
 }

@@ -132,29 +132,37 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
     {
         initialized = true;
         Rules = new ProgressRules();
+
+        // A key the store lacks starts as on a first launch, whatever the others say; a store without
+        // any is a first launch.
         var store = Runtime.Store;
-        if (!store.HasKey(StatusKey(Modes.Puzzle, 0)))
+        var start = new ProgressRules();
+        start.Restart();
+        var found = 0;
+        int Read(string key, int fallback)
         {
-            RestartProgress();
-            return;
+            if (!store.HasKey(key)) return fallback;
+            found++;
+            return store.GetInt(key);
         }
 
         for (var i = 0; i < PuzzleData.ModeCount; i++)
         {
             for (var j = 0; j < PuzzleData.JailCount; j++)
             {
-                Rules.Status[i, j] = store.GetInt(StatusKey(i, j));
-                Rules.Best[i, j] = store.GetInt(BestKey(i, j));
+                Rules.Status[i, j] = Read(StatusKey(i, j), start.Status[i, j]);
+                Rules.Best[i, j] = Read(BestKey(i, j), start.Best[i, j]);
             }
         }
 
-        Rules.SkullCount = store.GetInt(SkullCountKey);
+        Rules.SkullCount = Read(SkullCountKey, start.SkullCount);
         for (var j = 0; j < PuzzleData.JailCount; j++)
         {
-            for (var r = 0; r < PuzzleData.RoomCount; r++) Rules.Fewest[j, r] = store.GetInt(FewestKey(j, r));
+            for (var r = 0; r < PuzzleData.RoomCount; r++) Rules.Fewest[j, r] = Read(FewestKey(j, r), start.Fewest[j, r]);
         }
 
-        if (report) ReportOutOfRange();
+        if (found == 0) RestartProgress();
+        else if (report) ReportOutOfRange();
     }
 
     private void ReportOutOfRange()
