@@ -95,6 +95,6 @@ public static class Program
     private static (DataFolderSession Session, FileKeyValueStore? Store) OpenDataFolder(string folder)
     {
         var session = DataFolderSession.Open(folder);
-        return (session, session.AlreadyOpen ? null : new FileKeyValueStore(folder));
+        return (session, session.AlreadyOpen ? null : new FileKeyValueStore(folder, beforeWrite: session.ConfirmBeforeSave));
     }
 }
