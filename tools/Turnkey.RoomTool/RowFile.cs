@@ -44,14 +44,9 @@ internal static class RowFile
     public static bool TryLoad(string path, bool skull, out Board board, out string error)
     {
         board = new Board();
-        string contents;
-        try
+        if (!ToolFile.TryReadText(path, out var contents, out var reason))
         {
-            contents = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error = $"error: cannot read '{path}': {e.Message}";
+            error = $"error: cannot read '{path}': {reason}";
             return false;
         }
 

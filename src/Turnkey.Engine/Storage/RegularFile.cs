@@ -22,6 +22,12 @@ public static class RegularFile
     {
         bytes = [];
         reason = "";
+        if (path.Length == 0 || path.Contains('\0'))
+        {
+            reason = "it is not a file name";
+            return Outcome.Refused;
+        }
+
         try
         {
             // Looked at before it is opened: a device is never opened at all.
