@@ -10,6 +10,12 @@ public interface IKeyValueStore
 
     void SetInt(string key, int value);
 
+    /// <summary>
+    /// The key's number as the save file holds it, when that is not how the game writes what
+    /// <see cref="GetInt"/> gives ("1e3", "3000000000"); null otherwise.
+    /// </summary>
+    string? WrittenAs(string key) => null;
+
     /// <summary>Makes pending writes durable; cheap when nothing changed. The runtime calls it once per frame.</summary>
     void Flush();
 

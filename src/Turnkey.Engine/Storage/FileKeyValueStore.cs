@@ -90,6 +90,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     public int GetInt(string key) => values.TryGetValue(key, out var v) ? v : 0;
 
+    /// <inheritdoc/>
+    public string? WrittenAs(string key) => asWritten.GetValueOrDefault(key);
+
     public void SetInt(string key, int value)
     {
         if (values.TryGetValue(key, out var old) && old == value) return;

@@ -77,8 +77,10 @@ public class HostileSaveTests
     {
         using var temp = new TempFolder();
         File.WriteAllText(temp.File("prefs.json"), "{\"Best00\": 3000000000, \"Status00\": 1}");
+        using var log = Log.Capture();
 
         var game = new GameSession(new FileKeyValueStore(temp.Path));
+        Assert.Equal(["Stored value out of range: Best00 = 3000000000 (read as 8)"], log.Lines);
         game.Wait(1f);
         game.Tap("ModeButton0");
         game.Wait(1f);
