@@ -40,6 +40,9 @@ public sealed class Runtime
 
     public InputState Input { get; } = new();
 
+    /// <summary>What the keys, buttons and gestures mean; replace it to rebind them, from the next frame on.</summary>
+    public InputBindings Bindings { get; set; } = InputBindings.Default;
+
     /// <summary>What the devices reported this frame, before the UI took its share.</summary>
     public InputFrame RawInput { get; private set; } = new();
 
@@ -127,7 +130,7 @@ public sealed class Runtime
         RawInput = input;
         Time.Advance(dt);
         Routines.BeginStep();
-        var eventful = requestedScene is not null || input.Touches.Count > 0 || input.BackPressed || input.KeysPressed.Count > 0;
+        var eventful = requestedScene is not null || input.Touches.Count > 0 || input.HasPresses;
         CompleteSceneLoad();
         Ui.Process(input);
         eventful |= RunStarts();
