@@ -74,12 +74,12 @@ public static class PuzzleSceneUi
         return o;
     }
 
-    /// <summary>The lamp's price in Timed Mode, on a small tag over the button's top-right edge.</summary>
+    /// <summary>The lamp's price where the mode charges one, on a small tag over the button's top-right edge; the lamp writes it.</summary>
     private static SceneObject CostBadge(SceneObject button)
     {
         var badge = UiKit.Rect(button, "Cost", Vector2.One, Vector2.One, new Vector2(-44, -16), new Vector2(14, 12));
         UiKit.Image(badge, Pictures.KeyCap);
-        UiKit.Text(UiKit.Rect(badge, "Seconds", Vector2.Zero, Vector2.One, new Vector2(0, 2), Vector2.Zero), HintController.CostLabel, 17, UiKit.ButtonText, bold: true);
+        UiKit.Text(UiKit.Rect(badge, "Seconds", Vector2.Zero, Vector2.One, new Vector2(0, 2), Vector2.Zero), "", 17, UiKit.ButtonText, bold: true);
         badge.SetActive(false);
         return badge;
     }

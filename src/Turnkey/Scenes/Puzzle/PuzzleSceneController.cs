@@ -37,6 +37,9 @@ public sealed partial class PuzzleSceneController : Component
     public ProgressControl Progress = null!;
     public SettingsControl Settings = null!;
 
+    /// <summary>The run's mode; null when the selection names none, and then the run has no room.</summary>
+    public GameMode? Mode { get; private set; }
+
     /// <summary>The run as played: its rooms, the room on the board, its states and moves, undo and redo.</summary>
     public RunHistory History { get; private set; } = new([]);
 
@@ -66,33 +69,21 @@ public sealed partial class PuzzleSceneController : Component
     /// <summary>Builds the room list for the selected mode and loads the run's first room.</summary>
     public void PopulateRoomStringList()
     {
-        var jail = Settings.Jail;
-        switch (Settings.Mode)
+        // The menu only offers modes that exist; anything else is a fault to report, not a mode to guess.
+        if (!GameMode.TryGet(Settings.Mode, out var mode))
         {
-            case Modes.Puzzle:
-                TimerGO.SetActive(false);
-                History = new RunHistory(PuzzleData.Puzzle[jail]);
-                break;
-            case Modes.Timed:
-                TimerGO.SetActive(true);
-                Settings.Room = 0;
-                History = new RunHistory(RandomRooms(jail, Modes.TimedRunLength));
-                break;
-            case Modes.Zen:
-                TimerGO.SetActive(false);
-                Settings.Room = 0;
-                History = new RunHistory(RandomRooms(jail, ZenRunLength(Progress.GetJailKeyCount(jail))));
-                break;
-            default:
-                return;
+            Log.Write($"No mode has the index {Settings.Mode}: the run has no rooms");
+            return;
         }
 
+        Mode = mode;
+        var jail = Settings.Jail;
+        TimerGO.SetActive(mode.HasFuse);
+        if (!mode.FixedRooms) Settings.Room = 0;
+        var length = mode.RunLength(Progress.GetJailKeyCount(jail));
+        History = new RunHistory(mode.Rooms(new RunRequest(jail, length, RandomRooms)));
         Initialise();
     }
-
-    /// <summary>Rooms in a Zen run: up to the next key room while keys remain, else the full run to the super bonus room.</summary>
-    public static int ZenRunLength(int keysEarned) =>
-        keysEarned < PuzzleData.KeyLocations.Count ? PuzzleData.KeyLocations[keysEarned] + 1 : Modes.ZenRunLength;
 
     /// <summary>Loads the first room of the run and fades in on it.</summary>
     public void Initialise()
@@ -104,7 +95,7 @@ public sealed partial class PuzzleSceneController : Component
         SetCamera();
         var prisoner = Puzzle.GetPrisoner();
         if (prisoner is not null) GameObject.GetComponent<InputListener>()?.Initialize(this, prisoner);
-        if (Settings.Mode == Modes.Timed) Timer.StartTimer();
+        if (Mode is { HasFuse: true }) Timer.StartTimer();
         FadeIn();
     }
 
