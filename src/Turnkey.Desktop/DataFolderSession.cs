@@ -45,6 +45,7 @@ public sealed class DataFolderSession : IDisposable
     /// </summary>
     public string? ConfirmBeforeSave()
     {
+        if (folderLock.Ownership == DataFolderOwnership.HeldByAnother) return TakenByAnother;
         var ownership = folderLock.Confirm(out var retaken);
         if (ownership == DataFolderOwnership.HeldByAnother)
         {

@@ -42,5 +42,5 @@ internal sealed class FramePacer(Func<string, bool> animatedPicture)
     /// (the step's flush tries it).
     /// </summary>
     public static bool DueNow(Runtime runtime, double sinceLastStep) =>
-        (runtime.Routines.SecondsUntilNextResume() is { } wait && wait <= sinceLastStep) || runtime.Store.RetryDue;
+        (runtime.Routines.SecondsUntilNextResume() is { } wait && wait <= sinceLastStep) || runtime.Store.RetryDue || runtime.Files.RetryDue;
 }

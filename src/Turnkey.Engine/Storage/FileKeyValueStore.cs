@@ -22,9 +22,6 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     public static readonly TimeSpan MaxRetryDelay = TimeSpan.FromSeconds(30);
 
-    // Damaged files are kept as prefs.json.corrupt, prefs.json.corrupt.2, ...; past this many the next is not moved.
-    private const int MaxCorruptCopies = 1000;
-
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
 
     // The text of each number that was read in another form than the game writes (1e3, 3000000000), while its value stands.
@@ -140,32 +137,12 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
 
         lastAttempt = clock.GetTimestamp();
-        var temp = Path.Combine(Folder, TempFileName);
-        var created = false;
         try
         {
-            Directory.CreateDirectory(Folder);
-
-            // A file left by a write that was cut short goes, as does a link; anything else was put there, and is kept.
-            var standing = DataFile.KindOf(temp);
-            if (standing is not (EntryKind.Missing or EntryKind.RegularFile or EntryKind.Link or EntryKind.Unknown))
-            {
-                SetAside(temp, TempFileName, $"it is {EntryStatus.Describe(standing)}, not a file the game wrote");
-            }
-
-            using (var stream = DataFile.CreateFresh(temp, FileShare.None))
-            {
-                created = true;
-                stream.Write(SaveFileJson.Write(values, asWritten));
-                stream.Flush(flushToDisk: true);
-            }
-
-            // A rename replaces the entry itself, so even a planted link named prefs.json is never written through.
-            File.Move(temp, FilePath, overwrite: true);
+            DataFile.ReplaceWhole(FilePath, TempFileName, SaveFileJson.Write(values, asWritten), (entry, why) => SetAside(entry, TempFileName, why));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (created) TryDelete(temp);
             Fail(ShortReason(e), e.Message);
             return;
         }
@@ -196,7 +173,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
     }
 
     /// <summary>A few words for the player; the log line has the system's own message.</summary>
-    private static string ShortReason(Exception e)
+    internal static string ShortReason(Exception e)
     {
         if (e is UnauthorizedAccessException) return "no permission to write the data folder";
 
@@ -234,44 +211,20 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// </summary>
     private bool SetAside(string path, string name, string reason)
     {
-        var aside = Enumerable.Range(1, MaxCorruptCopies).Select(CorruptName).FirstOrDefault(n => !DataFile.Exists(Path.Combine(Folder, n)));
-        try
+        var isSave = path == FilePath;
+        if (DataFile.MoveAside(path, CorruptFileName, out var aside, out var problem))
         {
-            if (aside is null) throw new IOException($"{CorruptFileName} and {MaxCorruptCopies - 1} numbered copies are all taken");
-            var target = Path.Combine(Folder, aside);
-
-            // The name was free a moment ago and this process owns the folder, so the rename replaces nothing.
-            if (Directory.Exists(path) && !DataFile.IsLink(path)) Directory.Move(path, target);
-            else File.Move(path, target, overwrite: true);
-            Log.Write(path == FilePath
-                ? $"{name} could not be read ({reason}); kept it as {aside} and started from defaults."
-                : $"{name} was in the way ({reason}); kept it as {aside}.");
+            Log.Write(isSave ? $"{name} could not be read ({reason}); kept it as {aside} and started from defaults." : $"{name} was in the way ({reason}); kept it as {aside}.");
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Write(path == FilePath
-                ? $"{name} could not be read ({reason}) nor moved aside ({e.Message}); playing from defaults without saving."
-                : $"{name} was in the way ({reason}) and could not be moved aside ({e.Message}).");
-            return false;
-        }
-    }
 
-    private static string CorruptName(int number) => number == 1 ? CorruptFileName : $"{CorruptFileName}.{number}";
+        Log.Write(isSave
+            ? $"{name} could not be read ({reason}) nor moved aside ({problem}); playing from defaults without saving."
+            : $"{name} was in the way ({reason}) and could not be moved aside ({problem}).");
+        return false;
+    }
 
     /// <summary>Reads a flat JSON object of name to integer; anything else is refused whole.</summary>
     internal static bool TryParse(byte[] json, Dictionary<string, int> into, out string reason) =>
         SaveFileJson.TryRead(json, into, new Dictionary<string, string>(StringComparer.Ordinal), out reason);
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing to clean up where nothing could be written.
-        }
-    }
 }

@@ -87,13 +87,16 @@ public class FramePacerTests
         using var temp = new TempFolder();
         var folder = temp.File("Turnkey");
         var frame = 0;
-        var store = new FileKeyValueStore(folder, new TestClock(() => frame * (double)Frame));
-        var rt = new Runtime(store);
+        var clock = new TestClock(() => frame * (double)Frame);
+        var store = new FileKeyValueStore(folder, clock);
+        var rt = new Runtime(store) { Files = new DocumentFiles((name, max, fresh) => new SavedFile(folder, name, max, fresh, clock)) };
+        var replays = rt.Files.Open("replays.json", 1024, "started with no replays");
         var pacer = new FramePacer(ArtPainter.IsAnimated);
 
-        // A file where the data folder must go: the win's save fails, and the game then rests.
+        // A file where the data folder must go: the win's saves fail, and the game then rests.
         File.WriteAllText(folder, "");
         store.SetInt("Best00", 1);
+        replays.Write("the win");
         var steps = new List<int>();
         var lastStep = 0;
         for (; frame < 60 * 60; frame++)
@@ -104,16 +107,17 @@ public class FramePacerTests
             pacer.AfterStep(rt);
             lastStep = frame;
             steps.Add(frame);
-            if (!store.HasPendingWrites) break;
+            if (!store.HasPendingWrites && !replays.HasPendingWrites) break;
         }
 
-        Assert.False(store.HasPendingWrites, "the save never landed without input");
+        Assert.False(store.HasPendingWrites || replays.HasPendingWrites, "the saves never landed without input");
         Assert.Equal(1, new FileKeyValueStore(folder).GetInt("Best00"));
+        Assert.Equal("the win", new SavedFile(folder, "replays.json", 1024, "started with no replays").Text);
 
-        // Tries after 1, 2, 4 and 8 s of pauses, the one after 16 s lands: the host stepped for those and a few frames after the first.
+        // Tries after 1, 2, 4 and 8 s of pauses, the one after 16 s lands: the host stepped for those (each file's own) and a few frames after the first.
         var landed = steps[^1];
         Assert.InRange(landed / 60.0, 10, 10 + FileKeyValueStore.MaxRetryDelay.TotalSeconds);
-        Assert.True(steps.Count < 20, $"the host stepped at {string.Join(", ", steps)}");
+        Assert.True(steps.Count < 30, $"the host stepped at {string.Join(", ", steps)}");
     }
 
     private static IEnumerator<object?> Later(SpriteRenderer sprite)
