@@ -57,14 +57,7 @@ public class DataFolderOwnerTests
     public void On_a_full_disk_a_won_room_reaches_prefs_json_once_space_is_freed_and_the_window_closed()
     {
         using var disk = new SmallDisk(256);
-        using var game = GameFixture.Start(dataHome: disk.Path);
-        Assert.NotNull(game.WaitForSettledScreen(Settle));
-        Assert.Equal(0, game.ReadSave()["Best00"]);
-
-        disk.Fill();
-        WinFirstRoom(game);
-        Assert.True(WaitFor(() => game.GameOutput.Contains("Could not save to", StringComparison.Ordinal), TimeSpan.FromSeconds(5)), "the save did not fail\n" + game.GameOutput);
-        Assert.Equal(0, game.ReadSave()["Best00"]);
+        using var game = WinOnAFullDisk(disk);
 
         disk.Free();
         WindowCloser.RequestClose(game.Display, FaultTests.WindowOf(game));
@@ -79,13 +72,7 @@ public class DataFolderOwnerTests
     public void On_a_full_disk_a_won_room_reaches_prefs_json_while_the_game_idles_once_space_is_freed()
     {
         using var disk = new SmallDisk(256);
-        using var game = GameFixture.Start(dataHome: disk.Path);
-        Assert.NotNull(game.WaitForSettledScreen(Settle));
-        Assert.Equal(0, game.ReadSave()["Best00"]);
-
-        disk.Fill();
-        WinFirstRoom(game);
-        Assert.True(WaitFor(() => game.GameOutput.Contains("Could not save to", StringComparison.Ordinal), TimeSpan.FromSeconds(5)), "the save did not fail\n" + game.GameOutput);
+        using var game = WinOnAFullDisk(disk);
         Thread.Sleep(TimeSpan.FromSeconds(10));
         Assert.Equal(0, game.ReadSave()["Best00"]);
 
@@ -118,6 +105,20 @@ public class DataFolderOwnerTests
         Assert.Equal(1, game.ReadSave()["Best00"]);
         Assert.Contains("turnkey.log begins again", File.ReadAllText(Path.Combine(folder, "turnkey.log")));
         Assert.Equal(0, game.RequestQuit(ExitLimit));
+    }
+
+    /// <summary>The game launched on the disk, which then fills up; its first room won, and the win's save failed.</summary>
+    private static GameFixture WinOnAFullDisk(SmallDisk disk)
+    {
+        var game = GameFixture.Start(dataHome: disk.Path);
+        Assert.NotNull(game.WaitForSettledScreen(Settle));
+        Assert.Equal(0, game.ReadSave()["Best00"]);
+
+        disk.Fill();
+        WinFirstRoom(game);
+        Assert.True(WaitFor(() => game.GameOutput.Contains("Could not save to", StringComparison.Ordinal), TimeSpan.FromSeconds(5)), "the save did not fail\n" + game.GameOutput);
+        Assert.Equal(0, game.ReadSave()["Best00"]);
+        return game;
     }
 
     private static void WinFirstRoom(GameFixture game)
