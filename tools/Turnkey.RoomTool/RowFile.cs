@@ -61,9 +61,8 @@ internal static class RowFile
             return false;
         }
 
-        var context = skull ? RoomContext.WithActiveSkull() : new RoomContext();
         bool wellFormed;
-        using (Log.Capture()) wellFormed = board.Load(ToRoomText(contents), context);
+        using (Log.Capture()) wellFormed = board.Load(ToRoomText(contents), skullActive: skull);
         error = wellFormed
             ? string.Empty
             : $"error: '{path}' is not a well-formed room (it needs equal rows, one P, one F and at most one live S)";
