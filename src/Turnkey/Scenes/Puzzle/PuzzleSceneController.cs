@@ -79,7 +79,7 @@ public sealed partial class PuzzleSceneController : Component
         var jail = Settings.Jail;
         TimerGO.SetActive(mode.HasFuse);
         if (!mode.FixedRooms) Settings.Room = 0;
-        var length = mode.RunLength(Progress.GetJailKeyCount(jail));
+        var length = mode.RunLength(Progress.Rules.GetJailKeyCount(jail));
         History = new RunHistory(mode.Rooms(new RunRequest(jail, length, RandomRooms)));
         Initialise();
     }
@@ -227,8 +227,8 @@ public sealed partial class PuzzleSceneController : Component
         var mode = Mode!;
         var jail = Settings.Jail;
         Puzzle.LoadAndStart(History.Rooms[room], new RoomLoad(
-            SkullActive: mode.SkullInPlay(jail, room, Progress.GetSkullCount()),
-            ExitIsKey: mode.ExitIsKey(room, Progress.GetBest(mode.Index, jail)),
+            SkullActive: mode.SkullInPlay(jail, room, Progress.Rules.GetSkullCount()),
+            ExitIsKey: mode.ExitIsKey(room, Progress.Rules.GetBest(mode.Index, jail)),
             Skeletons: Settings.SkeletonMode));
         History.Enter(room, Puzzle.GetState());
     }
