@@ -87,7 +87,7 @@ public class HostileSaveTests
 
         // A finished jail offers its rooms to pick from; room 3 won saves the whole progress again.
         Assert.True(game.Runtime.Find("SelectRoomPanel")!.ActiveInHierarchy);
-        Assert.Equal("8/8", game.Progress.GetJailProgressText(0, 0));
+        Assert.Equal("8/8", game.Progress.Rules.GetJailProgressText(0, 0));
         game.Tap("RoomButton3");
         game.Wait(2f);
         Assert.Equal(SceneNames.Puzzle, game.Runtime.ActiveScene);
@@ -108,8 +108,8 @@ public class HostileSaveTests
         using var log = Log.Capture();
 
         var game = new GameSession(new FileKeyValueStore(temp.Path));
-        Assert.Equal((5, 3, 11), (game.Progress.GetBest(0, 0), game.Progress.GetSkullCount(), game.Progress.GetFewest(0, 0)));
-        Assert.True(game.Progress.IsUnlocked(0, 0));
+        Assert.Equal((5, 3, 11), (game.Progress.Rules.GetBest(0, 0), game.Progress.Rules.GetSkullCount(), game.Progress.Rules.GetFewest(0, 0)));
+        Assert.True(game.Progress.Rules.IsUnlocked(0, 0));
         game.Wait(1f);
         game.Tap("ModeButton0");
         game.Wait(2f);
