@@ -140,6 +140,54 @@ public class MyRoomsStoreTests
         Assert.Null(store.FindSame(Box));
     }
 
+    private static readonly string[] Values = [" null", " true", " \"x\"", " []", " {}", " -1", " 1e40", " 2147483648", " [\"#\"]", " {\"rows\": 3}", " 0.5"];
+
+    [Fact]
+    public void Twenty_thousand_mutated_files_are_read_without_a_fault_and_what_is_kept_reads_back_the_same()
+    {
+        var original = new MemoryDocumentFile();
+        var writer = new MyRoomsStore(original);
+        var first = writer.Add("first", Box, new SavedVerdict(ProofOutcome.WayOut, 6, 20)).Room!;
+        writer.Add("second é", Guard, new SavedVerdict(ProofOutcome.NoWayOut, -1, 12));
+        writer.Add("third", EditorRooms.Start());
+        writer.RecordWin(first, 8);
+        writer.KeepDraft(EditorRooms.Start(), first);
+        var text = original.Text!;
+        const string pieces = "{}[]\",:-0123456789.eE#PFGBM tuenlfasr\\\n";
+
+        var random = new Random(26);
+        for (var n = 0; n < 20_000; n++)
+        {
+            var mutated = new System.Text.StringBuilder(text);
+            for (var k = 1 + random.Next(4); k > 0; k--)
+            {
+                var at = random.Next(mutated.Length + 1);
+                switch (random.Next(5))
+                {
+                    case 4:
+                        // A value of another kind where one stood: the file still parses, its values do not fit.
+                        var colon = mutated.ToString().IndexOf(':', Math.Min(at, mutated.Length));
+                        if (colon < 0) break;
+                        var end = colon + 1;
+                        while (end < mutated.Length && mutated[end] is not (',' or '}' or '\n')) end++;
+                        mutated.Remove(colon + 1, end - colon - 1).Insert(colon + 1, Values[random.Next(Values.Length)]);
+                        break;
+                    case 0: mutated.Insert(at, pieces[random.Next(pieces.Length)]); break;
+                    case 1 when at < mutated.Length: mutated.Remove(at, 1); break;
+                    case 2 when at < mutated.Length: mutated[at] = pieces[random.Next(pieces.Length)]; break;
+                    default: mutated.Insert(at, text.AsSpan(random.Next(text.Length / 2), random.Next(40))); break;
+                }
+            }
+
+            var file = new MemoryDocumentFile(mutated.ToString());
+            using var log = Log.Capture();
+            var store = new MyRoomsStore(file);
+            var again = new MyRoomsStore(new MemoryDocumentFile(file.Text));
+            Assert.Equal(store.Rooms.Select(r => (r.Name, r.Room, r.Best, r.Verdict)), again.Rooms.Select(r => (r.Name, r.Room, r.Best, r.Verdict)));
+            Assert.Equal(store.Draft, again.Draft);
+        }
+    }
+
     /// <summary>A 16 x 16 room the editor holds, with every cell inside a unit or a wall, so it takes the most room to write.</summary>
     internal static RoomLayout RandomLargestRoom(Random random)
     {
