@@ -14,12 +14,8 @@ public sealed class PoolDifficulty
 
     private readonly (double Moves, double Positions)[] medians;
 
-    /// <param name="medians">Per difficulty from 0, the median moves and positions of its rooms.</param>
-    public PoolDifficulty(IReadOnlyList<(double Moves, double Positions)> medians)
-    {
-        if (medians.Count == 0) throw new ArgumentException("no difficulty to compare with", nameof(medians));
-        this.medians = [.. medians];
-    }
+    /// <param name="medians">Per difficulty from 0, the median moves and positions of its rooms; none when the catalogue holds no pools.</param>
+    public PoolDifficulty(IReadOnlyList<(double Moves, double Positions)> medians) => this.medians = [.. medians];
 
     /// <summary>The game's own, from the catalogue's pools: solved once, on first use, in about half a second.</summary>
     public static PoolDifficulty Game => FromGame.Value;
@@ -29,7 +25,7 @@ public sealed class PoolDifficulty
 
     /// <summary>
     /// The medians of each difficulty's pool rooms, every orientation together, each solved to its
-    /// exit as a random run plays it. A difficulty with no room gets none, and ends the list.
+    /// exit as a random run plays it. The list ends at the first difficulty with no room solved.
     /// </summary>
     public static PoolDifficulty FromCatalogue(RoomCatalogueContent content)
     {
@@ -57,16 +53,18 @@ public sealed class PoolDifficulty
             found.Add((Median(moves), Median(positions)));
         }
 
-        return found.Count > 0 ? new PoolDifficulty(found) : new PoolDifficulty([(0, 1)]);
+        return new PoolDifficulty(found);
     }
 
     /// <summary>
     /// The difficulty whose medians a room's moves and positions sit nearest: the distance adds the
     /// gap in moves and the gap in the logarithm of positions, each as a share of its span from the
-    /// easiest difficulty to the hardest, so that both count alike. A tie goes to the easier one.
+    /// easiest difficulty to the hardest, so that both count alike. A tie goes to the easier one;
+    /// -1 when there is no difficulty to compare with.
     /// </summary>
     public int Nearest(int moves, long positions)
     {
+        if (medians.Length == 0) return -1;
         var moveSpan = Span(m => m.Moves);
         var positionSpan = Span(m => Math.Log(Math.Max(1, m.Positions)));
         var logPositions = Math.Log(Math.Max(1, positions));

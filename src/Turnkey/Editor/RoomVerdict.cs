@@ -42,8 +42,8 @@ public sealed record RoomVerdict(RoomLayout Room, VerdictKind Kind, RoomProof Pr
         _ => SearchingText,
     };
 
-    /// <summary>"like a difficulty-3 room" beside a way out; null otherwise.</summary>
-    public string? Likeness => Kind == VerdictKind.WayOut ? string.Create(CultureInfo.InvariantCulture, $"like a difficulty-{LikeDifficulty} room") : null;
+    /// <summary>"like a difficulty-3 room" beside a way out; null otherwise, and when the catalogue has no pools to compare with.</summary>
+    public string? Likeness => Kind == VerdictKind.WayOut && LikeDifficulty >= 0 ? string.Create(CultureInfo.InvariantCulture, $"like a difficulty-{LikeDifficulty} room") : null;
 
     /// <summary>The whole status line: the text, and the likeness after a middle dot when there is one.</summary>
     public string Line => Likeness is { } like ? $"{Text} \u00b7 {like}" : Text;

@@ -57,6 +57,13 @@ public class RoomVerdictTests
     }
 
     [Fact]
+    public void Without_pools_to_compare_with_a_way_out_is_likened_to_nothing()
+    {
+        var verdict = RoomVerdict.FromProof(AnyRoom, new RoomProof(ProofOutcome.WayOut, 5, "UUUUU", 6, 100), PoolDifficulty.FromCatalogue(RoomCatalogueContent.Empty));
+        Assert.Equal("Way out in 5 moves \u00b7 6 positions", verdict.Line);
+    }
+
+    [Fact]
     public void The_editor_judges_a_room_by_its_first_fault_before_the_solver()
     {
         var walledIn = RoomLayout.FromRows(["#####", "#.P.#", "#####", "#...#", "##F##"])!;
