@@ -35,19 +35,26 @@ internal static class FrameSamples
         var median = new List<double>();
         var longestA = new List<double>();
         var longestB = new List<double>();
+        var pausesA = new List<double>();
+        var pausesB = new List<double>();
         for (var i = 0; i < pairs; i++)
         {
+            var pausedBefore = GC.GetTotalPauseDuration();
             var a = Sample(room, frames: null);
+            var pausedBetween = GC.GetTotalPauseDuration();
             var b = Sample(null, a.Count);
+            pausesA.Add((pausedBetween - pausedBefore).TotalMilliseconds);
+            pausesB.Add((GC.GetTotalPauseDuration() - pausedBetween).TotalMilliseconds);
             longest.Add(a.Max() / b.Max());
             median.Add(Median(a) / Median(b));
             longestA.Add(a.Max());
             longestB.Add(b.Max());
-            Console.WriteLine(Invariant($"  pair {i + 1}: longest frame A {a.Max():F3} ms, B {b.Max():F3} ms; median A {Median(a):F4} ms, B {Median(b):F4} ms; {a.Count} frames each"));
+            Console.WriteLine(Invariant($"  pair {i + 1}: longest frame A {a.Max():F3} ms, B {b.Max():F3} ms; median A {Median(a):F4} ms, B {Median(b):F4} ms; {a.Count} frames each; the collector paused every thread for {pausesA[^1]:F2} ms in A, {pausesB[^1]:F2} ms in B"));
         }
 
         Console.WriteLine($"longest frame, A / B: {Spread(longest, "F3")}");
         Console.WriteLine($"median frame, A / B: {Spread(median, "F3")}");
+        Console.WriteLine($"collector pauses per sample, ms: A {Spread(pausesA, "F2")}; B {Spread(pausesB, "F2")}");
         Console.WriteLine($"longest frame with a search, ms: {Spread(longestA, "F3")} (without: {Spread(longestB, "F3")}); the 60 Hz budget is {FrameMs:F1} ms");
         Console.WriteLine($"load {Load()} after");
         return 0;
