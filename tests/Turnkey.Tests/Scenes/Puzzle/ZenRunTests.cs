@@ -72,7 +72,7 @@ public class ZenRunTests
     [Fact]
     public void Run_lengths_follow_the_key_rooms()
     {
-        Assert.Equal([7, 13, 20], new[] { 0, 1, 2 }.Select(PuzzleSceneController.ZenRunLength));
+        Assert.Equal([7, 13, 20], new[] { 0, 1, 2 }.Select(GameMode.Zen.RunLength));
         Assert.Equal([6, 12], PuzzleData.KeyLocations);
     }
 }
