@@ -34,13 +34,16 @@ public sealed record RoomVerdict(RoomLayout Room, VerdictKind Kind, RoomProof Pr
     /// <summary>The main words: "Way out in 17 moves · 1,204 positions", "No way out", the fault, ...</summary>
     public string Text => Kind switch
     {
-        VerdictKind.WayOut => string.Create(CultureInfo.InvariantCulture,
-            $"Way out in {Proof.Moves:N0} {(Proof.Moves == 1 ? "move" : "moves")} \u00b7 {Proof.Positions:N0} {(Proof.Positions == 1 ? "position" : "positions")}"),
+        VerdictKind.WayOut => WayOutText(Proof.Moves, Proof.Positions),
         VerdictKind.NoWayOut => NoWayOutText,
         VerdictKind.TooBig => TooBigText,
         VerdictKind.Invalid => Fault!,
         _ => SearchingText,
     };
+
+    /// <summary>"Way out in 17 moves · 1,204 positions".</summary>
+    public static string WayOutText(int moves, long positions) => string.Create(CultureInfo.InvariantCulture,
+        $"Way out in {moves:N0} {(moves == 1 ? "move" : "moves")} \u00b7 {positions:N0} {(positions == 1 ? "position" : "positions")}");
 
     /// <summary>"like a difficulty-3 room" beside a way out; null otherwise, and when the catalogue has no pools to compare with.</summary>
     public string? Likeness => Kind == VerdictKind.WayOut && LikeDifficulty >= 0 ? string.Create(CultureInfo.InvariantCulture, $"like a difficulty-{LikeDifficulty} room") : null;

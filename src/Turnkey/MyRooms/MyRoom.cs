@@ -29,6 +29,14 @@ public sealed class MyRoom
 /// <summary>What the solver found for a saved room, kept with it so that the list can show it at once.</summary>
 public sealed record SavedVerdict(ProofOutcome Outcome, int Moves, long Positions)
 {
+    /// <summary>The verdict in the editor's words, for the list: "Way out in 17 moves · 1,204 positions", "No way out", "Too big to prove".</summary>
+    public string Text => Outcome switch
+    {
+        ProofOutcome.WayOut => RoomVerdict.WayOutText(Moves, Positions),
+        ProofOutcome.TooBig => RoomVerdict.TooBigText,
+        _ => RoomVerdict.NoWayOutText,
+    };
+
     /// <summary>The verdict to keep for the editor's <paramref name="verdict"/>; null for one without a solver's answer (a fault, or still searching).</summary>
     public static SavedVerdict? From(RoomVerdict? verdict) => verdict?.Kind switch
     {

@@ -37,6 +37,7 @@ public class MyRoomsStoreTests
             [("Le tr\u00e9sor \U0001F512", Box, 9, (SavedVerdict?)new SavedVerdict(ProofOutcome.WayOut, 9, 40)), ("Caught again", Guard, 0, new SavedVerdict(ProofOutcome.NoWayOut, -1, 12))],
             again.Rooms.Select(r => (r.Name, r.Room, r.Best, r.Verdict)));
         Assert.Equal("Room 2", third.Name);
+        Assert.Equal(["Way out in 9 moves \u00b7 40 positions", "No way out"], again.Rooms.Select(r => r.Verdict!.Text));
         Assert.Equal(EditorRooms.Resize(Box, 8, 8), again.Draft);
         Assert.Same(again.Rooms[0], again.DraftOf);
     }
