@@ -44,7 +44,7 @@ internal static class BudgetSamples
         .Select(r =>
         {
             var board = new Board();
-            board.Load(r.Text, r.Place.Kind == RoomPlaceKind.Fixed ? new RoomContext() : new RoomContext { Mode = Modes.Zen });
+            board.Load(r.Text);
             return (r.Place, board);
         })
         .MaxBy(r => new Solver().Solve(r.board).States);

@@ -93,7 +93,7 @@ internal static class FrameSamples
         var scene = PuzzleScene.Build(runtime);
         SettingsControl.Instance!.Mode = Modes.Zen;
         SettingsControl.Instance!.Jail = 2;
-        ProgressControl.Instance!.Best[Modes.Zen, 2] = Modes.ZenRunLength;
+        ProgressControl.Instance!.Rules.Best[Modes.Zen, 2] = Modes.ZenRunLength;
         var bonus = PuzzleData.SuperBonusRoom[2] ?? throw new InvalidOperationException("no super bonus room for Chateau d'If");
         scene.RandomRooms = (_, count) => Enumerable.Repeat(bonus, count).ToList();
         runtime.Step(1f / 60, InputFrame.None);

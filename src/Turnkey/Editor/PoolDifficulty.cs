@@ -41,7 +41,7 @@ public sealed class PoolDifficulty
                 foreach (var text in orientation[d])
                 {
                     var board = new Board();
-                    if (!board.Load(text, new RoomContext { Mode = Modes.Zen })) continue;
+                    if (!board.Load(text)) continue;
                     var result = solver.Solve(board, SolveGoal.Exit, RoomProver.MaxPositions);
                     if (!result.Solvable) continue;
                     moves.Add(result.Moves);
