@@ -37,6 +37,11 @@ echo "== the frame thread while the lamp searches the largest super bonus room, 
 dotnet build -c Release bench/Turnkey.HintProbe -v quiet -nologo > /dev/null
 run dotnet bench/Turnkey.HintProbe/bin/Release/net10.0/Turnkey.HintProbe.dll "$pairs"
 
+echo "== the editor's verdict on the largest rooms it allows, each search filling its budget, against the catalogue's largest solve; then the frame thread while it searches (headless)"
+dotnet build -c Release bench/Turnkey.VerdictProbe -v quiet -nologo > /dev/null
+run dotnet bench/Turnkey.VerdictProbe/bin/Release/net10.0/Turnkey.VerdictProbe.dll budget "$pairs"
+run dotnet bench/Turnkey.VerdictProbe/bin/Release/net10.0/Turnkey.VerdictProbe.dll frames "$pairs"
+
 if [[ -x bench/solver.sh ]]; then
   echo "== solver and catalogue check"
   run bench/solver.sh
