@@ -52,6 +52,9 @@ public sealed class Runtime
 
     public IKeyValueStore Store { get; set; }
 
+    /// <summary>The game's whole-text files beside the store (replays), flushed with it.</summary>
+    public DocumentFiles Files { get; set; } = new();
+
     public IAudioBackend Audio { get; set; }
 
     public int ScreenWidth { get; private set; } = 540;
@@ -145,6 +148,7 @@ public sealed class Runtime
         eventful |= pendingDestroy.Count > 0 || requestedScene is not null;
         DestroyPending();
         Store.Flush();
+        Files.Flush();
         LastStepWasEventful = eventful || Routines.AdvancedThisStep;
     }
 
