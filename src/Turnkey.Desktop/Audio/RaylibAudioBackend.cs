@@ -22,8 +22,6 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
     }
 
-    public bool IsSilent => !deviceOpen;
-
     /// <summary>The four clips as WAV files in memory; made without a device, so it can run while the window opens.</summary>
     public static Dictionary<string, byte[]> SynthesizeClips() =>
         ClipIds.All.ToDictionary(id => id, id => WavEncoder.Encode(SoundSynth.Make(id), SoundSynth.SampleRate), StringComparer.Ordinal);
