@@ -27,6 +27,9 @@ echo
 echo "== the game against a bare window, default build (start-up, room at rest, room in play, window hidden)"
 run dotnet bench/Turnkey.FrameProbe/bin/Release/net10.0/Turnkey.FrameProbe.dll "$pairs" 4
 
+echo "== the game at rest with ALSA's null device against the game with no sound device, 10 s stretches"
+run dotnet bench/Turnkey.FrameProbe/bin/Release/net10.0/Turnkey.FrameProbe.dll "$pairs" 10 sound
+
 echo "== the same two programs compiled ahead of time (ReadyToRun, as the release builds are)"
 run dotnet "$work/r2r/Turnkey.FrameProbe.dll" "$pairs" 4
 

@@ -115,8 +115,9 @@ internal sealed class FramePacer(Func<string, bool> animatedPicture)
 
     /// <summary>
     /// While resting, whether the game must step now, given the seconds since its last step: true
-    /// once the earliest waiting routine is due.
+    /// once the earliest waiting routine is due, or a save that failed is due to be tried again
+    /// (the step's flush tries it).
     /// </summary>
     public static bool DueNow(Runtime runtime, double sinceLastStep) =>
-        runtime.Routines.SecondsUntilNextResume() is { } wait && wait <= sinceLastStep;
+        (runtime.Routines.SecondsUntilNextResume() is { } wait && wait <= sinceLastStep) || runtime.Store.RetryDue || runtime.Files.RetryDue;
 }

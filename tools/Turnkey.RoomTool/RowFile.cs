@@ -58,14 +58,9 @@ internal static class RowFile
     public static bool TryReadRoomText(string path, out string roomText, out string error)
     {
         roomText = string.Empty;
-        string contents;
-        try
+        if (!ToolFile.TryReadText(path, out var contents, out var reason))
         {
-            contents = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error = $"error: cannot read '{path}': {e.Message}";
+            error = $"error: cannot read '{path}': {reason}";
             return false;
         }
 

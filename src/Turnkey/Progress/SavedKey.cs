@@ -16,9 +16,6 @@ public sealed record SavedKey(string Name, int Default, Func<int, int> ReadAs, F
     /// </summary>
     public static IReadOnlyList<SavedKey> Progress { get; } = Build().ToList();
 
-    /// <summary>Its presence marks a store the game has written before; without it the progress starts afresh.</summary>
-    public static SavedKey Marker => Progress[0];
-
     private static IEnumerable<SavedKey> Build()
     {
         // The first pair of the unlock sequence is open from the start.
