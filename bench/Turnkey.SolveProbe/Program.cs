@@ -39,7 +39,7 @@ if (file is null)
 
 var rows = File.ReadAllText(file).Split('\n').Select(r => r.TrimEnd('\r')).Where(r => r.Length > 0);
 var board = new Board();
-if (!board.Load("\r\n" + string.Join("\r\n", rows), skull ? RoomContext.WithActiveSkull() : new RoomContext()))
+if (!board.Load("\r\n" + string.Join("\r\n", rows), skullActive: skull))
 {
     Console.Error.WriteLine($"{file}: not a well-formed room");
     return 2;

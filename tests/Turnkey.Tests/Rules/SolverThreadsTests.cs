@@ -1,3 +1,4 @@
+using Turnkey.Engine;
 using Turnkey.Rooms;
 using Turnkey.RoomTool.Catalogue;
 using Turnkey.Rules;
@@ -26,7 +27,7 @@ public class SolverThreadsTests
         foreach (var (place, text, goal) in CatalogueSolving.Jobs(PuzzleData.Content))
         {
             var board = new Board();
-            Assert.True(board.Load(text, CatalogueSolving.Context(place, goal)));
+            Assert.True(board.Load(text, CatalogueSolving.SkullActive(place, goal)));
             var alone = plain.Solve(board, goal);
             Assert.False(alone.GaveUp);
             var inChunks = chunked.Solve(board, goal);
@@ -106,7 +107,7 @@ public class SolverThreadsTests
         for (var jail = 0; jail < RoomCatalogueContent.Jails; jail++)
         {
             var board = new Board();
-            Assert.True(board.Load(PuzzleData.Content.SuperBonus[jail]!, CatalogueSolving.Context(RoomPlace.Bonus(jail), SolveGoal.Exit)));
+            Assert.True(board.Load(PuzzleData.Content.SuperBonus[jail]!));
             var room = board.Clone();
             var history = new List<string> { board.GetState() };
             for (var step = 0; step < 60 && !board.Won && !board.Dead; step++)

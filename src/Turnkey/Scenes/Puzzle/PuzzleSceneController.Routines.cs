@@ -15,18 +15,15 @@ public sealed partial class PuzzleSceneController
     {
         SoundController.Instance?.PlayWinSound();
         // The moves of the win, as the status line counts them: a fixed room keeps its fewest.
-        Progress.SolveRoom(moves: StateHistory.Count - 1);
+        Progress.SolveRoom(Settings.Mode, Settings.Jail, Settings.Room, History.Win().Moves.Count);
         Settings.Room++;
-        if (Settings.Room < RoomString.Count)
+        if (Settings.Room < History.Rooms.Count)
         {
             DisableUndoButtons();
             FadeOut();
             yield return new WaitSeconds(FadeWait);
             Progress.ToggleUnlockPanel();
-            RoomOnBoard = Settings.Room;
-            Puzzle.LoadAndStart(RoomString[Settings.Room]);
-            StateHistory = new List<string> { Puzzle.GetState() };
-            RedoHistory.Clear();
+            LoadRoom(Settings.Room);
             SetCamera();
             Timer.AddBonusTime();
             FadeIn();
@@ -58,7 +55,8 @@ public sealed partial class PuzzleSceneController
     public IEnumerator FindKeyWinRoutine()
     {
         SoundController.Instance?.PlayWinSound();
-        Progress.SolveRoom();
+        History.Win();
+        Progress.SolveRoom(Settings.Mode, Settings.Jail, Settings.Room);
         Settings.Room++;
         HideUndoButtons();
         Results.KeyFoundInitialise();

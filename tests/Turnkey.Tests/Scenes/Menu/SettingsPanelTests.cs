@@ -102,7 +102,7 @@ public class SettingsPanelTests
         f.Click("ConfirmPanel/Box/NoButton");
         Assert.False(f.Shown("ConfirmPanel"));
         Assert.Equal(before, ShownParts(f));
-        Assert.Equal(3, f.Progress.GetBest(0, 0));
+        Assert.Equal(3, f.Progress.Rules.GetBest(0, 0));
         Assert.Equal(["Click"], f.Audio.Played);
     }
 
@@ -184,7 +184,7 @@ public class SettingsPanelTests
         Assert.Equal(SceneNames.Puzzle, f.Runtime.ActiveScene);
         Assert.False(f.Runtime.Ui.KeyboardNavigation);
         f.Step(1, InputFrame.Keys(Key.Left));
-        Assert.True(f.Runtime.Input.IsKeyPressed(Key.Left));
+        Assert.True(f.Runtime.Input.Has(InputAction.Move(Direction.Left)));
 
         f.Back();
         Assert.True(f.Shown("SettingsPanel"));
