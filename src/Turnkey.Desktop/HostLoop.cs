@@ -39,8 +39,10 @@ internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserv
     private double Now => clock.Elapsed.TotalSeconds;
 
     /// <summary>Whether the overlay hides the whole screen this frame (the fade fully closed).</summary>
-    private bool CoveredByFade() =>
-        runtime.Overlay is { Picture: { } picture, Tint.A: >= 1f } && ArtPainter.IsOpaque(picture);
+    private bool CoveredByFade() => CoveredByFade(1f);
+
+    private bool CoveredByFade(float opacity) =>
+        runtime.Overlay is { Picture: { } picture } cover && cover.Tint.A >= opacity && ArtPainter.IsOpaque(picture);
 
     private void Loop(Func<bool> stopRequested)
     {
@@ -110,6 +112,8 @@ internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserv
         }
         else
         {
+            // Behind a fade that lets a tenth through at most, rough edges cannot be seen: nothing is baked yet.
+            painter.UnderCover = CoveredByFade(0.9f);
             var interfaceDrawn = world.Draw(runtime, ui);
             observer?.Mark("world");
             if (!interfaceDrawn) ui.Draw(runtime);

@@ -173,6 +173,15 @@ public sealed class ArtPainter
     /// (on by default; the gallery turns it off to compare and to measure live drawing).</summary>
     public bool Bake { get; set; } = true;
 
+    /// <summary>
+    /// The screen is all but hidden under the fade (the launch's first frames): pictures are drawn live, which
+    /// costs a software renderer a fraction of baking them, and baked from the frames where they begin to show.
+    /// </summary>
+    public bool UnderCover { get; set; }
+
+    /// <summary>Whether pictures are shown from baked copies now; what is drawn differs when it is not.</summary>
+    public bool Baking => Bake && !UnderCover;
+
     /// <summary>Rasterises the font's glyphs into an atlas image; needs no window, so it can run while the window
     /// opens. Null when the font file is missing or unreadable.</summary>
     public static unsafe FontGlyphs? RasteriseFont()
@@ -279,7 +288,7 @@ public sealed class ArtPainter
             return;
         }
         var pen = new Pen(Motion(picture, dest, time), tint, JailPalette.ForJail(jail), time, Font);
-        if (Bake && FixedBakes.TryGetValue(picture, out var side))
+        if (Baking && FixedBakes.TryGetValue(picture, out var side))
         {
             if (!cache.TryDrawFixed(picture, drawer, pen, jail, side)) drawer(pen);
         }
@@ -289,13 +298,13 @@ public sealed class ArtPainter
             // large quiet floor is baked at its own size, not twice over.
             var (columns, rows) = BackgroundCells(dest.Width, dest.Height, WorldUnitsPerPixel());
             PictureDrawer floor = (in Pen p) => TileArt.BackgroundTiles(p, columns, rows);
-            if (!Bake || !cache.TryDraw(picture, floor, pen, jail, 1, columns << 16 | rows)) floor(pen);
+            if (!Baking || !cache.TryDraw(picture, floor, pen, jail, 1, columns << 16 | rows)) floor(pen);
         }
-        else if (Bake && Baked.TryGetValue(picture, out var how))
+        else if (Baking && Baked.TryGetValue(picture, out var how))
         {
             if (!cache.TryDraw(picture, drawer, how.Fit ? pen.Fit(how.Aspect) : pen, jail, 2)) drawer(pen);
         }
-        else if (Bake && picture.StartsWith("Map", StringComparison.Ordinal))
+        else if (Baking && picture.StartsWith("Map", StringComparison.Ordinal))
         {
             if (!cache.TryDrawFresh(picture, drawer, pen, jail)) drawer(pen);
         }
@@ -312,7 +321,7 @@ public sealed class ArtPainter
         var height = ring.Height;
         PictureDrawer drawer = (in Pen p) => UiArt.FocusRing(p, height, thickness);
         var pen = new Pen(ring, tint, JailPalette.ForJail(0), 0, Font);
-        if (!Bake || !cache.TryDraw(FocusRing, drawer, pen, 0, 2, (int)MathF.Round(thickness * 8))) drawer(pen);
+        if (!Baking || !cache.TryDraw(FocusRing, drawer, pen, 0, 2, (int)MathF.Round(thickness * 8))) drawer(pen);
     }
 
     /// <summary>Gentle life for pieces that are baked still: stars twinkle, the key floats, the fight shakes.</summary>

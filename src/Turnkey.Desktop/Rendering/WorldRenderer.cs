@@ -179,6 +179,8 @@ public sealed class WorldRenderer(ArtPainter painter)
         h.Add(GetScreenWidth());
         h.Add(GetScreenHeight());
         h.Add(jail);
+        // A layer drawn live under the fade is drawn again once the pictures are baked.
+        h.Add(painter.Baking);
         h.Add(still.Count);
         foreach (var (sprite, dest) in still)
         {
