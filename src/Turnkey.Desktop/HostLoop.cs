@@ -23,6 +23,7 @@ internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserv
     private readonly FramePacer pacer = new(ArtPainter.IsAnimated);
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private long bakesTrimmed;
+    private bool launching = true;
 
     public void Run(Func<bool> stopRequested)
     {
@@ -112,8 +113,9 @@ internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserv
         }
         else
         {
-            // Behind a fade that lets a tenth through at most, rough edges cannot be seen: nothing is baked yet.
-            painter.UnderCover = CoveredByFade(0.9f);
+            // At launch, behind a fade that lets a tenth through at most, rough edges cannot be seen: nothing is baked yet.
+            painter.UnderCover = launching && CoveredByFade(0.9f);
+            launching = painter.UnderCover;
             var interfaceDrawn = world.Draw(runtime, ui);
             observer?.Mark("world");
             if (!interfaceDrawn) ui.Draw(runtime);

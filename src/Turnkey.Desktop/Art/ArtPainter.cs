@@ -174,8 +174,8 @@ public sealed class ArtPainter
     public bool Bake { get; set; } = true;
 
     /// <summary>
-    /// The screen is all but hidden under the fade (the launch's first frames): pictures are drawn live, which
-    /// costs a software renderer a fraction of baking them, and baked from the frames where they begin to show.
+    /// The screen is all but hidden under the launch's fade: pictures are drawn live, which costs a software
+    /// renderer a fraction of baking them, and baked from the frames where they begin to show.
     /// </summary>
     public bool UnderCover { get; set; }
 
