@@ -515,16 +515,32 @@ public sealed class PlayGraph
         /// <summary>Room for <paramref name="positions"/> positions in the arena, the per-position arrays and the table (kept under half full).</summary>
         private void Reserve(int positions)
         {
-            while ((long)positions * size > arena.Length) Array.Resize(ref arena, arena.Length * 2);
-            while (positions > depth.Length)
+            if ((long)positions * size > arena.Length) arena = Grown(arena, Doubled(arena.Length, (long)positions * size));
+            if (positions > depth.Length)
             {
-                Array.Resize(ref depth, depth.Length * 2);
-                Array.Resize(ref edges, depth.Length * 4);
-                Array.Resize(ref flags, depth.Length * 4);
-                Array.Resize(ref pushed, depth.Length * 4);
+                var length = Doubled(depth.Length, positions);
+                depth = Grown(depth, length);
+                edges = Grown(edges, length * 4);
+                flags = Grown(flags, length * 4);
+                pushed = Grown(pushed, length * 4);
             }
 
-            while (positions * 2L > table.Length) Rehash();
+            if (positions * 2L > table.Length) Rehash(Doubled(table.Length, positions * 2L));
+        }
+
+        /// <summary>The length doubled as often as it takes to reach <paramref name="wanted"/>.</summary>
+        private static int Doubled(int length, long wanted)
+        {
+            while (length < wanted) length *= 2;
+            return length;
+        }
+
+        /// <summary>A longer copy; what lies past the old length is written before it is read, so it is not cleared first.</summary>
+        private static T[] Grown<T>(T[] array, int length)
+        {
+            var grown = GC.AllocateUninitializedArray<T>(length);
+            array.CopyTo(grown, 0);
+            return grown;
         }
 
         /// <summary>Puts a position in the table; threads storing other positions at once may meet in a slot, so it is claimed.</summary>
@@ -535,10 +551,10 @@ public sealed class PlayGraph
             while (Interlocked.CompareExchange(ref table[slot], entry + 1, 0) != 0) slot = (slot + 1) & mask;
         }
 
-        /// <summary>Twice the table, every stored position placed again; a big table on several threads.</summary>
-        private void Rehash()
+        /// <summary>A bigger table, every stored position placed again; a big table on several threads.</summary>
+        private void Rehash(int length)
         {
-            table = new int[table.Length * 2];
+            table = new int[length];
             var chunks = threads == 1 || Count < WideLevel ? 1 : threads * 4;
             var per = (Count + chunks - 1) / chunks;
             Parallel.For(0, chunks, new ParallelOptions { MaxDegreeOfParallelism = threads }, c =>

@@ -13,20 +13,33 @@ public sealed record RoomMeasures(RoomPlace Place, PlayGraph Graph, int Magnets,
     /// <summary>Every magnet of the room matters (true for a room without one).</summary>
     public bool MagnetsMatter => MagnetsThatMatter == Magnets;
 
-    /// <summary>Measures every room of the catalogue, on up to <paramref name="threads"/> threads, in catalogue order.</summary>
+    /// <summary>
+    /// Measures every room of the catalogue, on up to <paramref name="threads"/> threads, in catalogue order.
+    /// The biggest walk, the longest job by far, starts at once, spread over half the threads; beside it
+    /// the other rooms take the other half, a walk on each thread, the biggest first, so that none of them
+    /// runs alone at the end.
+    /// </summary>
     public static List<RoomMeasures> MeasureAll(RoomCatalogueContent content, int threads = 1, Action? measured = null, int maxPositions = PlayGraph.DefaultMaxPositions)
     {
         var rooms = content.Rooms().Where(r => RoomShape.Parse(r.Text, out _) is not null).ToList();
         var results = new RoomMeasures[rooms.Count];
         using var solvers = new ThreadLocal<Solver>(() => new Solver());
-        // The biggest walks first, so that one of them does not run alone at the end. What a walk costs grows
-        // with the places the pushable pieces can take: roughly the open cells to the power of their number.
+        // What a walk costs grows with the places the pushable pieces can take: roughly the open cells to the power of their number.
         var order = Enumerable.Range(0, rooms.Count).OrderByDescending(i => WalkSize(rooms[i].Text)).ToList();
-        Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads) }, i =>
+        threads = Math.Max(1, threads);
+        void MeasureRoom(int i, int spread)
         {
-            results[i] = Measure(rooms[i].Place, rooms[i].Text, solvers.Value!, maxPositions, threads);
+            results[i] = Measure(rooms[i].Place, rooms[i].Text, solvers.Value!, maxPositions, spread);
             measured?.Invoke();
-        });
+        }
+
+        if (order.Count == 0) return [];
+        var spread = Math.Max(1, threads / 2);
+        var beside = Math.Max(1, threads - spread);
+        Parallel.Invoke(
+            new ParallelOptions { MaxDegreeOfParallelism = 2 },
+            () => MeasureRoom(order[0], spread),
+            () => Parallel.ForEach(order.Skip(1), new ParallelOptions { MaxDegreeOfParallelism = beside }, i => MeasureRoom(i, 1)));
         return [.. results];
     }
 
