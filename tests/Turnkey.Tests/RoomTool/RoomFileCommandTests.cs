@@ -29,6 +29,21 @@ public sealed class RoomFileCommandTests : IDisposable
         Assert.Equal((exitCode, expected + "\n", ""), (code, output.ReplaceLineEndings("\n"), error));
     }
 
+    [Fact]
+    public void Solve_and_hint_answer_alike_on_one_thread_and_on_eight()
+    {
+        // A pool room of 66,325 states: its frontier grows wide enough to be spread over the threads.
+        var text = Turnkey.Rooms.PuzzleData.Content.Find(Turnkey.Rooms.RoomPlace.Pool(3, 6, 4))!;
+        var file = Write(string.Join('\n', text[2..].Split("\r\n")) + "\n");
+        foreach (var command in new[] { new[] { "solve", file }, ["hint", file] })
+        {
+            var one = ToolConsole.Invoke([.. command, "--threads", "1"]);
+            var eight = ToolConsole.Invoke([.. command, "--threads", "8"]);
+            Assert.Equal(0, one.Code);
+            Assert.Equal(one, eight);
+        }
+    }
+
     public static TheoryData<string, string, string> Special_files => new()
     {
         { "show", "/dev/zero", "it is a character device, not a regular file" },

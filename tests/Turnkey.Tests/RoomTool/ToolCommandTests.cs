@@ -87,6 +87,8 @@ public class ToolCommandTests
         { ["run", "0", "99999999"], "count 99999999 is out of range: give 1 to 20 (a run holds at most 19 random rooms and the super bonus room)" },
         { ["run", "zero", "12"], "Cannot parse argument 'zero'" },
         { ["check", "--threads", "0"], "--threads 0 is out of range: give at least 1" },
+        { ["solve", "no-such-room.txt", "--threads", "0"], "--threads 0 is out of range: give at least 1" },
+        { ["hint", "no-such-room.txt", "R", "--threads", "-2"], "--threads -2 is out of range: give at least 1" },
         { ["check", "--max-states", "-5"], "--max-states -5 is out of range" },
         { ["check", "--file", "no-such-rooms.txt"], "cannot read 'no-such-rooms.txt'" },
         { ["check", "--file", "BAD"], "bad.txt line 4: row has 4 cells" },
