@@ -3,6 +3,7 @@ using System.Globalization;
 using Turnkey.Content;
 using Turnkey.Engine;
 using Turnkey.Rooms;
+using Turnkey.Rules;
 using Turnkey.Scenes;
 using Turnkey.Scenes.Puzzle;
 
@@ -17,9 +18,12 @@ var pairs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) :
 var hints = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 6;
 const double Budget = 1000.0 / 60;
 
-// The largest super bonus room: Chateau d'If's, 11 x 17 with 40 guards.
-var room = PuzzleData.SuperBonusRoom[2] ?? throw new InvalidOperationException("no super bonus room for Chateau d'If");
-Console.WriteLine($"room: the super bonus room of Chateau d'If; {pairs} pairs, {hints} hints per sample, frames paced at 60 Hz");
+// The super bonus room whose search from the start stores the most states: the longest hint of the catalogue.
+var (jail, room, states) = Enumerable.Range(0, PuzzleData.SuperBonusRoom.Count)
+    .Where(j => PuzzleData.SuperBonusRoom[j] is not null)
+    .Select(j => (Jail: j, Room: PuzzleData.SuperBonusRoom[j]!, States: StatesFromStart(PuzzleData.SuperBonusRoom[j]!)))
+    .MaxBy(r => r.States);
+Console.WriteLine(Invariant($"room: the super bonus room of {PuzzleData.JailNames[jail]}, {states} states from the start; the lamp's search on {Solver.HalfTheCores} threads (half the cores); {pairs} pairs, {hints} hints per sample, frames paced at 60 Hz"));
 Console.WriteLine("A = frames from the lamp's press until its answer is shown (the search on a worker); B = as many frames of the same scene, no search");
 Console.WriteLine("a frame = one runtime step (1/60 s) + the host's scene fingerprint; no drawing");
 
@@ -65,7 +69,7 @@ return 0;
     var answers = new List<double>();
     for (var h = 0; h < hints; h++)
     {
-        var (runtime, scene) = Scene(room);
+        var (runtime, scene) = Scene(jail, room);
         for (var f = 0; f < 60; f++) runtime.Step(1f / 60, InputFrame.None);
         var clock = Stopwatch.StartNew();
         var next = clock.Elapsed.TotalMilliseconds;
@@ -93,16 +97,23 @@ return 0;
     return (times, counts, answers);
 }
 
-static (Runtime, PuzzleSceneController) Scene(string room)
+static long StatesFromStart(string room)
+{
+    var board = new Board();
+    board.Load(room);
+    return new Solver().Solve(board).States;
+}
+
+static (Runtime, PuzzleSceneController) Scene(int jail, string room)
 {
     var runtime = new Runtime();
     runtime.RegisterScene(SceneNames.Menu, rt => new SceneObject(rt, "Menu"));
     var scene = PuzzleScene.Build(runtime);
     var settings = Turnkey.Progress.SettingsControl.Instance!;
     settings.Mode = Modes.Zen;
-    settings.Jail = 2;
+    settings.Jail = jail;
     // Both keys of the jail earned: the twenty-room run that ends in the super bonus room; here every room is it.
-    Turnkey.Progress.ProgressControl.Instance!.Rules.Best[Modes.Zen, 2] = Modes.ZenRunLength;
+    Turnkey.Progress.ProgressControl.Instance!.Rules.Best[Modes.Zen, jail] = Modes.ZenRunLength;
     scene.RandomRooms = (_, count) => Enumerable.Repeat(room, count).ToList();
     runtime.Step(1f / 60, InputFrame.None);
     return (runtime, scene);
