@@ -18,19 +18,21 @@ public static class SolverFootprint
     public static void Report(IReadOnlyList<CatalogueBenchRoom> rooms)
     {
         Console.WriteLine("held bytes per stored state, every catalogue room (a fresh solver each)");
-        Console.WriteLine($"{"room",-18} {"units",5} {"state",5} {"states",8} {"store/st",8} {"heap/st",8} {"peer/st",8} {"alloc",9} {"bound",5}");
-        double worstSmall = 0, worstLarge = double.MinValue;
+        Console.WriteLine($"{"room",-18} {"units",5} {"state",5} {"states",8} {"store/st",8} {"work/st",8} {"heap/st",8} {"peer/st",8} {"alloc",9} {"bound",5}");
+        double worstSmall = 0, worstLarge = double.MinValue, worstWork = 0;
+        var worstWorkRoom = "";
         string worstSmallRoom = "", worstLargeRoom = "";
         foreach (var room in rooms)
         {
-            var (result, store, heap, allocated) = Measure(room);
+            var (result, store, work, heap, allocated) = Measure(room);
             var peer = PeerHeap(room);
             var perState = (double)store / result.States;
             var bound = room.Units <= 12 ? SmallRoomBound : room.Board.PackedStateBytes + LargeRoomAllowance;
             if (room.Units <= 12 && perState > worstSmall) (worstSmall, worstSmallRoom) = (perState, room.Name);
             if (room.Units > 12 && perState - room.Board.PackedStateBytes > worstLarge) (worstLarge, worstLargeRoom) = (perState - room.Board.PackedStateBytes, room.Name);
+            if ((double)work / result.States > worstWork) (worstWork, worstWorkRoom) = ((double)work / result.States, room.Name);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{room.Name,-18} {room.Units,5} {room.Board.PackedStateBytes,5} {result.States,8} {perState,8:F1} {(double)heap / result.States,8:F1} {peer,8:F1} {allocated,9} {bound,5}{(perState > bound ? " over" : "")}"));
+                $"{room.Name,-18} {room.Units,5} {room.Board.PackedStateBytes,5} {result.States,8} {perState,8:F1} {(double)work / result.States,8:F1} {(double)heap / result.States,8:F1} {peer,8:F1} {allocated,9} {bound,5}{(perState > bound ? " over" : "")}"));
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -40,9 +42,12 @@ public static class SolverFootprint
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"most store bytes per state above the packed state's own size, rooms of more units: {worstLarge:F1} ({worstLargeRoom}); allowance {LargeRoomAllowance}"));
         }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"most working bytes per state kept after a search (a wide frontier's chunk, one thread): {worstWork:F1} ({(worstWorkRoom.Length > 0 ? worstWorkRoom : "none")})"));
     }
 
-    private static (SolveResult Result, long Store, long Heap, long Allocated) Measure(CatalogueBenchRoom room)
+    private static (SolveResult Result, long Store, long Work, long Heap, long Allocated) Measure(CatalogueBenchRoom room)
     {
         var before = GC.GetTotalMemory(forceFullCollection: true);
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -51,8 +56,9 @@ public static class SolverFootprint
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         var after = GC.GetTotalMemory(forceFullCollection: true);
         var store = solver.HeldBytes;
+        var work = solver.WorkingBytes;
         GC.KeepAlive(solver);
-        return (result, store, after - before, allocated);
+        return (result, store, work, after - before, allocated);
     }
 
     private static double PeerHeap(CatalogueBenchRoom room)

@@ -150,7 +150,7 @@ public sealed class VerdictWorker : IDisposable
         }
         finally
         {
-            if (solver.HeldBytes > KeptSolverBytes) solver = new Solver(Solver.HalfTheCores);
+            if (solver.HeldBytes + solver.WorkingBytes > KeptSolverBytes) solver = new Solver(Solver.HalfTheCores);
         }
     }
 }

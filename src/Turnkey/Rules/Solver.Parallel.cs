@@ -85,9 +85,9 @@ public sealed partial class Solver
             var heads = Math.Min(count - head, MaxChunkHeads);
             while (count + (4L * heads) > tableLimit)
             {
-                // Shrink the chunk to the table's room rather than grow the table early, unless that leaves little.
+                // The chunk shrinks to the table's room: the table grows when one thread's search would grow it.
                 var room = (tableLimit - count) / 4;
-                if (room >= Math.Max(1, ChunkFrom / 2)) heads = room;
+                if (room >= 1) heads = room;
                 else GrowTable();
             }
 
@@ -133,6 +133,7 @@ public sealed partial class Solver
         if (count + (long)added > limit || !ReadyPagesFor(count + added))
         {
             Array.Clear(chunkTable, 0, chunkSpan);
+            LetGoOfStaging();
             return Unsolvable(Math.Min(limit, count + added) - first, true);
         }
 
@@ -384,6 +385,22 @@ public sealed partial class Solver
     private static unsafe void Prefetch(ref uint slot)
     {
         if (Sse.IsSupported) Sse.Prefetch0(Unsafe.AsPointer(ref slot));
+    }
+
+    /// <summary>
+    /// At the end of a search: the staging arrays go when they outweigh the records, so a solver left after a
+    /// search that only just grew wide holds little more than its records and its table.
+    /// </summary>
+    private void LetGoOfStaging()
+    {
+        if (StagedBytes <= (long)count * recordBytes) return;
+        staged = [];
+        stagedHash = [];
+        recordSlot = [];
+        fate = [];
+        holds = [];
+        chunkTable = [];
+        blockFirst = [];
     }
 
     /// <summary>Makes the pages up to the one that holds record <paramref name="records"/>, the next to be stored.</summary>

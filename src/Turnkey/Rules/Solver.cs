@@ -84,16 +84,19 @@ public sealed partial class Solver
     /// <summary>Threads for a search that shares the machine: half its cores, at least one.</summary>
     public static int HalfTheCores => Math.Max(1, Environment.ProcessorCount / 2);
 
-    /// <summary>Bytes this solver holds for states: its record pages, its table and what a wide frontier stages (a measure for benchmarks).</summary>
+    /// <summary>Bytes this solver holds for states: its record pages and its table (a measure for benchmarks).</summary>
     public long HeldBytes
     {
         get
         {
             long bytes = (long)table.Length * sizeof(uint);
             foreach (var page in pages) bytes += page?.Length ?? 0;
-            return bytes + StagedBytes;
+            return bytes;
         }
     }
+
+    /// <summary>Bytes held besides, for the moves of a wide frontier's chunk: kept for the next search while they are small beside the records.</summary>
+    public long WorkingBytes => StagedBytes;
 
     /// <summary>
     /// Finds a shortest winning sequence from <paramref name="start"/> (left unchanged) to
@@ -189,11 +192,17 @@ public sealed partial class Solver
                 hash = Pack();
                 slot = Find(hash);
                 if (slot < 0) continue;
-                if (count >= limit || !Insert(hash, slot, (byte)direction)) return Unsolvable(count - first, true);
+                if (count >= limit || !Insert(hash, slot, (byte)direction))
+                {
+                    LetGoOfStaging();
+                    return Unsolvable(count - first, true);
+                }
+
                 children += OneChild;
             }
         }
 
+        LetGoOfStaging();
         return Unsolvable(count - first, false);
     }
 
@@ -208,6 +217,7 @@ public sealed partial class Solver
     /// </summary>
     private SolveResult Solved(int first, int head, Direction last)
     {
+        LetGoOfStaging();
         var length = 0;
         Append(last.ToLetter());
 
