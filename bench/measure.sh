@@ -46,3 +46,6 @@ if [[ -x bench/solver.sh ]]; then
   echo "== solver and catalogue check"
   run bench/solver.sh
 fi
+
+echo "== the solver on one thread against the small reference search in C, and the solver before this branch against it"
+run bench/reference.sh "$pairs"

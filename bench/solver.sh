@@ -15,14 +15,18 @@ done
 bench="dotnet bench/Turnkey.Bench/bin/Release/net10.0/Turnkey.Bench.dll"
 rooms="dotnet tools/Turnkey.RoomTool/bin/Release/net10.0/Turnkey.RoomTool.dll"
 
+load() { cut -d' ' -f1-3 /proc/loadavg; }
+
 # min / median / max of the numbers on standard input
 stats() { sort -g | awk '{v[NR] = $1} END {m = NR % 2 ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2; printf "min %.3f median %.3f max %.3f", v[1], m, v[NR]}'; }
 median() { sort -g | awk '{v[NR] = $1} END {print NR % 2 ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2}'; }
 
 echo "== solver probe: held bytes per state on every catalogue room, throughput against the frozen peer,"
-echo "   a live cancellation token against none, a hint from the start of the biggest super bonus room"
+echo "   a live cancellation token against none, a hint from the start of the biggest super bonus room,"
+echo "   eight threads against one (load $(load) before)"
 echo "\$ $bench probe"
 $bench probe
+echo "load after: $(load)"
 echo
 [ "${1:-}" = probe ] && exit 0
 
@@ -54,7 +58,7 @@ for large_pick in "${picked[@]:1}"; do
 done
 echo
 
-echo "== the catalogue check on 8 threads against 1 thread: wall seconds, $pairs pairs, ratio 8 / 1"
+echo "== the catalogue check on 8 threads against 1 thread: wall seconds, $pairs pairs, ratio 8 / 1 (load $(load) before)"
 echo "\$ $rooms check --threads 8   (A)   and   $rooms check --threads 1   (B)"
 : > "$work/ratios"; : > "$work/a"; : > "$work/b"
 for _ in $(seq "$pairs"); do
@@ -69,3 +73,4 @@ done
 echo "8 threads: $(stats < "$work/a") s"
 echo "1 thread:  $(stats < "$work/b") s"
 echo "ratio 8 / 1: $(stats < "$work/ratios")"
+echo "load after: $(load)"

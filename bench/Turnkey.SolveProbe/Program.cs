@@ -6,8 +6,8 @@ using Turnkey.Rules;
 // output, so that the two can be run in turn and compared:
 //   Turnkey.SolveProbe FILE [--skull] [--threads N] [--repeat N]
 // Prints "moves M", the path, "states S"; with --repeat, "rate R": the states per second of runs 2
-// to N, the first run being the cold one. Only the solver's oldest calls are used (threads through
-// reflection), so the same probe builds against the solver of an earlier commit.
+// to N, the first run being the cold one. Threads are asked for through reflection, so the same probe
+// builds against an earlier commit's solver, which has no such constructor.
 string? file = null;
 var skull = false;
 var threads = 1;
