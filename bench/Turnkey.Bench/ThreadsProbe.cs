@@ -21,9 +21,11 @@ public static class ThreadsProbe
         var largest = catalogue.Select(r => (Room: r, States: one.Solve(r.Board, r.Goal).States)).OrderByDescending(r => r.States).Take(3).ToList();
         var rooms = new List<(string Name, Board Board, SolveGoal Goal)> { ("generated 13 x 13, 11 units", BenchRooms.Load(RoomFiles.ElevenUnits), SolveGoal.Exit) };
         rooms.AddRange(largest.Select(r => (r.Room.Name, r.Room.Board, r.Room.Goal)));
-        var eight = new Solver(8);
         foreach (var (name, board, goal) in rooms)
         {
+            // Fresh solvers for each room: a table grown for a bigger room before stays that big, and is slower.
+            one = new Solver();
+            var eight = new Solver(8);
             var alone = one.Solve(board, goal);
             var spread = eight.Solve(board, goal);
             // Enough solves per sample for about a quarter of a second on one thread.
@@ -42,7 +44,7 @@ public static class ThreadsProbe
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  one hint on eight threads, warm, ms (31 hints): min {hints.Min():F2} median {Median(hints):F2} max {hints.Max():F2}; the 60 Hz frame is {1000.0 / 60:F1}"));
 
-        CancelDelay(eight, rooms[0].Board);
+        CancelDelay(new Solver(8), rooms[0].Board);
         Console.WriteLine($"load after: {Load()}");
     }
 

@@ -48,6 +48,9 @@ public sealed partial class Solver
 
     private const int CancelCheckMask = 1023;
 
+    // Records put back in a grown table between two looks at the cancellation token.
+    private const int RefillBlock = 16384;
+
     private readonly Board work = new();
     private byte[][] pages = new byte[PagesPerGroup][];
     private uint[] table = new uint[8];
@@ -64,6 +67,10 @@ public sealed partial class Solver
     private int fillPage;
     private int fillOffset;
     private int fillCapacity;
+
+    // The search in hand's token, for the work it does away from its loop; and a table left half refilled by a cancel.
+    private CancellationToken searchCancellation;
+    private bool tablePartial;
 
     /// <summary>A solver that searches on one thread.</summary>
     public Solver()
@@ -137,6 +144,7 @@ public sealed partial class Solver
     internal SolveResult SearchFrom(Board start, SolveGoal goal, int maxStates, CancellationToken cancellation)
     {
         cancellation.ThrowIfCancellationRequested();
+        searchCancellation = cancellation;
         if (start.Dead || !start.HasPrisoner) return Unsolvable(0, false);
         if (start.Won) return IsGoal(start, goal) ? new SolveResult(true, 0, string.Empty, 1, false) : Unsolvable(0, false);
         if (goal == SolveGoal.Skull && start.SkullX < 0) return Unsolvable(0, false);
@@ -399,19 +407,50 @@ public sealed partial class Solver
         table = new uint[size];
         tableLimit = Limit(size);
         indexMask = (uint)size - 1; // record numbers stay below the limit, so below the size
-        for (var i = 0; i < count; i++)
+
+        // Refilled a block of records at a time, on the search's threads when it is big; a cancel is seen between blocks,
+        // and leaves the table to be cleared whole.
+        tablePartial = true;
+        var blocks = (count + RefillBlock - 1) / RefillBlock;
+        var workers = count >= WideFrontier * 16 ? Math.Min(Threads, blocks) : 1;
+        if (workers == 1) Refill(0, blocks, 1);
+        else Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, w => Refill(w, blocks, workers));
+        searchCancellation.ThrowIfCancellationRequested();
+        tablePartial = false;
+    }
+
+    /// <summary>
+    /// Puts the records of blocks <paramref name="from"/>, <paramref name="from"/> + <paramref name="step"/>, ... back
+    /// in the table; threads refilling side by side may meet in a slot, so with more than one a slot is claimed.
+    /// </summary>
+    private void Refill(int from, int blocks, int step)
+    {
+        var size = table.Length;
+        for (var block = from; block < blocks && !searchCancellation.IsCancellationRequested; block += step)
         {
-            var hash = Hash(State(i));
-            table[EmptySlot(hash)] = Tag(hash) | (uint)(i + 1);
+            for (var i = block * RefillBlock; i < Math.Min(count, (block + 1) * RefillBlock); i++)
+            {
+                var hash = Hash(State(i));
+                var entry = Tag(hash) | (uint)(i + 1);
+                if (step == 1)
+                {
+                    table[EmptySlot(hash)] = entry;
+                    continue;
+                }
+
+                var slot = HomeSlot(hash, size);
+                while (Interlocked.CompareExchange(ref table[slot], entry, 0) != 0) slot = (slot + 1) & (size - 1);
+            }
         }
     }
 
     /// <summary>Empties the table; after a big search, a small one only clears the slots it used.</summary>
     private void ClearTable()
     {
-        if (count * 16L > table.Length || table.Length <= 4096)
+        if (count * 16L > table.Length || table.Length <= 4096 || tablePartial)
         {
             Array.Clear(table);
+            tablePartial = false;
             return;
         }
 
