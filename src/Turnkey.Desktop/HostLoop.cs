@@ -65,7 +65,7 @@ internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserv
             var resized = width != runtime.ScreenWidth || height != runtime.ScreenHeight;
             // A mouse that moves over the buttons moves the focus ring, so it counts as input too.
             var pointerMoved = frame.Pointer != pointerStepped;
-            var hasInput = frame.Touches.Count > 0 || frame.HasPresses || resized || fullscreenKey || pointerMoved;
+            var hasInput = frame.HasInput || resized || fullscreenKey || pointerMoved;
 
             var nowShown = visibility.Shown();
             if ((nowShown && !shown) || visibility.Damaged()) pacer.Invalidate();
