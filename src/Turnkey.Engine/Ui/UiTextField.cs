@@ -26,10 +26,30 @@ public sealed class UiTextField : Component
     private int caret;
 
     /// <summary>The text that shows what was typed, with the caret while typing, or the hint while empty. Scene data.</summary>
-    public UiText? Display { get; set; }
+    public UiText? Display
+    {
+        get => display;
+        set
+        {
+            display = value;
+            Show();
+        }
+    }
+
+    private UiText? display;
 
     /// <summary>Shown, greyed, while the field is empty and not being typed into.</summary>
-    public string Hint { get; set; } = "";
+    public string Hint
+    {
+        get => hint;
+        set
+        {
+            hint = value;
+            Show();
+        }
+    }
+
+    private string hint = "";
 
     public Rgba TextColor { get; set; } = Rgba.White;
 
@@ -145,7 +165,7 @@ public sealed class UiTextField : Component
         if (Display is null) return;
         var editing = Runtime.Ui.TextEntry == this;
         var empty = text.Length == 0;
-        Display.Text = editing ? string.Concat(text.AsSpan(0, caret), "|", text.AsSpan(caret)) : empty ? Hint : text;
+        Display.Text = editing ? string.Concat(text.AsSpan(0, caret), "|", text.AsSpan(caret)) : empty ? hint : text;
         Display.Color = !editing && empty ? HintColor : TextColor;
     }
 

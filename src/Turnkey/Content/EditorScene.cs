@@ -142,7 +142,7 @@ public static class EditorScene
         UiKit.Button(group, name + "Less", "\u2212", Vector2.Zero, new Vector2(0, 1), less, 30, new Vector2(3, 0), new Vector2(49, 0));
         UiKit.Button(group, name + "More", "+", new Vector2(1, 0), Vector2.One, more, 30, new Vector2(-49, 0), new Vector2(-3, 0));
         var value = UiKit.Text(UiKit.Rect(group, "Value", new Vector2(0, 0.42f), Vector2.One, new Vector2(52, 0), new Vector2(-52, 0)), "", 26, UiKit.TextColor, TextAlign.Center, bold: true);
-        UiKit.Text(UiKit.Rect(group, "Unit", Vector2.Zero, new Vector2(1, 0.48f), new Vector2(52, 0), new Vector2(-52, 0)), unit, 17, UiKit.AccentText);
+        UiKit.Text(UiKit.Rect(group, "Unit", Vector2.Zero, new Vector2(1, 0.48f), new Vector2(52, 0), new Vector2(-52, 0)), unit, 18, UiKit.AccentText);
         return value;
     }
 

@@ -34,13 +34,20 @@ public static class MyRoomsScene
         list.ChosenRow = Rgba.White;
         list.OtherRow = new Rgba(0.62f, 0.62f, 0.62f);
 
-        UiKit.Text(FromTop(column, "Title", 16, 70, 12, -108), "My rooms", 52, UiKit.AccentText, TextAlign.Left, bold: true);
+        // A bar across the top: back on the left, the title, and the cog the settings keep in the corner.
+        var back = UiKit.Rect(column, "BackButton", new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -82), new Vector2(150, -18));
+        UiKit.Image(back, Pictures.Button);
+        UiKit.Clickable(back, list.Leave);
+        UiKit.Image(UiKit.Rect(back, "Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(14, -17), new Vector2(48, 17)), Pictures.BackIcon);
+        UiKit.Text(UiKit.Rect(back, "Label", Vector2.Zero, Vector2.One, new Vector2(40, 0), Vector2.Zero), "Back", 28, UiKit.ButtonText, bold: true);
+        OwnRoomsUi.KeyCap(back, "Esc", []);
+        UiKit.Text(FromTop(column, "Title", 16, 70, 160, -108), "My rooms", 48, UiKit.AccentText, TextAlign.Center, bold: true);
 
-        list.CodeField = OwnRoomsUi.TextField(column, "CodeField", new Vector2(0, 1), new Vector2(0.58f, 1), new Vector2(12, -156), new Vector2(0, -96), "Type a share code", 400, 24);
-        UiKit.Button(column, "ImportButton", "Bring in", new Vector2(0.58f, 1), new Vector2(0.79f, 1), list.ImportTyped, 24, new Vector2(8, -156), new Vector2(-4, -96));
-        var paste = UiKit.Button(column, "PasteButton", "Paste", new Vector2(0.79f, 1), Vector2.One, list.Paste, 24, new Vector2(4, -156), new Vector2(-12, -96));
+        list.CodeField = OwnRoomsUi.TextField(column, "CodeField", new Vector2(0, 1), new Vector2(0.58f, 1), new Vector2(12, -172), new Vector2(0, -112), "Type a share code", 400, 24);
+        UiKit.Button(column, "ImportButton", "Bring in", new Vector2(0.58f, 1), new Vector2(0.79f, 1), list.ImportTyped, 24, new Vector2(8, -172), new Vector2(-4, -112));
+        var paste = UiKit.Button(column, "PasteButton", "Paste", new Vector2(0.79f, 1), Vector2.One, list.Paste, 24, new Vector2(4, -172), new Vector2(-12, -112));
         OwnRoomsUi.KeyCap(paste, "Ctrl+V", []);
-        list.MessageText = UiKit.Text(FromTop(column, "Message", 188, 40, 16, -16), "", 21, UiKit.TextColor, TextAlign.Left, bold: true);
+        list.MessageText = UiKit.Text(FromTop(column, "Message", 204, 30, 16, -16), "", 22, UiKit.TextColor, TextAlign.Left, bold: true);
 
         for (var i = 0; i < RowsPerPage; i++) list.Rows.Add(Row(column, list, i));
         list.EmptyText = UiKit.Text(FromTop(column, "Empty", ListTop + 40, 200, 40, -40), MyRoomsSceneController.EmptyLine, 26, UiKit.TextColor, TextAlign.Top);
@@ -53,7 +60,6 @@ public static class MyRoomsScene
         var actions = UiKit.Rect(column, "Actions", Vector2.Zero, new Vector2(1, 0), new Vector2(12, 14), new Vector2(-12, 76));
         (string Name, string Label, Action Do)[] buttons =
         [
-            ("BackButton", "Back", list.Leave),
             ("PlayButton", "Play", list.Play),
             ("EditButton", "Edit", list.Edit),
             ("RenameButton", "Rename", list.AskRename),
@@ -63,7 +69,7 @@ public static class MyRoomsScene
         for (var i = 0; i < buttons.Length; i++)
         {
             var (name, label, action) = buttons[i];
-            var o = UiKit.Button(actions, name, label, new Vector2(i / (float)buttons.Length, 0), new Vector2((i + 1) / (float)buttons.Length, 1), action, 22, new Vector2(3, 0), new Vector2(-3, 0));
+            var o = UiKit.Button(actions, name, label, new Vector2(i / (float)buttons.Length, 0), new Vector2((i + 1) / (float)buttons.Length, 1), action, 24, new Vector2(4, 0), new Vector2(-4, 0));
             var button = o.GetComponent<UiButton>()!;
             switch (name)
             {
@@ -90,8 +96,8 @@ public static class MyRoomsScene
         UiKit.Image(row, Pictures.Panel);
         UiKit.Clickable(row, () => list.RowClicked(i));
         UiKit.Text(UiKit.Rect(row, "Name", new Vector2(0, 0.5f), new Vector2(0.62f, 1), new Vector2(20, -4), new Vector2(0, -8)), "", 28, UiKit.AccentText, TextAlign.Left, bold: true);
-        UiKit.Text(UiKit.Rect(row, "Size", new Vector2(0.62f, 0.5f), Vector2.One, new Vector2(0, -4), new Vector2(-20, -8)), "", 21, UiKit.TextColor, TextAlign.Right, bold: true);
-        UiKit.Text(UiKit.Rect(row, "Verdict", Vector2.Zero, new Vector2(1, 0.5f), new Vector2(20, 8), new Vector2(-20, 2)), "", 20, UiKit.TextColor, TextAlign.Left);
+        UiKit.Text(UiKit.Rect(row, "Size", new Vector2(0.62f, 0.5f), Vector2.One, new Vector2(0, -4), new Vector2(-20, -8)), "", 22, UiKit.TextColor, TextAlign.Right, bold: true);
+        UiKit.Text(UiKit.Rect(row, "Verdict", Vector2.Zero, new Vector2(1, 0.5f), new Vector2(20, 8), new Vector2(-20, 2)), "", 22, UiKit.TextColor, TextAlign.Left);
         return row;
     }
 

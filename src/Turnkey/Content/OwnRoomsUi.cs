@@ -10,8 +10,8 @@ namespace Turnkey.Content;
 /// </summary>
 public static class OwnRoomsUi
 {
-    public const float CapHeight = 26;
-    public const float CapTextSize = 19;
+    public const float CapHeight = 28;
+    public const float CapTextSize = 22;
 
     /// <summary>Text on a light field or button face.</summary>
     public static readonly Rgba FieldText = UiKit.ButtonText;
@@ -23,7 +23,7 @@ public static class OwnRoomsUi
     /// <summary>A small key with its name, hung just below the bottom edge of its parent.</summary>
     public static SceneObject KeyCap(SceneObject parent, string key, List<SceneObject> caps)
     {
-        var width = 18 + (11.5f * key.Length);
+        var width = 22 + (13 * key.Length);
         var cap = UiKit.Rect(parent, "KeyCap", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-width / 2, -CapHeight - 3), new Vector2(width / 2, -3));
         UiKit.Image(cap, Pictures.KeyCap);
         UiKit.Text(UiKit.Rect(cap, "Key", Vector2.Zero, Vector2.One, new Vector2(0, 3), Vector2.Zero), key, CapTextSize, UiKit.ButtonText, bold: true);

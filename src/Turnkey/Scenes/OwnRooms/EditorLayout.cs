@@ -16,7 +16,7 @@ public sealed class EditorLayout : Component
 {
     public const float Margin = 12;
     public const float Gap = 8;
-    public const float CapRoom = 30;
+    public const float CapRoom = 32;
     public const float CardHeight = 132;
     public const float ColumnWidth = 560;
 

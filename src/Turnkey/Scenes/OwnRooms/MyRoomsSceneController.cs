@@ -241,7 +241,8 @@ public sealed class MyRoomsSceneController : Component
             Say(note);
         }
 
-        Runtime.Ui.Focus(Selected is null ? null : Rows[Store.Rooms.ToList().IndexOf(Selected) % Rows.Count]);
+        // The focus starts on the chosen room, or with none on the field for a code.
+        Runtime.Ui.Focus(Selected is null ? CodeField?.GameObject : Rows[Store.Rooms.ToList().IndexOf(Selected) % Rows.Count]);
         Refresh();
     }
 
