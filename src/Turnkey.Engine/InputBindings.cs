@@ -108,6 +108,7 @@ public sealed class InputBindings
         yield return new Binding(Control.Of(PadButton.Start), InputAction.Settings);
         yield return new Binding(Control.Of(PadButton.LeftShoulder), InputAction.Hint);
         yield return new Binding(Control.Of(PadButton.RightShoulder), InputAction.Redo);
+        yield return new Binding(Control.Of(Key.C, Modifiers.Control), InputAction.Of(ActionKind.Share));
         yield return new Binding(Control.Of(Key.V, Modifiers.Control), InputAction.Of(ActionKind.Paste));
 
         foreach (var row in EditorRows()) yield return row;
@@ -139,7 +140,6 @@ public sealed class InputBindings
             (Control.Of(Key.Enter), ActionKind.Play),
             (Control.Of(Key.KeypadEnter), ActionKind.Play),
             (Control.Of(Key.S, Modifiers.Control), ActionKind.Save),
-            (Control.Of(Key.C, Modifiers.Control), ActionKind.Share),
             (Control.Of(PadButton.A), ActionKind.Paint),
             (Control.Of(PadButton.X), ActionKind.Erase),
             (Control.Of(PadButton.Y), ActionKind.Play),

@@ -95,8 +95,9 @@ public static class MyRoomsScene
         var row = FromTop(column, "Row" + i, top, RowHeight, 12, -12);
         UiKit.Image(row, Pictures.Panel);
         UiKit.Clickable(row, () => list.RowClicked(i));
-        UiKit.Text(UiKit.Rect(row, "Name", new Vector2(0, 0.5f), new Vector2(0.62f, 1), new Vector2(20, -4), new Vector2(0, -8)), "", 28, UiKit.AccentText, TextAlign.Left, bold: true);
-        UiKit.Text(UiKit.Rect(row, "Size", new Vector2(0.62f, 0.5f), Vector2.One, new Vector2(0, -4), new Vector2(-20, -8)), "", 22, UiKit.TextColor, TextAlign.Right, bold: true);
+        // The name and the size along the top; the verdict and the best along the bottom, the whole width.
+        UiKit.Text(UiKit.Rect(row, "Name", new Vector2(0, 0.5f), new Vector2(0.78f, 1), new Vector2(20, -4), new Vector2(0, -8)), "", 28, UiKit.AccentText, TextAlign.Left, bold: true);
+        UiKit.Text(UiKit.Rect(row, "Size", new Vector2(0.78f, 0.5f), Vector2.One, new Vector2(0, -4), new Vector2(-20, -8)), "", 22, UiKit.TextColor, TextAlign.Right, bold: true);
         UiKit.Text(UiKit.Rect(row, "Verdict", Vector2.Zero, new Vector2(1, 0.5f), new Vector2(20, 8), new Vector2(-20, 2)), "", 22, UiKit.TextColor, TextAlign.Left);
         return row;
     }

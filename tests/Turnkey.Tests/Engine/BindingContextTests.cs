@@ -23,6 +23,7 @@ public class BindingContextTests
         { "Ctrl+Y", "Redo", "Redo" },
         { "Escape", "Back", "Back" },
         { "Ctrl+V", "Paste", "Paste" },
+        { "Ctrl+C", "Share", "Share" },
         { "pad X", "Erase", "Undo" },
         { "pad A", "Paint", "Press" },
         { "pad RightShoulder", "NextTool", "Redo" },

@@ -49,6 +49,8 @@ public sealed class MyRoomsSceneController : Component
     private int page;
     private Task<ImportedRoom>? judging;
     private MyRoom? judged;
+    private SceneObject? lastFocused;
+    private SceneObject? focusBeforeDialog;
 
     public MyRoomsStore Store => own.Store;
 
@@ -114,7 +116,7 @@ public sealed class MyRoomsSceneController : Component
     {
         if (Selected is not { } room || RenamePanel is null || RenameField is null) return;
         SoundController.Instance?.PlayButtonSound();
-        RenamePanel.SetActive(true);
+        OpenDialog(RenamePanel);
         RenameField.Text = room.Name;
         RenameField.BeginEditing();
     }
@@ -133,8 +135,7 @@ public sealed class MyRoomsSceneController : Component
         if (Selected is not { } room || DeletePanel is null) return;
         SoundController.Instance?.PlayButtonSound();
         if (DeleteQuestion is not null) DeleteQuestion.Text = $"Delete \u201c{room.Name}\u201d?";
-        DeletePanel.SetActive(true);
-        Runtime.Ui.FocusPanel(DeletePanel);
+        OpenDialog(DeletePanel);
     }
 
     /// <summary>The answer to the delete question: only yes deletes.</summary>
@@ -163,8 +164,7 @@ public sealed class MyRoomsSceneController : Component
         var code = ShareCode.Encode(room.Room);
         Runtime.Clipboard.SetText(code);
         if (CodeText is not null) CodeText.Text = SharePanels.Grouped(code);
-        SharePanel?.SetActive(true);
-        if (SharePanel is not null) Runtime.Ui.FocusPanel(SharePanel);
+        if (SharePanel is not null) OpenDialog(SharePanel);
         Say(EditorSceneController.CopiedLine);
     }
 
@@ -204,15 +204,27 @@ public sealed class MyRoomsSceneController : Component
 
     public void CloseDialogs()
     {
+        var wasUp = DialogUp;
         RenameField?.EndEditing();
         RenamePanel?.SetActive(false);
         DeletePanel?.SetActive(false);
         SharePanel?.SetActive(false);
+        // The ring goes back to the control that opened the panel, so Enter does not land on Back.
+        if (wasUp && focusBeforeDialog is { } before) Runtime.Ui.Focus(before);
     }
 
-    /// <summary>"7 × 9 · best 12", or "not won yet".</summary>
-    public static string SizeLine(MyRoom room) => string.Create(CultureInfo.InvariantCulture,
-        $"{room.Room.Width} \u00d7 {room.Room.Height} \u00b7 {(room.Best > 0 ? $"best {room.Best}" : NotWonLine)}");
+    private void OpenDialog(SceneObject panel)
+    {
+        if (!DialogUp) focusBeforeDialog = Runtime.Ui.Focused?.GameObject;
+        panel.SetActive(true);
+        Runtime.Ui.FocusPanel(panel);
+    }
+
+    /// <summary>"7 × 9".</summary>
+    public static string SizeLine(MyRoom room) => string.Create(CultureInfo.InvariantCulture, $"{room.Room.Width} \u00d7 {room.Room.Height}");
+
+    /// <summary>"best 12", or "not won yet".</summary>
+    public static string BestLine(MyRoom room) => room.Best > 0 ? string.Create(CultureInfo.InvariantCulture, $"best {room.Best}") : NotWonLine;
 
     /// <summary>The verdict kept with a room, or the word that the solver is on it.</summary>
     public static string VerdictLine(MyRoom room) => room.Verdict?.Text ?? RoomVerdict.SearchingText;
@@ -261,9 +273,25 @@ public sealed class MyRoomsSceneController : Component
         {
             Paste();
         }
+        else if (!DialogUp && Input.Has(ActionKind.Share))
+        {
+            Share();
+        }
 
+        FollowKeyboard();
         JudgeUnjudged();
         Refresh();
+    }
+
+    /// <summary>The arrows and Tab choose the room the focus ring moves to; a mouse passing over a row does not.</summary>
+    private void FollowKeyboard()
+    {
+        var focused = Runtime.Ui.Focused?.GameObject;
+        if (focused == lastFocused) return;
+        lastFocused = focused;
+        var row = focused is null ? -1 : Rows.IndexOf(focused);
+        var index = (page * Rows.Count) + row;
+        if (row >= 0 && Runtime.RawInput.HasPresses && index < Store.Rooms.Count) Select(Store.Rooms[index]);
     }
 
     protected override void OnDestroy()
@@ -328,7 +356,7 @@ public sealed class MyRoomsSceneController : Component
             var room = rooms[index];
             SetText(row, "Name", room.Name);
             SetText(row, "Size", SizeLine(room));
-            SetText(row, "Verdict", VerdictLine(room));
+            SetText(row, "Verdict", $"{VerdictLine(room)} \u00b7 {BestLine(room)}");
             if (row.GetComponent<UiImage>() is { } face) face.Color = room == Selected ? ChosenRow : OtherRow;
         }
 

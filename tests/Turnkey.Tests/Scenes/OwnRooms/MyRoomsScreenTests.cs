@@ -32,8 +32,8 @@ public sealed class MyRoomsScreenTests : IDisposable
     public void Each_row_shows_the_rooms_name_size_best_and_verdict()
     {
         var rig = Open(("Cell block C", Box, 9), ("Dead end", NoWayOut, 0));
-        Assert.Equal(("Cell block C", "6 \u00d7 5 \u00b7 best 9", RoomVerdict.WayOutText(6, RoomProver.Prove(Box).Positions)), (Row(rig, 0, "Name"), Row(rig, 0, "Size"), Row(rig, 0, "Verdict")));
-        Assert.Equal(("Dead end", "5 \u00d7 5 \u00b7 not won yet", RoomVerdict.NoWayOutText), (Row(rig, 1, "Name"), Row(rig, 1, "Size"), Row(rig, 1, "Verdict")));
+        Assert.Equal(("Cell block C", "6 \u00d7 5", RoomVerdict.WayOutText(6, RoomProver.Prove(Box).Positions) + " \u00b7 best 9"), (Row(rig, 0, "Name"), Row(rig, 0, "Size"), Row(rig, 0, "Verdict")));
+        Assert.Equal(("Dead end", "5 \u00d7 5", "No way out \u00b7 not won yet"), (Row(rig, 1, "Name"), Row(rig, 1, "Size"), Row(rig, 1, "Verdict")));
         Assert.False(rig.List.Rows[2].ActiveInHierarchy);
         Assert.Equal("Page 1 of 1 \u00b7 2 rooms", rig.List.PageText!.Text);
     }
@@ -171,7 +171,7 @@ public sealed class MyRoomsScreenTests : IDisposable
         rig.WaitFor(SceneNames.MyRooms);
         Assert.Equal(6, rig.Store.Rooms[0].Best);
         Assert.Equal("\u201cBox\u201d: Won in 6 moves: a new best", rig.List.MessageText!.Text);
-        Assert.Equal("6 \u00d7 5 \u00b7 best 6", Row(rig, 0, "Size"));
+        Assert.EndsWith("\u00b7 best 6", Row(rig, 0, "Verdict"));
     }
 
     [Fact]
@@ -195,6 +195,20 @@ public sealed class MyRoomsScreenTests : IDisposable
         rig.Step(2);
         Assert.Equal(ProofOutcome.WayOut, rig.Store.Rooms[0].Verdict!.Outcome);
         Assert.StartsWith("Way out in 6 moves", Row(rig, 0, "Verdict"));
+    }
+
+    [Fact]
+    public void The_arrows_choose_the_room_the_ring_moves_to_Enter_plays_it_and_Ctrl_C_shares_it()
+    {
+        var rig = Open(("Box", Box, 0), ("Start", EditorRooms.Start(), 0));
+        rig.Keys(Key.Down);
+        Assert.Equal("Start", rig.List.Selected!.Name);
+        rig.Keys(Modifiers.Control, Key.C);
+        Assert.Equal(ShareCode.Encode(EditorRooms.Start()), rig.Clipboard.Text);
+        rig.Keys(Key.Escape);
+        rig.Keys(Key.Enter);
+        rig.WaitFor(SceneNames.Puzzle);
+        Assert.Equal("Start", rig.TextOf(rig.Run.Layout!.Status!.NameText));
     }
 
     [Fact]
