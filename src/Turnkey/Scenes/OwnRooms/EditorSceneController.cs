@@ -263,6 +263,7 @@ public sealed class EditorSceneController : Component
         own = OwnRoomsControl.Instance ?? throw new InvalidOperationException("the editor needs the player's rooms");
         session = own.OpenSession();
         if (SettingsControl.Instance is { } settings) settings.SceneTakesBack = true;
+        Runtime.InputContext = InputBindings.EditorContext;
         CloseDialogs();
         if (own.Note is { } note)
         {
@@ -309,6 +310,9 @@ public sealed class EditorSceneController : Component
     protected override void OnDestroy()
     {
         if (SettingsControl.Instance is { } settings) settings.WorldPanelShown = false;
+
+        // However the editor is left (the settings panel's way to the menu, say), the room is kept to open on next time.
+        if (own is not null) session.KeepDraft();
     }
 
     private IRoomVerdicts Verdicts => own.Verdicts;
