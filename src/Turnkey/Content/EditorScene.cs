@@ -178,15 +178,8 @@ public static class EditorScene
         return strip.GetComponent<UiRect>()!;
     }
 
-    private static void BuildNamePanel(SceneObject canvas, EditorSceneController editor)
-    {
-        var (panel, box) = OwnRoomsUi.Dialog(canvas, "NamePanel", "Name this room", new Vector2(480, 330));
-        var field = OwnRoomsUi.TextField(box, "NameField", new Vector2(0, 1), Vector2.One, new Vector2(30, -180), new Vector2(-30, -108), "Room 1, Room 2 \u2026", RoomName.MaxLength);
-        OwnRoomsUi.DialogButton(box, "SaveNameButton", "Save", 0.29f, () => editor.SaveAs(field.Text), primary: true);
-        OwnRoomsUi.DialogButton(box, "CancelNameButton", "Cancel", 0.71f, editor.CloseDialogs);
-        editor.NamePanel = panel;
-        editor.NameField = field;
-    }
+    private static void BuildNamePanel(SceneObject canvas, EditorSceneController editor) =>
+        (editor.NamePanel, editor.NameField) = OwnRoomsUi.NameDialog(canvas, "NamePanel", "Name this room", "Save", editor.SaveAs, editor.CloseDialogs, RoomName.MaxLength);
 
     private static void Sprite(SceneObject o, string picture, int order)
     {

@@ -102,15 +102,8 @@ public static class MyRoomsScene
         return row;
     }
 
-    private static void BuildRename(SceneObject canvas, MyRoomsSceneController list)
-    {
-        var (panel, box) = OwnRoomsUi.Dialog(canvas, "RenamePanel", "Rename", new Vector2(480, 330));
-        var field = OwnRoomsUi.TextField(box, "RenameField", new Vector2(0, 1), Vector2.One, new Vector2(30, -180), new Vector2(-30, -108), "Room 1, Room 2 \u2026", RoomName.MaxLength);
-        OwnRoomsUi.DialogButton(box, "RenameOkButton", "Rename", 0.29f, () => list.Rename(field.Text), primary: true);
-        OwnRoomsUi.DialogButton(box, "RenameCancelButton", "Cancel", 0.71f, list.CloseDialogs);
-        list.RenamePanel = panel;
-        list.RenameField = field;
-    }
+    private static void BuildRename(SceneObject canvas, MyRoomsSceneController list) =>
+        (list.RenamePanel, list.RenameField) = OwnRoomsUi.NameDialog(canvas, "RenamePanel", "Rename", "Rename", list.Rename, list.CloseDialogs, RoomName.MaxLength);
 
     /// <summary>The question before a room goes: "No" is the primary answer, so Enter alone keeps the room.</summary>
     private static void BuildDelete(SceneObject canvas, MyRoomsSceneController list)

@@ -77,6 +77,19 @@ public static class OwnRoomsUi
     }
 
     /// <summary>
+    /// A panel that asks for a name: its field, typed into as soon as the panel opens, then the
+    /// answer (primary, as Enter in the field is) and Cancel. Returns the panel and the field.
+    /// </summary>
+    public static (SceneObject Panel, UiTextField Field) NameDialog(SceneObject canvas, string name, string title, string answer, Action<string> answered, Action cancel, int maxLength)
+    {
+        var (panel, box) = Dialog(canvas, name, title, new Vector2(480, 330));
+        var field = TextField(box, name + "Field", new Vector2(0, 1), Vector2.One, new Vector2(30, -180), new Vector2(-30, -108), "Room 1, Room 2 \u2026", maxLength);
+        DialogButton(box, name + "Answer", answer, 0.29f, () => answered(field.Text), primary: true);
+        DialogButton(box, name + "Cancel", "Cancel", 0.71f, cancel);
+        return (panel, field);
+    }
+
+    /// <summary>
     /// The share panel: the code in groups of four, large enough to read out and type by hand, the
     /// word that it is on the clipboard, and Close. Returns the panel and the code's text.
     /// </summary>

@@ -71,71 +71,43 @@ public sealed class EditorSceneController : Component
     /// <summary>A panel is up over the editor (naming the room, its share code): the keys steer its buttons.</summary>
     public bool DialogUp => NamePanel is { ActiveSelf: true } || SharePanel is { ActiveSelf: true };
 
+    /// <summary>The actions that are edits of the room, and the editor's command for each.</summary>
+    private static readonly Dictionary<ActionKind, EditorCommand> Edits = new()
+    {
+        [ActionKind.Paint] = EditorCommand.Paint,
+        [ActionKind.Erase] = EditorCommand.Erase,
+        [ActionKind.PutPrisoner] = EditorCommand.PutPrisoner,
+        [ActionKind.PutExit] = EditorCommand.PutExit,
+        [ActionKind.PutGuard] = EditorCommand.PutGuard,
+        [ActionKind.PutBox] = EditorCommand.PutBox,
+        [ActionKind.PutMagnet] = EditorCommand.PutMagnet,
+        [ActionKind.PutWall] = EditorCommand.PutWall,
+        [ActionKind.NextTool] = EditorCommand.NextTool,
+        [ActionKind.PreviousTool] = EditorCommand.PreviousTool,
+        [ActionKind.Undo] = EditorCommand.Undo,
+        [ActionKind.Redo] = EditorCommand.Redo,
+        [ActionKind.Turn] = EditorCommand.Turn,
+        [ActionKind.Mirror] = EditorCommand.Mirror,
+        [ActionKind.Clear] = EditorCommand.Clear,
+        [ActionKind.Wider] = EditorCommand.Wider,
+        [ActionKind.Narrower] = EditorCommand.Narrower,
+        [ActionKind.Taller] = EditorCommand.Taller,
+        [ActionKind.Shorter] = EditorCommand.Shorter,
+    };
+
     /// <summary>What the player asked for, from a key, a pad button or a button of the screen.</summary>
     public void Perform(InputAction action)
     {
-        var editor = Editor;
+        if (Edits.TryGetValue(action.Kind, out var command))
+        {
+            Edit(command);
+            return;
+        }
+
         switch (action.Kind)
         {
             case ActionKind.Move:
-                editor.MoveCursor(action.Direction.Dx(), -action.Direction.Dy());
-                break;
-            case ActionKind.Paint:
-                Edit(EditorCommand.Paint);
-                break;
-            case ActionKind.Erase:
-                Edit(EditorCommand.Erase);
-                break;
-            case ActionKind.PutPrisoner:
-                Edit(EditorCommand.PutPrisoner);
-                break;
-            case ActionKind.PutExit:
-                Edit(EditorCommand.PutExit);
-                break;
-            case ActionKind.PutGuard:
-                Edit(EditorCommand.PutGuard);
-                break;
-            case ActionKind.PutBox:
-                Edit(EditorCommand.PutBox);
-                break;
-            case ActionKind.PutMagnet:
-                Edit(EditorCommand.PutMagnet);
-                break;
-            case ActionKind.PutWall:
-                Edit(EditorCommand.PutWall);
-                break;
-            case ActionKind.NextTool:
-                editor.Execute(EditorCommand.NextTool);
-                break;
-            case ActionKind.PreviousTool:
-                editor.Execute(EditorCommand.PreviousTool);
-                break;
-            case ActionKind.Undo:
-                Edit(EditorCommand.Undo);
-                break;
-            case ActionKind.Redo:
-                Edit(EditorCommand.Redo);
-                break;
-            case ActionKind.Turn:
-                Edit(EditorCommand.Turn);
-                break;
-            case ActionKind.Mirror:
-                Edit(EditorCommand.Mirror);
-                break;
-            case ActionKind.Clear:
-                Edit(EditorCommand.Clear);
-                break;
-            case ActionKind.Wider:
-                Edit(EditorCommand.Wider);
-                break;
-            case ActionKind.Narrower:
-                Edit(EditorCommand.Narrower);
-                break;
-            case ActionKind.Taller:
-                Edit(EditorCommand.Taller);
-                break;
-            case ActionKind.Shorter:
-                Edit(EditorCommand.Shorter);
+                Editor.MoveCursor(action.Direction.Dx(), -action.Direction.Dy());
                 break;
             case ActionKind.Look:
                 NextLook();
