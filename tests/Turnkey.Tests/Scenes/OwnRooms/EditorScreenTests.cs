@@ -251,7 +251,8 @@ public class EditorScreenTests
     public void Share_puts_the_rooms_code_on_the_clipboard_and_shows_it_in_groups_of_four()
     {
         var rig = new OwnRoomsRig().OpenEditor();
-        rig.Keys(Modifiers.Control, Key.C);
+        // A guard off the middle, so the room is no mirror of itself.
+        Press(rig, "Right G Ctrl+C");
         var code = ShareCode.Encode(rig.RoomEditor.Room);
         Assert.Equal(code, rig.Clipboard.Text);
         Assert.True(rig.Editor.SharePanel!.ActiveSelf);

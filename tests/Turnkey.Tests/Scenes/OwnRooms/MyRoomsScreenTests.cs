@@ -246,7 +246,9 @@ public sealed class MyRoomsScreenTests : IDisposable
     [Fact]
     public void A_file_dropped_on_another_screen_comes_in_with_its_line_in_the_banner()
     {
-        var rig = new OwnRoomsRig().OpenEditor();
+        var rig = new OwnRoomsRig();
+        rig.Store.Add("Already here", EditorRooms.Start());
+        rig.OpenEditor();
         var room = temp.File("Hall.txt");
         File.WriteAllText(room, string.Join("\n", Box.Rows()));
         var frame = new InputFrame();
@@ -254,5 +256,11 @@ public sealed class MyRoomsScreenTests : IDisposable
         rig.Step(2, frame);
         Assert.Equal("Added to My rooms as \u201cHall\u201d", Banner.Instance!.Current!.Text);
         Assert.Equal(SceneNames.Editor, rig.Runtime.ActiveScene);
+
+        // My rooms opens with the room that came in chosen.
+        rig.Keys(Key.Escape);
+        rig.WaitFor(SceneNames.Menu);
+        rig.OpenMyRooms();
+        Assert.Equal("Hall", rig.List.Selected?.Name);
     }
 }
