@@ -30,7 +30,7 @@ public class HostLoopTests
         AssertFresh(game, moved, "room 1 after two moves");
 
         // A window laid over the game and taken away again: the uncovered game is drawn again as it was.
-        using (Cover(game))
+        using (game.Cover())
         {
             Thread.Sleep(500);
             AssertStill(game, "room 1 under another window");
@@ -175,18 +175,6 @@ public class HostLoopTests
         return total / (double)count;
     }
 
-    /// <summary>A plain window over the whole screen while the result is held; closed on dispose.</summary>
-    private static IDisposable Cover(GameFixture game)
-    {
-        var info = new ProcessStartInfo("display") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-geometry", "+0+0", "-title", "cover", "-size", "1400x1100", "xc:gray" }) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = $":{game.Display}";
-        var cover = Process.Start(info) ?? throw new InvalidOperationException("could not start ImageMagick's display");
-        var clock = Stopwatch.StartNew();
-        while (Windows(game, "^cover$").Length == 0 && clock.Elapsed < Settle) Thread.Sleep(100);
-        return new Closer(cover);
-    }
-
     private static string WindowId(GameFixture game) => Windows(game, $"^{GameFixture.WindowTitle}$").First();
 
     private static string[] Windows(GameFixture game, string name)
@@ -205,14 +193,4 @@ public class HostLoopTests
     private static void XDo(GameFixture game, params string[] args) => Shell.Run("xdotool", args, Env(game));
 
     private static Dictionary<string, string> Env(GameFixture game) => new() { ["DISPLAY"] = $":{game.Display}" };
-
-    private sealed class Closer(Process process) : IDisposable
-    {
-        public void Dispose()
-        {
-            if (!process.HasExited) process.Kill();
-            process.WaitForExit(5000);
-            process.Dispose();
-        }
-    }
 }

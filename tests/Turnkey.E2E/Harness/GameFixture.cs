@@ -12,8 +12,6 @@ public sealed class GameFixture : IDisposable
 {
     public const string WindowTitle = "Turnkey";
 
-    private static readonly string[] Tools = ["Xvfb", "xdotool"];
-
     /// <summary>The longest the harness waits for the game to answer one input with a new picture.</summary>
     public static readonly TimeSpan AnswerLimit = TimeSpan.FromSeconds(10);
 
@@ -59,7 +57,7 @@ public sealed class GameFixture : IDisposable
         displayEnv = new Dictionary<string, string> { ["DISPLAY"] = $":{display}" };
     }
 
-    public static bool OnCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+    public static bool OnCi => Prerequisites.OnCi;
 
     /// <summary>A temporary folder of this run: the game's data folder lives under it, and screenshots go in it.</summary>
     public string WorkDir { get; }
@@ -83,13 +81,8 @@ public sealed class GameFixture : IDisposable
     /// <summary>The window's position and size on the virtual screen.</summary>
     public (int X, int Y, int Width, int Height) Geometry { get; private set; }
 
-    /// <summary>The tools that are missing, or null when the real window can be driven.</summary>
-    public static string? MissingTools()
-    {
-        var missing = Tools.Where(t => Shell.Find(t) is null).ToList();
-        if (XConnection.MissingLibraries() is { } library) missing.Add(library);
-        return missing.Count == 0 ? null : string.Join(", ", missing);
-    }
+    /// <summary>What the machine lacks to drive the real window, with the packages that bring it; null when nothing.</summary>
+    public static string? MissingTools() => Prerequisites.Problem;
 
     /// <summary>
     /// How long an input with no answer of its own is held, and kept apart from the next one: a few
@@ -114,7 +107,7 @@ public sealed class GameFixture : IDisposable
     public static GameFixture Start(
         TimeSpan? timeout = null, IReadOnlyDictionary<string, int>? saved = null, string? dataHome = null, IReadOnlyDictionary<string, string>? environment = null)
     {
-        if (MissingTools() is { } missing) throw new InvalidOperationException($"cannot drive the real window: {missing} not installed");
+        if (MissingTools() is { } missing) throw new InvalidOperationException(missing);
         var limit = Stopwatch.StartNew();
         var wait = timeout ?? TimeSpan.FromSeconds(30);
         var workDir = RunFolder.NewPath("game");
@@ -152,6 +145,9 @@ public sealed class GameFixture : IDisposable
 
     /// <summary>Whether the game's window is still there.</summary>
     public bool WindowExists() => FindWindow(displayEnv) is not null;
+
+    /// <summary>A plain window laid over the whole screen, game and all, until disposed.</summary>
+    public IDisposable Cover() => x.Cover(ScreenWidth + 120, ScreenHeight + 80);
 
     /// <summary>
     /// A left click at a point of the window. The button is held until the game draws twice (a
@@ -383,7 +379,7 @@ public sealed class GameFixture : IDisposable
     /// <summary>Asks the game to quit as a session does (SIGTERM) and waits for it; the exit code, or null if it hung.</summary>
     public int? RequestQuit(TimeSpan timeout)
     {
-        if (!game.HasExited) Shell.Run("kill", ["-TERM", game.Id.ToString()]);
+        if (!game.HasExited) Terminate(game);
         return game.WaitForExit(timeout) ? game.ExitCode : null;
     }
 
@@ -496,7 +492,7 @@ public sealed class GameFixture : IDisposable
     {
         try
         {
-            if (!xvfb.HasExited) Shell.Run("kill", ["-TERM", xvfb.Id.ToString()]);
+            if (!xvfb.HasExited) Terminate(xvfb);
             xvfb.WaitForExit(3000);
         }
         catch (InvalidOperationException)
@@ -505,6 +501,17 @@ public sealed class GameFixture : IDisposable
 
         Kill(xvfb);
     }
+
+    /// <summary>A TERM signal, as a session sends it at log-out; the C library's kill, so no program has to be found for it.</summary>
+    private static void Terminate(Process process)
+    {
+        if (kill(process.Id, SigTerm) != 0 && !process.HasExited) throw new InvalidOperationException($"could not signal process {process.Id}");
+    }
+
+    private const int SigTerm = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     private static void Kill(Process? process)
     {
