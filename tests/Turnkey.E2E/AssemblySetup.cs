@@ -1,2 +1,2 @@
-// Each test runs a game and a virtual display of its own; one at a time keeps the machine responsive.
-[assembly: Xunit.v3.Parallelization(Mode = Xunit.Sdk.ParallelMode.None)]
+// Each test runs a game and a virtual display of its own, so they run side by side, a few at a time.
+[assembly: Turnkey.E2E.Harness.SideBySide]
