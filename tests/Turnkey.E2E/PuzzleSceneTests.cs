@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Turnkey.E2E.Harness;
 using Turnkey.Scenes.Puzzle;
@@ -102,15 +104,22 @@ public class PuzzleSceneTests
     [E2EFact]
     public void A_Timed_run_that_burns_out_ends_on_its_results()
     {
-        using var game = GameFixture.Start(saved: new Dictionary<string, int> { ["Status00"] = 1, ["Status10"] = 1 });
+        // A fuse of 20 seconds instead of the game's 120, so the burn-out comes without a two-minute
+        // wait; the whole fuse on the real clock is HostLoopTests' to wait out.
+        var fuse = TimeSpan.FromSeconds(20);
+        using var game = GameFixture.Start(
+            saved: new Dictionary<string, int> { ["Status00"] = 1, ["Status10"] = 1 },
+            environment: new Dictionary<string, string> { ["TURNKEY_FUSE_SECONDS"] = fuse.TotalSeconds.ToString(CultureInfo.InvariantCulture) });
         // The shown mode buttons end at one line: with Puzzle and Timed Mode open, Timed Mode is the lower one.
         var room = game.OpenRoomFromMenu();
+        var sinceLit = Stopwatch.StartNew();
         game.Screenshot("timed-fuse");
-        // The fuse was lit as the room faded in, a little before the room settled; 120 s later it is out
-        // and, after a pause and the fade, the results come: the picture changes as a whole. The bound
-        // leaves half a minute over the fuse for a loaded machine, whose frames run the clock slower.
-        var burnt = game.WaitForScreen(s => s.DifferingPixels(room) > s.Width * s.Height / 10, TimeSpan.FromSeconds(150), pollMs: 500);
-        Assert.True(burnt is not null, "the room was still there 150 s after the fuse was lit\n" + game.Diagnostics);
+        // The fuse was lit as the room faded in, a little before the room settled; once it is out and,
+        // after a pause and the fade, the results come: the picture changes as a whole. The bound leaves
+        // half a minute over the fuse for a loaded machine, whose frames run the clock slower.
+        var burnt = game.WaitForScreen(s => s.DifferingPixels(room) > s.Width * s.Height / 10, fuse + TimeSpan.FromSeconds(30), pollMs: 250);
+        Assert.True(burnt is not null, $"the room was still there {sinceLit.Elapsed.TotalSeconds:0} s after the fuse was lit\n" + game.Diagnostics);
+        Assert.True(sinceLit.Elapsed > fuse - TimeSpan.FromSeconds(5), $"the room gave way {sinceLit.Elapsed.TotalSeconds:0} s after a {fuse.TotalSeconds:0} s fuse was lit\n" + game.Diagnostics);
         var results = game.WaitForSettledScreen(Settle);
         Assert.NotNull(results);
         game.Screenshot("timed-results");

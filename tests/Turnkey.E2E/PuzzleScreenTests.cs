@@ -19,8 +19,10 @@ public class PuzzleScreenTests
     public void After_a_Timed_room_won_that_unlocks_a_jail_the_next_room_takes_its_moves_under_the_banner()
     {
         // Two jails done in Puzzle Mode and a best of five Timed rooms: the sixth room won in this
-        // run brings the point that opens Tower of London in Timed Mode.
-        const int seed = 5;
+        // run brings the point that opens Tower of London in Timed Mode. A Timed run always starts at
+        // its first room, so six wins it must be; this seed draws a run whose first seven rooms take
+        // few moves (85 in all), since every move in a room with a burning fuse waits a second to settle.
+        const int seed = 142;
         var solutions = SeededTimedRun(seed, jail: 0).Take(7).Select(Solve).ToList();
         var saved = new Dictionary<string, int>
         {
