@@ -55,6 +55,7 @@ public class HostLoopTests
     }
 
     [E2EFact]
+    [RunsLong]
     public void A_hidden_window_draws_nothing_while_the_fuse_burns_on_and_the_full_fuse_burns_out_two_minutes_after_it_was_lit()
     {
         // A seeded run, so its first room, and the fuse's place below it, are known. The fuse is the

@@ -38,6 +38,7 @@ public class PuzzleSceneTests
     }
 
     [E2EFact]
+    [RunsLong]
     public void A_Puzzle_Mode_run_of_Port_Arthur_played_with_swipes_reaches_the_results_and_the_menu()
     {
         using var game = GameFixture.Start();
@@ -70,6 +71,7 @@ public class PuzzleSceneTests
     }
 
     [E2EFact]
+    [RunsLong]
     public void A_Puzzle_Mode_run_of_Port_Arthur_played_with_the_keys_reaches_the_results()
     {
         using var game = GameFixture.Start();

@@ -16,6 +16,7 @@ public class PuzzleScreenTests
     private static readonly (int X, int Y, int Width, int Height) PlaceArea = (16, 12, 260, 70);
 
     [E2EFact]
+    [RunsLong]
     public void After_a_Timed_room_won_that_unlocks_a_jail_the_next_room_takes_its_moves_under_the_banner()
     {
         // Two jails done in Puzzle Mode and a best of five Timed rooms: the sixth room won in this
