@@ -45,8 +45,9 @@ public class HostLoopTests
         Assert.Equal(0, uncovered.DifferingPixels(moved));
 
         // The rest of the room: its win fades out to room 2 and in again.
+        var covered = game.CoveredFrames;
         foreach (var key in "RUUUULLLU") Press(game, key);
-        Assert.NotNull(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * moved.MeanBrightness(), Settle));
+        Assert.True(game.WaitForCover(covered, Settle), "no fade after the win\n" + game.Diagnostics);
         var next = game.WaitForSettledScreen(Settle);
         Assert.NotNull(next);
         Assert.True(next.DifferingPixels(moved) > next.Width * next.Height / 20, "room 2 did not come\n" + game.GameOutput);

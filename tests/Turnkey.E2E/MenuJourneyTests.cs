@@ -54,10 +54,11 @@ public class MenuJourneyTests
             var launched = Settled(game) ?? throw new TimeoutException("the menu never settled");
             game.Click(PuzzleButton.X, PuzzleButton.Y);
             firstRoom = SettledAfterChange(game, launched, "the first room");
+            var covered = game.CoveredFrames;
             game.Play(FirstRoomSolution);
 
             // The win sequence fades to room 1; the settings panel leads back to the menu.
-            Assert.True(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * firstRoom.MeanBrightness(), Settle, pollMs: 10) is not null, "no fade after the solution\n" + game.Diagnostics);
+            Assert.True(game.WaitForCover(covered, Settle), "no fade after the solution\n" + game.Diagnostics);
             var secondRoom = Settled(game);
             Assert.NotNull(secondRoom);
             Assert.True(secondRoom.DifferingPixels(firstRoom) > 20000, "the board did not change after the solution\n" + game.GameOutput);

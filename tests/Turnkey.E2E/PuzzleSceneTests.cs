@@ -27,6 +27,7 @@ public class PuzzleSceneTests
         var room0 = game.OpenRoomFromMenu();
         var board = new BoardView(6, 7, game.Geometry.Width, game.Geometry.Height);
         var prisoner = new Vector2(1, 1);
+        var covered = game.CoveredFrames;
         foreach (var move in PortArthur[0])
         {
             prisoner += Step(move);
@@ -34,7 +35,7 @@ public class PuzzleSceneTests
             game.Tap(x, y);
         }
 
-        AssertNextRoomFadesIn(game, room0, rooms: 1);
+        AssertNextRoomFadesIn(game, room0, rooms: 1, covered);
     }
 
     [E2EFact]
@@ -46,6 +47,7 @@ public class PuzzleSceneTests
         var (_, _, width, height) = game.Geometry;
         for (var room = 0; room < PortArthur.Length; room++)
         {
+            var covered = game.CoveredFrames;
             foreach (var move in PortArthur[room])
             {
                 // From the middle of the window, which always lies on the board: half a cell's worth and more.
@@ -53,7 +55,7 @@ public class PuzzleSceneTests
                 game.Swipe(width / 2, height / 2, width / 2 + (int)d.X, height / 2 - (int)d.Y);
             }
 
-            shot = AssertNextRoomFadesIn(game, shot, rooms: room + 1);
+            shot = AssertNextRoomFadesIn(game, shot, rooms: room + 1, covered);
         }
 
         var save = game.ReadSave();
@@ -63,8 +65,9 @@ public class PuzzleSceneTests
         var results = game.WaitForSettledScreen(Settle);
         Assert.NotNull(results);
         game.Screenshot("results");
+        var coveredOnResults = game.CoveredFrames;
         game.Click(width / 2, height * 698 / 960);
-        Assert.NotNull(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * results.MeanBrightness(), Settle));
+        Assert.True(game.WaitForCover(coveredOnResults, Settle), "no fade after the back button\n" + game.Diagnostics);
         var menu = game.WaitForSettledScreen(Settle);
         Assert.NotNull(menu);
         Assert.True(menu.DifferingPixels(results) > menu.Width * menu.Height / 10, "the back button did not lead to the menu\n" + game.GameOutput);
@@ -78,8 +81,9 @@ public class PuzzleSceneTests
         var shot = game.OpenRoomFromMenu();
         for (var room = 0; room < PortArthur.Length; room++)
         {
+            var covered = game.CoveredFrames;
             game.Play(PortArthur[room]);
-            shot = AssertNextRoomFadesIn(game, shot, rooms: room + 1);
+            shot = AssertNextRoomFadesIn(game, shot, rooms: room + 1, covered);
         }
 
         Assert.Equal(8, game.ReadSave()["Best00"]);
@@ -91,10 +95,11 @@ public class PuzzleSceneTests
     {
         // One skull found in an earlier session: the next one hides in Port Arthur room 0.
         using var game = GameFixture.Start(saved: new Dictionary<string, int> { ["Status00"] = 1, ["SkullCount"] = 1 });
-        var room = game.OpenRoomFromMenu();
+        game.OpenRoomFromMenu();
+        var covered = game.CoveredFrames;
         game.Play(PortArthur0Skull);
 
-        Assert.NotNull(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * room.MeanBrightness(), Settle));
+        Assert.True(game.WaitForCover(covered, Settle), "no fade after the skull\n" + game.Diagnostics);
         var panel = game.WaitForSettledScreen(Settle);
         Assert.NotNull(panel);
         game.Screenshot("skull-found");
@@ -129,11 +134,13 @@ public class PuzzleSceneTests
         Assert.False(game.GameHasExited, game.GameOutput);
     }
 
-    /// <summary>The winning move was made: the screen fades out and in on another picture, and the room is saved as solved.</summary>
-    private static Screenshot AssertNextRoomFadesIn(GameFixture game, Screenshot solved, int rooms)
+    /// <summary>
+    /// The winning move was made: the screen fades out (the game drew a frame under the full fade since
+    /// <paramref name="coveredBefore"/>) and in on another picture, and the room is saved as solved.
+    /// </summary>
+    private static Screenshot AssertNextRoomFadesIn(GameFixture game, Screenshot solved, int rooms, long coveredBefore)
     {
-        var dark = game.WaitForScreen(s => s.MeanBrightness() < 0.5 * solved.MeanBrightness(), Settle);
-        Assert.True(dark is not null, $"no fade after room {rooms - 1}, though every move showed\n" + game.Diagnostics);
+        Assert.True(game.WaitForCover(coveredBefore, Settle), $"no fade after room {rooms - 1}, though every move showed\n" + game.Diagnostics);
         var next = game.WaitForSettledScreen(Settle);
         Assert.True(next is not null, $"nothing settled after room {rooms - 1}\n" + game.GameOutput);
         Assert.True(next.MeanBrightness() > 0.6 * solved.MeanBrightness(), "the screen stayed covered");

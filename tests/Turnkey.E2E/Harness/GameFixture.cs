@@ -376,6 +376,26 @@ public sealed class GameFixture : IDisposable
     /// <summary>The frames the game has drawn so far.</summary>
     public long Drawn => gameOutput.Drawn;
 
+    /// <summary>The frames the game has drawn under the full fade so far: take it before the input that should fade the screen.</summary>
+    public long CoveredFrames => gameOutput.Covered;
+
+    /// <summary>
+    /// Waits until the game has drawn a frame under the full fade, past the given count of them: a fade out
+    /// (to another room, the results or the menu) went by. The game says so in its draw log, so a fade
+    /// that ran while a loaded machine kept the harness from looking is not missed.
+    /// </summary>
+    public bool WaitForCover(long coveredBefore, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (CoveredFrames <= coveredBefore)
+        {
+            if (clock.Elapsed > timeout || GameHasExited) return CoveredFrames > coveredBefore;
+            Thread.Sleep(20);
+        }
+
+        return true;
+    }
+
     /// <summary>Asks the game to quit as a session does (SIGTERM) and waits for it; the exit code, or null if it hung.</summary>
     public int? RequestQuit(TimeSpan timeout)
     {
@@ -426,6 +446,9 @@ public sealed class GameFixture : IDisposable
         info.Environment.Remove("WAYLAND_DISPLAY");
         // The frame loop's lines tell a resting game from a late frame when the harness waits for a still picture.
         info.Environment["TURNKEY_DRAW_LOG"] = "1";
+        // Mesa's software renderer starts a thread per core for every game; a 540 x 960 window needs two,
+        // and with several games side by side the rest only crowd the machine.
+        info.Environment["LP_NUM_THREADS"] = "2";
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         var game = Process.Start(info)!;
         void Append(object? _, DataReceivedEventArgs e)

@@ -4,13 +4,14 @@ namespace Turnkey.E2E.Harness;
 
 /// <summary>
 /// What the game prints, split in two: its own lines (kept as text, for assertions and failure messages)
-/// and the frame loop's lines under TURNKEY_DRAW_LOG ("drawn N", "input", "resting"), kept only as counts.
+/// and the frame loop's lines under TURNKEY_DRAW_LOG ("drawn N", "input", "resting", "covered"), kept only as counts.
 /// </summary>
 public sealed class GameOutput
 {
     private readonly StringBuilder text = new();
     private long loopLines;
     private long drawn;
+    private long covered;
     private bool resting;
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     private TimeSpan restSince;
@@ -22,6 +23,11 @@ public sealed class GameOutput
             if (line.StartsWith("drawn ", StringComparison.Ordinal) && long.TryParse(line.AsSpan(6), out var n))
             {
                 (drawn, resting) = (n, false);
+                loopLines++;
+            }
+            else if (line == "covered")
+            {
+                covered++;
                 loopLines++;
             }
             else if (line is "input" or "resting")
@@ -43,6 +49,15 @@ public sealed class GameOutput
         get
         {
             lock (text) return drawn;
+        }
+    }
+
+    /// <summary>The frames the game has drawn under the full fade so far.</summary>
+    public long Covered
+    {
+        get
+        {
+            lock (text) return covered;
         }
     }
 

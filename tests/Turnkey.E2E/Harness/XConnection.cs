@@ -27,6 +27,7 @@ internal sealed class XConnection : IDisposable
 
     private readonly Lock gate = new();
     private nint display;
+    private byte[] raw = [];
 
     static XConnection()
     {
@@ -50,6 +51,11 @@ internal sealed class XConnection : IDisposable
             display = 0;
             throw new InvalidOperationException($"display :{displayNumber} has no XTest extension");
         }
+
+        // No key repeats on this display: on a loaded machine a key may stay down for a second before the
+        // game has shown its move, and a repeat must not become a second press.
+        XAutoRepeatOff(display);
+        XSync(display, 0);
     }
 
     /// <summary>The pixels of a rectangle of the screen, as RGB bytes row by row.</summary>
@@ -171,7 +177,7 @@ internal sealed class XConnection : IDisposable
     }
 
     /// <summary>Reads an XImage of a 24-bit screen (32 bits a pixel, red in the high byte) into RGB bytes.</summary>
-    private static byte[] ToRgb(nint image, int width, int height)
+    private byte[] ToRgb(nint image, int width, int height)
     {
         // struct XImage on LP64: width, height, xoffset, format (ints), data (pointer at 16), then ints
         // byte_order 24, bitmap_unit 28, bitmap_bit_order 32, bitmap_pad 36, depth 40, bytes_per_line 44,
@@ -187,8 +193,9 @@ internal sealed class XConnection : IDisposable
             throw new InvalidOperationException($"unexpected screen format: {bitsPerPixel} bits a pixel, byte order {byteOrder}, red mask {red:X}");
         }
 
-        var raw = new byte[stride * height];
-        Marshal.Copy(data, raw, 0, raw.Length);
+        // The harness reads the screen many times a second: the copy of the server's pixels is kept for the next read.
+        if (raw.Length < stride * height) raw = new byte[stride * height];
+        Marshal.Copy(data, raw, 0, stride * height);
         var rgb = new byte[width * height * 3];
         for (var y = 0; y < height; y++)
         {
@@ -231,6 +238,9 @@ internal sealed class XConnection : IDisposable
 
     [DllImport("libX11.so.6")]
     private static extern int XSync(nint display, int discard);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XAutoRepeatOff(nint display);
 
     [DllImport("libX11.so.6")]
     private static extern ulong XCreateSimpleWindow(nint display, ulong parent, int x, int y, uint width, uint height, uint borderWidth, ulong border, ulong background);

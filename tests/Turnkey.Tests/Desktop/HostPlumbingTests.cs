@@ -56,6 +56,28 @@ public class HostPlumbingTests
     }
 
     [Fact]
+    public void The_draw_log_tells_frames_drawn_a_rest_input_and_frames_under_the_full_fade()
+    {
+        var rt = new Runtime();
+        using var output = new StringWriter();
+        var log = new DrawLog(output);
+        log.Started(rt);
+
+        rt.Overlay.Draw("FadeOverlay", Rgba.White, -1000);
+        log.Pass(InputFrame.None);
+        log.FrameEnds();
+        rt.Overlay.Draw("FadeOverlay", Rgba.White.WithAlpha(0.99f), -1000);
+        log.Pass(InputFrame.None);
+        log.FrameEnds();
+        log.Pass(InputFrame.None);
+        log.Pass(InputFrame.None);
+        log.Pass(InputFrame.None);
+        log.Pass(InputFrame.Keys(Key.Left));
+
+        Assert.Equal(["covered", "drawn 1", "drawn 2", "resting", "input"], output.ToString().ReplaceLineEndings("\n").TrimEnd().Split('\n'));
+    }
+
+    [Fact]
     public void A_sprite_is_placed_through_the_camera_with_y_up_and_sized_by_its_scale()
     {
         var rt = new Runtime();
