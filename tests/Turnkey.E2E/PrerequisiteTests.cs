@@ -12,6 +12,7 @@ public class PrerequisiteTests
         "the real-window tests need Xvfb, xdotool, libXtst.so.6: install the Debian packages xvfb xdotool libxtst6 (bash .ci/run does)")]
     [InlineData("xdotool", "libGLX_mesa.so.0 libGL.so.1",
         "the real-window tests need Xvfb, libGL.so.1, libGLX_mesa.so.0: install the Debian packages xvfb libgl1 libglx-mesa0 (bash .ci/run does)")]
+    [InlineData("Xvfb xdotool", "swrast_dri.so", "the real-window tests need swrast_dri.so: install the Debian package libgl1-mesa-dri (bash .ci/run does)")]
     public void A_missing_program_or_library_is_named_on_one_line_with_its_package(string programs, string missingLibraries, string? line)
     {
         using var folder = new RunFolder("path");
@@ -24,7 +25,7 @@ public class PrerequisiteTests
         var path = string.Join(Path.PathSeparator, folder.Path, "", folder.File("no-such-folder"));
         var gone = missingLibraries.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
-        var missing = Prerequisites.MissingFrom(path, library => !gone.Contains(library));
+        var missing = Prerequisites.MissingFrom(path, file => !gone.Contains(file));
 
         Assert.Equal(line, Prerequisites.Describe(missing));
     }
