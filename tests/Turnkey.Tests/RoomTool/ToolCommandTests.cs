@@ -27,7 +27,7 @@ public class ToolCommandTests
     }
 
     [Fact]
-    public void Run_prints_a_seeded_run_of_the_jail_from_its_pools_the_same_for_the_same_seed()
+    public void Run_prints_the_run_the_game_draws_with_the_seed_each_room_from_the_pool_its_header_names()
     {
         string Run(int seed)
         {
@@ -68,6 +68,13 @@ public class ToolCommandTests
         Assert.Single(orientations.Select((o, k) => (o - k + 400) % 4).Distinct());
         Assert.Equal("room 19 bonus 1", blocks[19].Split('\n')[0]);
         Assert.Contains("\r\n" + string.Join("\r\n", blocks[19].Split('\n').Skip(1)), Images(PuzzleData.SuperBonusRoom[1]!));
+
+        // The rooms are the ones the game draws for a Zen run of the Tower when launched with TURNKEY_SEED=4.
+        PuzzleData.ResetLastIndices();
+        SharedRandom.Seed(4);
+        var game = PuzzleData.CreateRandomRoomSequence(1, 20);
+        PuzzleData.ResetLastIndices();
+        Assert.Equal(game, blocks.Select(b => "\r\n" + string.Join("\r\n", b.Split('\n').Skip(1))));
     }
 
     /// <summary>A room and its three mirror images, as a run may show it.</summary>
