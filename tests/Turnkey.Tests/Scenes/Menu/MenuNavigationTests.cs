@@ -178,15 +178,13 @@ public class MenuNavigationTests
     }
 
     [Fact]
-    public void Instructions_fit_their_text_to_its_rectangle_and_credits_show_their_panel()
+    public void Instructions_and_credits_each_show_their_panel()
     {
+        // How the instructions fit their panel is InstructionsFitTests', with the game's own font.
         var f = new MenuFixture();
         f.Click("InstructionsButton");
         Assert.Equal(["InstructionsPanel"], ShownPanels(f));
-        var text = f.Menu.InstructionsPanel!.GetChild(1);
-        var size = text.GetComponent<UiRect>()!.Size;
-        Assert.Equal(Math.Min((int)(size.Y / 12), (int)(size.X / 20)), text.GetComponent<UiText>()!.FontSize);
-        Assert.Contains("magnet", text.GetComponent<UiText>()!.Text);
+        Assert.Contains("magnet", f.Menu.InstructionsPanel!.GetChild(1).GetComponent<UiText>()!.Text);
 
         f.Click("InstructionsPanel/BackButton");
         f.Click("CreditsButton");
