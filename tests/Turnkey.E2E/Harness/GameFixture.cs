@@ -150,36 +150,38 @@ public sealed class GameFixture : IDisposable
     public IDisposable Cover() => x.Cover(ScreenWidth + 120, ScreenHeight + 80);
 
     /// <summary>
-    /// A left click at a point of the window. The button is held until the game draws twice (a
-    /// press read in the same frame as its release goes unseen), or for <see cref="Hold"/> when
-    /// nothing on screen answers a press.
+    /// A left click at a point of the window. The button is held until the game has read it (a press
+    /// read in the same frame as its release goes unseen): until its frame loop has had the button
+    /// down in two passes, or it has drawn twice, or for <see cref="Hold"/> when it tells neither.
     /// </summary>
     public void Click(int x, int y)
     {
         MoveTo(x, y);
         KeepApartFromLastRelease();
+        var inputs = gameOutput.Inputs;
         Button(down: true);
-        HoldUntilSeen(Hold);
+        HoldUntilSeen(Hold, inputs, ButtonPasses);
         Button(down: false);
     }
 
     /// <summary>
     /// Presses at one point, moves to the other in a few steps and releases: a swipe. The pointer
-    /// rests where it pressed for <see cref="Hold"/>, so the game has read the press there before
-    /// it moves; a press first read further along would make the drag come out short.
+    /// rests where it pressed until the game has read the press there (as for <see cref="Click"/>)
+    /// before it moves; a press first read further along would make the drag come out short.
     /// </summary>
     public void Drag(int fromX, int fromY, int toX, int toY, int steps = 6, int stepMs = 30) =>
-        DragThen(fromX, fromY, toX, toY, steps, stepMs, whileDown: () => HoldUntilSeen(Hold));
+        DragThen(fromX, fromY, toX, toY, steps, stepMs, whileDown: () => HoldUntilSeen(Hold, gameOutput.Inputs, ButtonPasses));
 
     /// <summary>
     /// Presses and releases one key (an X key name: "Right", "Escape", "Tab", "shift+Tab", "z"). The
-    /// key is held until the game has drawn twice since it went down, so it has surely read it, or
-    /// for <see cref="Hold"/> (at least <paramref name="holdMs"/>) when nothing on screen answers.
+    /// key is held until the game has read it: its frame loop had it in a pass, or it has drawn twice
+    /// since it went down, or for <see cref="Hold"/> when it tells neither; and at least <paramref name="holdMs"/>.
     /// </summary>
     public void Key(string key, int holdMs = 0)
     {
+        var inputs = gameOutput.Inputs;
         KeyDown(key);
-        HoldUntilSeen(TimeSpan.FromMilliseconds(Math.Max(holdMs, Hold.TotalMilliseconds)));
+        HoldUntilSeen(TimeSpan.FromMilliseconds(Math.Max(holdMs, Hold.TotalMilliseconds)), inputs, 1);
         if (holdMs > 0) Thread.Sleep(Math.Max(0, holdMs - (int)(life.Elapsed - lastPress).TotalMilliseconds));
         KeyUp(key);
     }
@@ -614,17 +616,19 @@ public sealed class GameFixture : IDisposable
     }
 
     /// <summary>
-    /// While an input is held: waits until the game has drawn two new pictures since (the read
-    /// comes right after a picture is shown, so by the second one the input was surely read), or,
-    /// when the screen stays still, until the given time has passed.
+    /// While an input is held: waits until the game says it has read it (its draw log has had that
+    /// many passes with input since <paramref name="inputsBefore"/>), or has drawn two new pictures
+    /// since (the read comes right after a picture is shown, so by the second one the input was surely
+    /// read), or, when it tells neither, until the given time has passed.
     /// </summary>
-    private void HoldUntilSeen(TimeSpan stillLimit)
+    private void HoldUntilSeen(TimeSpan stillLimit, long inputsBefore, int inputsRead)
     {
         var since = life.Elapsed;
         var previous = Screenshot();
         var frames = 0;
         while (frames < 2)
         {
+            if (gameOutput.Inputs - inputsBefore >= inputsRead) return;
             var waited = life.Elapsed - since;
             if (frames == 0 ? waited >= stillLimit : waited >= stillLimit + slowestAnswer) return;
             Thread.Sleep(5);
@@ -635,12 +639,17 @@ public sealed class GameFixture : IDisposable
         }
     }
 
+    // A button held down is in every pass of the game's loop; the release of the input before gives one
+    // pass at most, so two passes with input are this press's.
+    private const int ButtonPasses = 2;
+
     private void DragThen(int fromX, int fromY, int toX, int toY, int steps, int stepMs, Action whileDown)
     {
         MoveTo(fromX, fromY);
         KeepApartFromLastRelease();
+        var inputs = gameOutput.Inputs;
         Button(down: true);
-        HoldUntilSeen(Hold);
+        HoldUntilSeen(Hold, inputs, ButtonPasses);
         for (var i = 1; i <= steps; i++)
         {
             Thread.Sleep(stepMs);

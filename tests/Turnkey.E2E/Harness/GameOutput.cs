@@ -12,6 +12,7 @@ public sealed class GameOutput
     private long loopLines;
     private long drawn;
     private long covered;
+    private long inputs;
     private bool resting;
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     private TimeSpan restSince;
@@ -33,6 +34,7 @@ public sealed class GameOutput
             else if (line is "input" or "resting")
             {
                 resting = line == "resting";
+                if (!resting) inputs++;
                 loopLines++;
                 if (resting) restSince = clock.Elapsed;
             }
@@ -49,6 +51,15 @@ public sealed class GameOutput
         get
         {
             lock (text) return drawn;
+        }
+    }
+
+    /// <summary>The passes of the frame loop that brought input (a key pressed, a button or finger down) so far.</summary>
+    public long Inputs
+    {
+        get
+        {
+            lock (text) return inputs;
         }
     }
 

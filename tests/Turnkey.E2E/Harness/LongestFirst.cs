@@ -10,8 +10,10 @@ public sealed class RunsLongAttribute : Attribute;
 
 /// <summary>
 /// Starts the long tests first: with a few tests at a time, a long one started last would keep the
-/// run going alone long after the others are done. Otherwise the order is by name, to be the same
-/// from run to run.
+/// run going alone long after the others are done. Tests start class by class, so the classes that
+/// hold a long test come first, those with the fewest tests before the others (their short tests
+/// hold back the next class's long ones least), and in each class its long tests first. Otherwise
+/// the order is by name, to be the same from run to run.
 /// </summary>
 public sealed class LongestFirst : ITestClassOrderer, ITestMethodOrderer
 {
@@ -19,6 +21,7 @@ public sealed class LongestFirst : ITestClassOrderer, ITestMethodOrderer
         where TTestClass : ITestClass =>
         testClasses
             .OrderByDescending(c => c is IXunitTestClass x && x.Class.GetMethods().Any(IsLong))
+            .ThenBy(c => c is IXunitTestClass x ? x.Class.GetMethods().Count(m => m.GetCustomAttribute<FactAttribute>() is not null) : 0)
             .ThenBy(c => c?.TestClassName, StringComparer.Ordinal)
             .ToList();
 
