@@ -51,7 +51,7 @@ public static class PuzzleSceneUi
             hints.CostBadge = CostBadge(psc.HintGO);
         }
         layout.CogCap = CogCap(canvas);
-        psc.ResultsPanel = BuildResultsPanel(canvas);
+        psc.ResultsPanel = BuildResultsPanel(canvas, psc);
     }
 
     /// <summary>A text of the status line; the layout sizes and places it.</summary>
@@ -74,12 +74,12 @@ public static class PuzzleSceneUi
         return o;
     }
 
-    /// <summary>The lamp's price in Timed Mode, on a small tag over the button's top-right edge.</summary>
+    /// <summary>The lamp's price where the mode charges one, on a small tag over the button's top-right edge; the lamp writes it.</summary>
     private static SceneObject CostBadge(SceneObject button)
     {
         var badge = UiKit.Rect(button, "Cost", Vector2.One, Vector2.One, new Vector2(-44, -16), new Vector2(14, 12));
         UiKit.Image(badge, Pictures.KeyCap);
-        UiKit.Text(UiKit.Rect(badge, "Seconds", Vector2.Zero, Vector2.One, new Vector2(0, 2), Vector2.Zero), HintController.CostLabel, 17, UiKit.ButtonText, bold: true);
+        UiKit.Text(UiKit.Rect(badge, "Seconds", Vector2.Zero, Vector2.One, new Vector2(0, 2), Vector2.Zero), "", 17, UiKit.ButtonText, bold: true);
         badge.SetActive(false);
         return badge;
     }
@@ -104,13 +104,14 @@ public static class PuzzleSceneUi
         return cap;
     }
 
-    private static SceneObject BuildResultsPanel(SceneObject canvas)
+    private static SceneObject BuildResultsPanel(SceneObject canvas, PuzzleSceneController psc)
     {
         var panel = UiKit.Fill(canvas, "ResultsPanel");
         UiKit.Dim(panel, 0.35f);
         var box = UiKit.Box(panel, "Box", Centre, new Vector2(460, 600));
         UiKit.Image(box, Pictures.Panel);
         var results = panel.AddComponent<ResultsPanelController>();
+        results.Psc = psc;
 
         var title = Row(box, "TitleText", 28, 190, 0, 1);
         results.TitleText = UiKit.Text(title, "", 44, UiKit.AccentText, TextAlign.Center, bold: true);

@@ -85,7 +85,7 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
     public void SolveRoom(int moves)
     {
         var selection = SettingsControl.Instance ?? throw new InvalidOperationException("no selection to solve a room of");
-        if (selection.Mode == Modes.Puzzle && selection.Jail is >= 0 and < PuzzleData.JailCount && selection.Room is >= 0 and < PuzzleData.RoomCount)
+        if (GameMode.Of(selection.Mode).FixedRooms && selection.Jail is >= 0 and < PuzzleData.JailCount && selection.Room is >= 0 and < PuzzleData.RoomCount)
         {
             Rules.RecordWin(selection.Jail, selection.Room, moves);
         }

@@ -69,9 +69,9 @@ public sealed class MenuSceneController : Component
         PlayButtonSound();
         var settings = Settings!;
         settings.Jail = j;
-        if (settings.Mode == Modes.Puzzle)
+        if (GameMode.Of(settings.Mode).FixedRooms)
         {
-            var best = Progress!.GetBest(Modes.Puzzle, j);
+            var best = Progress!.GetBest(settings.Mode, j);
             if (best >= PuzzleData.RoomCount)
             {
                 SetActivePanel(SelectRoomName);
@@ -168,7 +168,7 @@ public sealed class MenuSceneController : Component
         }
 
         var (jail, room) = PuzzleData.SkullLocations[k];
-        if (CurrentActivePanel == SelectJailName && Settings!.Mode == Modes.Puzzle)
+        if (CurrentActivePanel == SelectJailName && GameMode.Of(Settings!.Mode).HasSkulls)
         {
             Pin(JailSkull, new Vector2(1.14f, 0.9f - 0.2f * jail));
             JailSkull?.SetActive(Progress.IsSolved(Modes.Puzzle, jail));
@@ -280,7 +280,7 @@ public sealed class MenuSceneController : Component
     private int NextRoomToPlay()
     {
         var jail = Settings!.Jail;
-        if (lastRun.Mode == Modes.Puzzle && lastRun.Jail == jail && lastRun.Room < PuzzleData.RoomCount) return lastRun.Room;
+        if (GameMode.TryGet(lastRun.Mode, out var last) && last.FixedRooms && lastRun.Jail == jail && lastRun.Room < PuzzleData.RoomCount) return lastRun.Room;
         var best = Progress!.GetBest(Modes.Puzzle, jail);
         return best < PuzzleData.RoomCount ? best : 0;
     }

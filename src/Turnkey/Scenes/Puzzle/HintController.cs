@@ -26,10 +26,6 @@ public sealed class HintController : Component
     /// <summary>A search that has not answered by then shows that it is thinking.</summary>
     public const float ThinkingAfterSeconds = 0.15f;
 
-    /// <summary>The fuse a hint burns in Timed Mode, as the lamp says.</summary>
-    public const int TimedCostSeconds = 10;
-
-    public const string CostLabel = "-10 s";
     public const string ThinkingMessage = "Thinking...";
     public const string NoEscapeMessage = "No way out of this room";
     public const string CannotMessage = "No hint for this position";
@@ -56,7 +52,7 @@ public sealed class HintController : Component
     public SceneObject? LampIcon;
     public SceneObject? UndoIcon;
 
-    /// <summary>The lamp's price in Timed Mode, shown on it only there.</summary>
+    /// <summary>The lamp's price where the mode charges one, shown on it only there.</summary>
     public SceneObject? CostBadge;
 
     /// <summary>Starts a search away from the frame thread. Tests run it inline.</summary>
@@ -79,6 +75,9 @@ public sealed class HintController : Component
     /// <summary>What the status line says for the hint, or null: thinking, a lost position, or no answer.</summary>
     public string? Message => Thinking ? ThinkingMessage : answer?.Message;
 
+    /// <summary>What the lamp's tag says a hint costs.</summary>
+    public static string CostLabel(int seconds) => $"-{seconds} s";
+
     public static string LostMessage(int undos) =>
         undos == 1 ? "No way out from here: undo 1 move" : $"No way out from here: undo {undos} moves";
 
@@ -88,7 +87,7 @@ public sealed class HintController : Component
     /// </summary>
     public void Request()
     {
-        if (Psc is not { } psc || !psc.RoomInPlay) return;
+        if (Psc is not { } psc || !psc.RoomInPlay || psc.History.RoomText is not { } roomText) return;
         SoundController.Instance?.PlayButtonSound();
         if (answer is { } known && IsCurrent(known.Position))
         {
@@ -100,7 +99,7 @@ public sealed class HintController : Component
         Hide();
         Drop();
 
-        var position = new Position(psc.RoomOnBoard, psc.RoomString[psc.RoomOnBoard], new HintSnapshot(psc.Puzzle.Board, psc.StateHistory));
+        var position = new Position(psc.History, psc.History.Room, roomText, new HintSnapshot(psc.Puzzle.Board, psc.History.States));
         var cancel = new CancellationTokenSource();
         var token = cancel.Token;
         var snapshot = position.Snapshot;
@@ -133,7 +132,9 @@ public sealed class HintController : Component
     protected override void LateUpdate()
     {
         if (Psc is not { } psc) return;
-        CostBadge?.SetActive(psc.Settings?.Mode == Modes.Timed);
+        var cost = psc.Mode?.HintCostSeconds ?? 0;
+        CostBadge?.SetActive(cost > 0);
+        if (cost > 0 && CostBadge?.GetComponentInChildren<UiText>() is { } label && label.Text != CostLabel(cost)) label.Text = CostLabel(cost);
         if (psc.HintButton is { } lamp) lamp.Interactable = psc.RoomInPlay;
     }
 
@@ -181,7 +182,7 @@ public sealed class HintController : Component
         answer = new Answer(done.Position, hint, said);
         Point(answer);
         // Only an answer that helps costs: one the search could not give is free.
-        if (hint.Kind != HintKind.CannotHint && Psc is { Settings.Mode: Modes.Timed } psc) psc.Timer.Burn(TimedCostSeconds);
+        if (hint.Kind != HintKind.CannotHint && Psc is { Mode.HintCostSeconds: > 0 and var cost } psc) psc.Timer.Burn(cost);
     }
 
     /// <summary>Puts up the arrow, or the pulse of the undo button, for <see cref="ShownSeconds"/>.</summary>
@@ -253,9 +254,8 @@ public sealed class HintController : Component
 
     private bool IsCurrent(Position position)
     {
-        if (Psc is not { } psc || psc.RoomOnBoard != position.Room) return false;
-        if (psc.RoomOnBoard < 0 || psc.RoomOnBoard >= psc.RoomString.Count || !ReferenceEquals(psc.RoomString[psc.RoomOnBoard], position.RoomText)) return false;
-        return psc.StateHistory.SequenceEqual(position.Snapshot.History);
+        if (Psc?.History is not { } run || run != position.Run || run.Room != position.Room) return false;
+        return ReferenceEquals(run.RoomText, position.RoomText) && run.States.SequenceEqual(position.Snapshot.History);
     }
 
     /// <summary>Swings an icon's inset with time; null puts it back at rest.</summary>
@@ -267,8 +267,8 @@ public sealed class HintController : Component
         rect.OffsetMax = new Vector2(-inset, -inset);
     }
 
-    /// <summary>A position as asked: the room on the board, its text, and its frozen history.</summary>
-    private sealed record Position(int Room, string RoomText, HintSnapshot Snapshot);
+    /// <summary>A position as asked: the run, the room on the board, its text, and its frozen history.</summary>
+    private sealed record Position(RunHistory Run, int Room, string RoomText, HintSnapshot Snapshot);
 
     private sealed record Pending(Position Position, Task<Hint> Task, CancellationTokenSource Cancel, double Since);
 

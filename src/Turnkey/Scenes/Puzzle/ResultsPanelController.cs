@@ -13,6 +13,9 @@ namespace Turnkey.Scenes.Puzzle;
 /// </summary>
 public sealed class ResultsPanelController : Component
 {
+    /// <summary>The run whose results these are. Scene data.</summary>
+    public PuzzleSceneController? Psc;
+
     public UiText? TitleText;
     public UiText? RoomsName;
     public UiText? RoomsValue;
@@ -25,41 +28,29 @@ public sealed class ResultsPanelController : Component
     public UiText? PerfectName;
     public UiText? PerfectValue;
 
-    /// <summary>Fills the run results for the current mode; <c>Room</c> already counts the rooms solved.</summary>
+    /// <summary>Fills the run results for the current mode, with the rooms the run has won.</summary>
     public void Initialise()
     {
         var settings = Selection;
         var jailName = PuzzleData.JailNames[settings.Jail];
-        var r = settings.Room;
+        var r = Psc?.History.Won.Count ?? 0;
+        var mode = GameMode.Of(settings.Mode);
+        var progress = ProgressControl.Instance;
         Set(RoomsName, "Rooms:");
         Set(ScoreName, "Score:");
         Set(PercentageName, "Percent:");
-        switch (settings.Mode)
+        Set(TitleText, string.Format(mode.Results.Title, jailName));
+        Set(RoomsValue, mode.Results.Rooms(r));
+        Set(ScoreValue, mode.Results.Score(r).ToString());
+        Set(PercentageValue, mode.Results.Percentage(r, progress?.GetJailProgressText(mode.Index, settings.Jail) ?? ""));
+        if (mode.FixedRooms)
         {
-            case Modes.Puzzle:
-                Set(TitleText, $"{jailName}\nCompleted");
-                Set(RoomsValue, $"{Modes.PuzzleRunLength}/{Modes.PuzzleRunLength}");
-                Set(ScoreValue, SharedRandom.Range(901, 1000).ToString());
-                Set(PercentageValue, "100%");
-                Set(PerfectName, "Perfect:");
-                Set(PerfectValue, $"{ProgressControl.Instance?.GetPerfectCount(settings.Jail) ?? 0}/{Modes.PuzzleRunLength}");
-                break;
-            case Modes.Timed:
-                Set(TitleText, $"{jailName}\nFinished\n(Timed Mode)");
-                Set(RoomsValue, $"{r}/{Modes.TimedRunLength}");
-                Set(ScoreValue, Score(r, 82).ToString());
-                Set(PercentageValue, $"{TimedPercent(r)}%");
-                break;
-            default:
-                Set(TitleText, $"{jailName}\nCompleted\n(Zen Mode)");
-                Set(RoomsValue, r.ToString());
-                Set(ScoreValue, Score(r, 49).ToString());
-                Set(PercentageValue, ProgressControl.Instance?.GetJailProgressText(Modes.Zen, settings.Jail) ?? "");
-                break;
+            Set(PerfectName, "Perfect:");
+            Set(PerfectValue, $"{progress?.GetPerfectCount(settings.Jail) ?? 0}/{mode.FullRun}");
         }
 
         ShowScoreRows(true);
-        ShowPerfectRow(settings.Mode == Modes.Puzzle);
+        ShowPerfectRow(mode.FixedRooms);
     }
 
     public void SkullFoundInitialise()
@@ -85,13 +76,6 @@ public sealed class ResultsPanelController : Component
         StartRoutine(FadeToMenuScene());
     }
 
-    /// <summary>Percent of a Timed run: rooms of 12, in single precision, ties to even.</summary>
-    public static int TimedPercent(int rooms)
-    {
-        float percent = rooms * 8.3334f + 0.1f;
-        return (int)MathF.Round(percent, MidpointRounding.ToEven);
-    }
-
     // While the panel is up the keys steer its buttons, not the prisoner.
     protected override void OnEnable() => SetWorldPanelShown(true);
 
@@ -104,8 +88,6 @@ public sealed class ResultsPanelController : Component
 
     private static SettingsControl Selection =>
         SettingsControl.Instance ?? throw new InvalidOperationException("the results panel needs the settings object");
-
-    private static int Score(int rooms, int perRoom) => Math.Clamp(rooms * perRoom + SharedRandom.Range(0, 100), 0, 1000);
 
     private static void Set(UiText? text, string value)
     {
