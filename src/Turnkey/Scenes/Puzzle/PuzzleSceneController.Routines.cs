@@ -23,8 +23,7 @@ public sealed partial class PuzzleSceneController
             FadeOut();
             yield return new WaitSeconds(FadeWait);
             Progress.ToggleUnlockPanel();
-            Puzzle.LoadAndStart(History.Rooms[Settings.Room]);
-            History.Enter(Settings.Room, Puzzle.GetState());
+            LoadRoom(Settings.Room);
             SetCamera();
             Timer.AddBonusTime();
             FadeIn();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Turnkey.Effects;
 using Turnkey.Engine;
 using Turnkey.Engine.Ui;
@@ -90,8 +89,7 @@ public sealed partial class PuzzleSceneController : Component
     {
         // A start past either end of the list plays the nearest room, and the selection says so.
         Settings.Room = Math.Clamp(Settings.Room, 0, History.Rooms.Count - 1);
-        Puzzle.LoadAndStart(History.Rooms[Settings.Room]);
-        History.Enter(Settings.Room, Puzzle.GetState());
+        LoadRoom(Settings.Room);
         SetCamera();
         var prisoner = Puzzle.GetPrisoner();
         if (prisoner is not null) GameObject.GetComponent<InputListener>()?.Initialize(this, prisoner);
@@ -108,7 +106,7 @@ public sealed partial class PuzzleSceneController : Component
         switch (action.Kind)
         {
             case ActionKind.Move:
-                MoveButtonClicked(action.Direction.ToVector());
+                MoveButtonClicked(action.Direction);
                 break;
             case ActionKind.Undo:
                 UndoButton?.Click();
@@ -126,13 +124,13 @@ public sealed partial class PuzzleSceneController : Component
     }
 
     /// <summary>One move of the prisoner; an accepted move is recorded and may win the room.</summary>
-    public void MoveButtonClicked(Vector2 direction)
+    public void MoveButtonClicked(Direction direction)
     {
-        if (!Directions.TryFromVector(direction, out var move) || !Puzzle.MoveIfPossible(direction)) return;
+        if (!Puzzle.MoveIfPossible(direction)) return;
         // A message nobody asked for gives way to play.
         Banner.Instance?.Dismiss();
         EnableUndoButtons();
-        History.Record(move, Puzzle.GetState());
+        History.Record(direction, Puzzle.GetState());
         if (!Puzzle.Won || Puzzle.Dead) return;
         if (Puzzle.FoundSkull) StartRoutine(FindSkullWinRoutine());
         else if (Puzzle.FinishIsKey) StartRoutine(FindKeyWinRoutine());
@@ -211,7 +209,6 @@ public sealed partial class PuzzleSceneController : Component
         UndoButton = UndoGO.GetComponent<UiButton>() ?? throw new InvalidOperationException("the undo object needs its button");
         RestartButton = RestartGO.GetComponent<UiButton>() ?? throw new InvalidOperationException("the restart object needs its button");
         HintButton = HintGO?.GetComponent<UiButton>();
-        Puzzle.Context = new SceneRoomContext(this);
 
         DisableUndoButtons();
         ResultsPanel.SetActive(false);
@@ -220,6 +217,21 @@ public sealed partial class PuzzleSceneController : Component
     }
 
     protected override void LateUpdate() => RefitToWindow();
+
+    /// <summary>
+    /// Puts room <paramref name="room"/> of the run on the board and starts its history. Its skull
+    /// exit and its key are the mode's to say, from the progress as it stands now.
+    /// </summary>
+    private void LoadRoom(int room)
+    {
+        var mode = Mode!;
+        var jail = Settings.Jail;
+        Puzzle.LoadAndStart(History.Rooms[room], new RoomLoad(
+            SkullActive: mode.SkullInPlay(jail, room, Progress.GetSkullCount()),
+            ExitIsKey: mode.ExitIsKey(room, Progress.GetBest(mode.Index, jail)),
+            Skeletons: Settings.SkeletonMode));
+        History.Enter(room, Puzzle.GetState());
+    }
 
     private static void FadeOut() => SetFade(1);
 
