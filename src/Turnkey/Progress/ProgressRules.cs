@@ -143,11 +143,7 @@ public sealed class ProgressRules
     /// <summary>Back to the first launch: only Port Arthur in Puzzle Mode playable. Waiting messages stay.</summary>
     public void Restart()
     {
-        Status = new int[PuzzleData.ModeCount, PuzzleData.JailCount];
-        Best = new int[PuzzleData.ModeCount, PuzzleData.JailCount];
-        Fewest = new int[PuzzleData.JailCount, PuzzleData.RoomCount];
-        Status[Puzzle, 0] = Unlocked;
-        SkullCount = 0;
+        foreach (var key in SavedKey.Progress) key.Set(this, key.Default);
     }
 
     /// <summary>Marks full results solved and unlocks pairs by points; never lowers a status.</summary>

@@ -15,7 +15,7 @@ public sealed partial class PuzzleSceneController
     {
         SoundController.Instance?.PlayWinSound();
         // The moves of the win, as the status line counts them: a fixed room keeps its fewest.
-        Progress.SolveRoom(moves: History.Win().Moves.Count);
+        Progress.SolveRoom(Settings.Mode, Settings.Jail, Settings.Room, History.Win().Moves.Count);
         Settings.Room++;
         if (Settings.Room < History.Rooms.Count)
         {
@@ -56,7 +56,7 @@ public sealed partial class PuzzleSceneController
     {
         SoundController.Instance?.PlayWinSound();
         History.Win();
-        Progress.SolveRoom();
+        Progress.SolveRoom(Settings.Mode, Settings.Jail, Settings.Room);
         Settings.Room++;
         HideUndoButtons();
         Results.KeyFoundInitialise();

@@ -14,7 +14,7 @@ public class ZenRunTests
     [InlineData(20, 20)]
     public void The_run_is_as_long_as_the_keys_earned_allow(int zenBest, int rooms)
     {
-        var rig = PuzzleSceneRig.Start(mode: 2, jail: 3, room: 5, before: r => r.Progress.Best[2, 3] = zenBest);
+        var rig = PuzzleSceneRig.Start(mode: 2, jail: 3, room: 5, before: r => r.Progress.Rules.Best[2, 3] = zenBest);
         Assert.Equal([(3, rooms)], rig.RandomRequests);
         Assert.Equal(rooms, rig.Scene.RoomString.Count);
         Assert.Equal(0, rig.Settings.Room);
@@ -27,7 +27,7 @@ public class ZenRunTests
     [InlineData(7, 12, "2/10")]
     public void A_run_ends_on_the_next_key_to_earn(int zenBest, int keyRoom, string keys)
     {
-        var rig = PuzzleSceneRig.Start(mode: 2, before: r => r.Progress.Best[2, 0] = zenBest);
+        var rig = PuzzleSceneRig.Start(mode: 2, before: r => r.Progress.Rules.Best[2, 0] = zenBest);
         for (var room = 0; room < keyRoom; room++)
         {
             Assert.False(rig.Puzzle.FinishIsKey, $"room {room} holds a key");
@@ -44,7 +44,7 @@ public class ZenRunTests
         Assert.False(rig.Results.ScoreName!.GameObject.ActiveSelf);
         Assert.Equal(keyRoom + 1, rig.Store.GetInt("Best20"));
         Assert.Equal(keyRoom + 1, rig.Settings.Room);
-        Assert.Equal(keyRoom == 6 ? 1 : 2, rig.Progress.GetJailKeyCount(0));
+        Assert.Equal(keyRoom == 6 ? 1 : 2, rig.Progress.Rules.GetJailKeyCount(0));
         rig.Wait(1.8f);
         Assert.True(rig.Scene.ResultsPanel.ActiveSelf);
     }
@@ -55,8 +55,8 @@ public class ZenRunTests
         // Tower of London is already open, so the points of a full run unlock nothing new mid-run.
         var rig = PuzzleSceneRig.Start(mode: 2, before: r =>
         {
-            r.Progress.Best[2, 0] = 20;
-            r.Progress.Status[0, 1] = 1;
+            r.Progress.Rules.Best[2, 0] = 20;
+            r.Progress.Rules.Status[0, 1] = 1;
         });
         for (var room = 0; room < 20; room++)
         {
