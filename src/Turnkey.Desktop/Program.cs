@@ -68,6 +68,7 @@ public static class Program
         observer?.Mark("font");
         var runtime = new Runtime(store, audio) { Files = SavedFiles(dataFolder, session), Clipboard = new RaylibClipboard() };
         ReplaySeed.Apply(Environment.GetEnvironmentVariable);
+        FuseLength.Apply(Environment.GetEnvironmentVariable);
         GameSetup.Install(runtime);
         observer?.Mark("scene");
         observer?.Started(runtime);

@@ -84,8 +84,10 @@ public partial class OwnRoomsTests
     /// <summary>These tests read the screen with tesseract and the clipboard with xclip: skipped without them, except on CI, which installs both.</summary>
     private static void NeedsReadingAndClipboard()
     {
-        var missing = new[] { "tesseract", "xclip" }.Where(p => Shell.Find(p) is null).ToList();
-        if (missing.Count > 0 && !GameFixture.OnCi) Assert.Skip($"needs {string.Join(" and ", missing)}");
+        (string Program, string Package)[] needs = [("tesseract", "tesseract-ocr"), ("xclip", "xclip")];
+        var missing = needs.Where(n => Shell.Find(n.Program) is null).ToList();
+        if (missing.Count > 0 && !GameFixture.OnCi)
+            Assert.Skip($"needs {string.Join(" and ", missing.Select(m => m.Program))}: install the Debian packages {string.Join(" ", missing.Select(m => m.Package))} (bash .ci/run does)");
     }
 
     // OCR of the game's round font can take an "a" for an "o"; the count and its words are what must match.
