@@ -74,6 +74,7 @@ public sealed class ArtPainter
         [Pictures.HintArrowLeft] = static (in Pen p) => HintArt.Arrow(p, Direction.Left),
         [Pictures.HintArrowDown] = static (in Pen p) => HintArt.Arrow(p, Direction.Down),
         [Pictures.KeyCap] = UiArt.KeyCap,
+        [Pictures.CellCursor] = UiArt.CellCursor,
         [Pictures.BackIcon] = IconArt.BackIcon,
         [Pictures.Title] = UiArt.Title,
         [Pictures.Map(0)] = static (in Pen p) => MapArt.Map(p, 0),
@@ -126,6 +127,7 @@ public sealed class ArtPainter
         [Pictures.HintArrowLeft] = (0f, false),
         [Pictures.HintArrowDown] = (0f, false),
         [Pictures.BackIcon] = (1f, true),
+        [Pictures.CellCursor] = (0f, false),
         [Pictures.ToggleOn] = (2f, true),
         [Pictures.ToggleOff] = (2f, true),
         // The interface's rounded shapes, baked like the pieces so the window needs no multisampling.
@@ -154,6 +156,8 @@ public sealed class ArtPainter
         Pictures.Star, Pictures.Key, Pictures.BrawlCloud,
         Pictures.Map(0), Pictures.Map(1), Pictures.Map(2), Pictures.Map(3), Pictures.Map(4),
     ];
+
+    private static readonly int[] Punctuation = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x2039, 0x203A, 0x2212];
 
     private readonly HashSet<string> reportedUnknown = new();
     private readonly BakeCache cache = new();
@@ -189,9 +193,9 @@ public sealed class ArtPainter
         var path = Path.Combine(AppContext.BaseDirectory, FontFile);
         if (!File.Exists(path)) return null;
         var bytes = File.ReadAllBytes(path);
-        // Printable ASCII and Latin-1's signs (a middle dot, guillemets, a degree sign): every text of the game with
-        // room to spare. Latin-1's letters would double the atlas, which the renderer holds in memory with its mipmaps.
-        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 32)).ToArray();
+        // Printable ASCII and Latin-1 (a player's room names may carry its accents, and sizes read "7 × 9"), and the
+        // punctuation the game's lines use: dashes, curly quotes round a room's name, the ellipsis, page arrows, the minus.
+        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(Punctuation).ToArray();
         fixed (byte* data = bytes)
         fixed (int* wanted = codepoints)
         {
