@@ -48,8 +48,9 @@ public sealed partial class Solver
 
     private const int CancelCheckMask = 1023;
 
-    // Records put back in a grown table between two looks at the cancellation token.
-    private const int RefillBlock = 16384;
+    // Records put back in a grown table between two looks at the cancellation token: a block takes a
+    // few hundred microseconds once the table outgrows the cache, so a cancel is seen within a millisecond.
+    private const int RefillBlock = 4096;
 
     private readonly Board work = new();
     private byte[][] pages = new byte[PagesPerGroup][];
