@@ -211,8 +211,24 @@ public sealed class ArtPainter
                 glyphs[i].Image = default;
             }
 
-            return new FontGlyphs((nint)glyphs, (nint)recs, codepoints.Length, WithMipmaps(atlas));
+            return new FontGlyphs((nint)glyphs, (nint)recs, codepoints.Length, WithMipmaps(CroppedToGlyphs(atlas, recs, codepoints.Length)));
         }
+    }
+
+    /// <summary>
+    /// The atlas's top rows that hold glyphs, kept to a power of two: raylib squares its guess of the room needed,
+    /// so half the atlas stays empty, and the renderer would hold that half with its mipmaps. Texture coordinates
+    /// come from the atlas's size at draw time, and each level is the top of the uncropped one's, so text looks the same.
+    /// </summary>
+    private static unsafe Image CroppedToGlyphs(Image atlas, Rectangle* recs, int count)
+    {
+        if (atlas.Data == null || recs == null) return atlas;
+        var bottom = 0f;
+        for (var i = 0; i < count; i++) bottom = Math.Max(bottom, recs[i].Y + recs[i].Height);
+        var height = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Ceiling(bottom) + FontGlyphs.Padding);
+        if (height >= atlas.Height) return atlas;
+        Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, height));
+        return atlas;
     }
 
     /// <summary>The atlas with its mipmaps, which text shown at every size reads from; made here rather than by the
