@@ -2,6 +2,7 @@
 # The solver's figures, measured on this machine:
 #   bench/solver.sh            everything below
 #   bench/solver.sh probe      only the in-process probe (held bytes, throughput, cancel, hint)
+#   bench/solver.sh check      only the catalogue check on 8 threads against 1
 # Every timing is a ratio to a peer run interleaved with it, A B A B, as min / median / max.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -21,6 +22,7 @@ load() { cut -d' ' -f1-3 /proc/loadavg; }
 stats() { sort -g | awk '{v[NR] = $1} END {m = NR % 2 ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2; printf "min %.3f median %.3f max %.3f", v[1], m, v[NR]}'; }
 median() { sort -g | awk '{v[NR] = $1} END {print NR % 2 ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2}'; }
 
+if [ "${1:-}" != check ]; then
 echo "== solver probe: held bytes per state on every catalogue room, throughput against the frozen peer,"
 echo "   a live cancellation token against none, a hint from the start of the biggest super bonus room,"
 echo "   eight threads against one (load $(load) before)"
@@ -57,6 +59,8 @@ for large_pick in "${picked[@]:1}"; do
   done
 done
 echo
+
+fi
 
 echo "== the catalogue check on 8 threads against 1 thread: wall seconds, $pairs pairs, ratio 8 / 1 (load $(load) before)"
 echo "\$ $rooms check --threads 8   (A)   and   $rooms check --threads 1   (B)"

@@ -20,6 +20,12 @@ public sealed partial class Solver
     /// <summary>Heads waiting before a frontier is expanded in chunks, whose lookups overlap in memory (on one thread too).</summary>
     private const int ChunkFrontier = 256;
 
+    /// <summary>
+    /// Slots of the records' table before one thread expands in chunks: a smaller table and its records stay in the
+    /// caches, where asking for lines ahead saves nothing and staging the states costs about a fifth of the search.
+    /// </summary>
+    private const int ChunkTable = 1 << 20;
+
     /// <summary>Heads waiting before a chunk is worth spreading over several threads.</summary>
     private const int WideFrontier = 2048;
 
@@ -45,6 +51,9 @@ public sealed partial class Solver
 
     /// <summary>Heads in a chunk before it is spread over the threads; tests lower it to spread small rooms.</summary>
     internal int WideFrom { get; init; } = WideFrontier;
+
+    /// <summary>Slots of the records' table before one thread expands in chunks; tests lower it to chunk small rooms.</summary>
+    internal int ChunkTableFrom { get; init; } = ChunkTable;
 
     // Per move of the chunk: its state and hash, where the records' table has room for it, whether it is
     // fresh, and whether it holds its place in the chunk's table.
@@ -80,7 +89,7 @@ public sealed partial class Solver
     private (int Next, SolveResult? Result) ExpandWide(int head, int first, SolveGoal goal, int limit, CancellationToken cancellation)
     {
         ReadyHelpers();
-        while (count - head >= ChunkFrom)
+        while (Chunks(count - head))
         {
             var heads = Math.Min(count - head, MaxChunkHeads);
             while (count + (4L * heads) > tableLimit)
@@ -97,6 +106,12 @@ public sealed partial class Solver
 
         return (head, null);
     }
+
+    /// <summary>Whether <paramref name="waiting"/> heads are expanded in chunks: spread over the threads when there are
+    /// enough of them, or on one thread once the table has outgrown the caches.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Chunks(int waiting) =>
+        waiting >= ChunkFrom && ((Threads > 1 && waiting >= WideFrom) || table.Length >= ChunkTableFrom);
 
     /// <summary>Expands <paramref name="heads"/> heads from <paramref name="head"/> on and stores the new states they reach.</summary>
     private SolveResult? Chunk(int head, int heads, int first, SolveGoal goal, int limit, CancellationToken cancellation)

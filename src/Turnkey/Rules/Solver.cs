@@ -164,7 +164,7 @@ public sealed partial class Solver
         for (var head = first; head < count; head++, headOffset++)
         {
             if ((head & CancelCheckMask) == 0) cancellation.ThrowIfCancellationRequested();
-            if (count - head >= chunkFrom)
+            if (count - head >= chunkFrom && Chunks(count - head))
             {
                 var (next, found) = ExpandWide(head, first, goal, limit, cancellation);
                 if (found is { } result) return result;

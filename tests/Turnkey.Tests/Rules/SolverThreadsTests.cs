@@ -21,7 +21,7 @@ public class SolverThreadsTests
         // From a frontier of four heads on, so that even the smallest rooms are expanded in chunks and on the
         // threads; one solver each for the whole catalogue, so every search also starts from what the last one left.
         var plain = Plain();
-        var chunked = new Solver { ChunkFrom = 4 };
+        var chunked = new Solver { ChunkFrom = 4, ChunkTableFrom = 0 };
         var eight = new Solver(8) { ChunkFrom = 4, WideFrom = 4 };
         var differ = new List<string>();
         foreach (var (place, text, goal) in CatalogueSolving.Jobs(PuzzleData.Content))
