@@ -50,12 +50,15 @@ internal static class CheckCommand
             output.WriteLine($"FAIL {loadError}");
             return 1;
         }
-        // The measures of play first, on every thread (the walk of the largest room is the longest single job, so
-        // it starts at once), while this thread checks the rules that read the room texts; then the solves.
-        var measuring = Task.Run(() => RoomMeasures.MeasureAll(content, threads));
+        // The measures of play run beside the solves, on their own share of the threads (they are the larger
+        // part of the work): the walk of the largest room is the longest single job, so it must not wait.
+        var measureThreads = threads * 5 / 8;
+        var measuring = measureThreads > 0
+            ? Task.Run(() => RoomMeasures.MeasureAll(content, measureThreads))
+            : null;
         var failures = CatalogueRules.Check(content).ToList();
-        var measures = measuring.GetAwaiter().GetResult();
-        var reports = SolveAll(content, maxStates, threads, error);
+        var reports = SolveAll(content, maxStates, Math.Max(1, threads - measureThreads), error);
+        var measures = measuring?.GetAwaiter().GetResult() ?? RoomMeasures.MeasureAll(content, threads);
         failures.AddRange(CatalogueRules.Play(reports, measures, PuzzleData.FewestMovesData));
 
         WriteTable(output, reports);
