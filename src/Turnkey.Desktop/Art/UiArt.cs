@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Turnkey.Content;
 
 namespace Turnkey.Desktop.Art;
 
@@ -7,6 +8,22 @@ namespace Turnkey.Desktop.Art;
 /// in pixels from the rectangle's shorter side, so a wide button keeps round ends rather than turning oval.</summary>
 internal static class UiArt
 {
+    /// <summary>The face of a keyboard key, which its name is printed on.</summary>
+    public static readonly Color KeyFace = Ink.Hex(0xF4F1EA);
+
+    /// <summary>
+    /// The colour a label in the middle of an interface picture is read against, in a jail's palette;
+    /// null for a picture that no text is meant to sit on.
+    /// </summary>
+    public static Color? FaceOf(string picture, JailPalette palette) => picture switch
+    {
+        Pictures.Panel => palette.Field,
+        Pictures.Button => Ink.ButtonFace,
+        Pictures.ButtonLocked => Ink.LockedFace,
+        Pictures.KeyCap => KeyFace,
+        _ => null,
+    };
+
     public static void Panel(in Pen p)
     {
         var d = p.Dest;
@@ -15,8 +32,8 @@ internal static class UiArt
         Pen.RoundRectPixels(Offset(d, 0, border * 1.6f), radius, p.C(Ink.WithAlpha(Ink.Shadow, 90)));
         Pen.RoundRectPixels(d, radius, p.C(p.Palette.AccentDeep));
         Pen.RoundRectPixels(Inset(d, border), radius - border, p.C(p.Palette.Accent));
-        // A lighter inner field gives the panel a soft rim without a gradient.
-        Pen.RoundRectPixels(Inset(d, border * 3f), radius - border * 2f, p.C(Ink.Lighten(p.Palette.Accent, 0.07f)));
+        // The accent makes the rim; the deep field inside is what the panel's texts are read against.
+        Pen.RoundRectPixels(Inset(d, border * 3f), radius - border * 2f, p.C(p.Palette.Field));
     }
 
     public static void Button(in Pen p) => ButtonShape(p, Ink.ButtonFace, Ink.ButtonLip, Ink.Outline);
@@ -33,7 +50,7 @@ internal static class UiArt
         var inner = Inset(d, border);
         Pen.RoundRectPixels(inner, radius - border, p.C(Ink.Hex(0xB9B2A6)));
         var face = new Rectangle(inner.X + border * 0.5f, inner.Y, inner.Width - border, inner.Height - lip);
-        Pen.RoundRectPixels(face, radius - border, p.C(Ink.Hex(0xF4F1EA)));
+        Pen.RoundRectPixels(face, radius - border, p.C(KeyFace));
     }
 
     public static void ButtonLocked(in Pen p)

@@ -45,6 +45,9 @@ public sealed class UiButton : Component
 {
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Greyed out while not interactable; off for a control that draws a locked look of its own.</summary>
+    public bool GreyedWhenLocked { get; set; } = true;
+
     public Action? OnClick { get; set; }
 
     /// <summary>The control its panel focuses when the panel opens (its "No", its "Close").</summary>

@@ -48,7 +48,8 @@ public static class MenuPanels
         {
             var j = jail;
             var button = UiKit.Rect(buttons, "JailButton" + jail, new Vector2(0, 1 - (jail + 1) / 5f), new Vector2(1, 1 - jail / 5f), new Vector2(0, 6), new Vector2(0, -6));
-            UiKit.Clickable(button, () => menu.JailButtonClicked(j));
+            // A locked jail shows a grey card with a padlock; its name stays as readable as an open one's.
+            UiKit.Clickable(button, () => menu.JailButtonClicked(j)).GreyedWhenLocked = false;
 
             var locked = UiKit.Fill(button, "Locked");
             // The locked picture draws its padlock at the right end; the name keeps clear of it.

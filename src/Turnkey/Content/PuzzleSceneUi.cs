@@ -79,7 +79,7 @@ public static class PuzzleSceneUi
     {
         var badge = UiKit.Rect(button, "Cost", Vector2.One, Vector2.One, new Vector2(-44, -16), new Vector2(14, 12));
         UiKit.Image(badge, Pictures.KeyCap);
-        UiKit.Text(UiKit.Rect(badge, "Seconds", Vector2.Zero, Vector2.One, new Vector2(0, 2), Vector2.Zero), HintController.CostLabel, 17, UiKit.ButtonText, bold: true);
+        UiKit.Text(UiKit.Rect(badge, "Seconds", Vector2.Zero, Vector2.One, new Vector2(0, 2), Vector2.Zero), HintController.CostLabel, 21, UiKit.ButtonText, bold: true);
         badge.SetActive(false);
         return badge;
     }

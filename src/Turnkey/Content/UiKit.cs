@@ -16,8 +16,8 @@ public static class UiKit
     /// <summary>Labels on the light button faces, in the outline colour of the pieces.</summary>
     public static readonly Rgba ButtonText = Rgba.FromHex("#2A2233");
 
-    /// <summary>Labels on a greyed, locked button.</summary>
-    public static readonly Rgba LockedText = Rgba.FromHex("#55535C");
+    /// <summary>Labels on a greyed, locked button: still 4.5:1 on its grey face.</summary>
+    public static readonly Rgba LockedText = Rgba.FromHex("#403E46");
 
     public static readonly Rgba AccentText = Rgba.FromHex("#FFD866");
 
