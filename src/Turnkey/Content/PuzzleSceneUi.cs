@@ -48,9 +48,10 @@ public static class PuzzleSceneUi
         {
             hints.LampIcon = psc.HintGO.FindChild("Icon");
             hints.UndoIcon = psc.UndoGO.FindChild("Icon");
-            hints.CostBadge = CostBadge(psc.HintGO);
+            hints.CostBadge = layout.CostBadge = CostBadge(psc.HintGO);
         }
         layout.CogCap = CogCap(canvas);
+        layout.Clock = BuildFuseClock(canvas, psc);
         psc.ResultsPanel = BuildResultsPanel(canvas);
     }
 
@@ -74,14 +75,26 @@ public static class PuzzleSceneUi
         return o;
     }
 
-    /// <summary>The lamp's price in Timed Mode, on a small tag over the button's top-right edge.</summary>
+    /// <summary>The lamp's price in Timed Mode, on a small tag beside the lamp (the layout keeps it clear of it).</summary>
     private static SceneObject CostBadge(SceneObject button)
     {
-        var badge = UiKit.Rect(button, "Cost", Vector2.One, Vector2.One, new Vector2(-44, -16), new Vector2(14, 12));
+        var badge = UiKit.Rect(button, "Cost", Vector2.One, Vector2.One);
         UiKit.Image(badge, Pictures.KeyCap);
         UiKit.Text(UiKit.Rect(badge, "Seconds", Vector2.Zero, Vector2.One, new Vector2(0, 2), Vector2.Zero), HintController.CostLabel, 21, UiKit.ButtonText, bold: true);
         badge.SetActive(false);
         return badge;
+    }
+
+    /// <summary>The fuse's seconds on a tag; the layout puts it beside the fuse.</summary>
+    private static SceneObject BuildFuseClock(SceneObject canvas, PuzzleSceneController psc)
+    {
+        var clock = canvas.AddComponent<FuseClock>();
+        clock.Timer = psc.TimerGO.GetComponent<TimerController>();
+        clock.Tag = UiKit.Rect(canvas, "FuseClock", Vector2.Zero, Vector2.Zero);
+        UiKit.Image(clock.Tag, Pictures.KeyCap);
+        clock.Number = UiKit.Text(UiKit.Rect(clock.Tag, "Seconds", Vector2.Zero, Vector2.One, new Vector2(0, 3), Vector2.Zero), "", 28, Scenes.Puzzle.FuseClock.Calm, bold: true);
+        clock.Tag.SetActive(false);
+        return clock.Tag;
     }
 
     /// <summary>"Esc" under the cog, which the settings object keeps in the top-right corner in every layout.</summary>
@@ -108,7 +121,7 @@ public static class PuzzleSceneUi
     {
         var panel = UiKit.Fill(canvas, "ResultsPanel");
         UiKit.Dim(panel, 0.35f);
-        var box = UiKit.Box(panel, "Box", Centre, new Vector2(460, 600));
+        var box = UiKit.Box(panel, "Box", Centre, new Vector2(460, 644));
         UiKit.Image(box, Pictures.Panel);
         var results = panel.AddComponent<ResultsPanelController>();
 
@@ -116,20 +129,27 @@ public static class PuzzleSceneUi
         results.TitleText = UiKit.Text(title, "", 44, UiKit.AccentText, TextAlign.Center, bold: true);
         title.AddComponent<TextFader>().fadeSpeed = 0.6f;
 
-        // Four rows fit above the back button; Puzzle Mode's fourth is the rooms won in their fewest moves.
-        results.RoomsName = Cell(box, "RoomsName", 226, left: true);
-        results.RoomsValue = Cell(box, "RoomsValue", 226, left: false);
-        results.ScoreName = Cell(box, "ScoreName", 286, left: true);
-        results.ScoreValue = Cell(box, "ScoreValue", 286, left: false);
-        results.PercentageName = Cell(box, "PercentageName", 346, left: true);
-        results.PercentageValue = Cell(box, "PercentageValue", 346, left: false);
-        results.PerfectName = Cell(box, "PerfectName", 406, left: true);
-        results.PerfectValue = Cell(box, "PerfectValue", 406, left: false);
-        results.PerfectName.GameObject.SetActive(false);
-        results.PerfectValue.GameObject.SetActive(false);
+        // The rows, with a line under the score that says how it is counted; Puzzle Mode's fourth is the
+        // rooms won in their fewest moves, Timed Mode's the jail's best run with a line when this run is it.
+        results.RoomsName = Cell(box, "RoomsName", 222, left: true);
+        results.RoomsValue = Cell(box, "RoomsValue", 222, left: false);
+        results.ScoreName = Cell(box, "ScoreName", 278, left: true);
+        results.ScoreValue = Cell(box, "ScoreValue", 278, left: false);
+        results.ScoreNote = UiKit.Text(Row(box, "ScoreNote", 328, 30, 0, 1), "", 22, UiKit.TextColor, TextAlign.Left);
+        results.PercentageName = Cell(box, "PercentageName", 364, left: true);
+        results.PercentageValue = Cell(box, "PercentageValue", 364, left: false);
+        results.PerfectName = Cell(box, "PerfectName", 420, left: true);
+        results.PerfectValue = Cell(box, "PerfectValue", 420, left: false);
+        results.BestName = Cell(box, "BestName", 420, left: true);
+        results.BestValue = Cell(box, "BestValue", 420, left: false);
+        results.NewBestText = UiKit.Text(Row(box, "NewBest", 476, 40, 0, 1), ResultsPanelController.NewBestLine, 32, UiKit.AccentText, TextAlign.Center, bold: true);
+        foreach (var hidden in new[] { results.PerfectName, results.PerfectValue, results.BestName, results.BestValue, results.NewBestText })
+        {
+            hidden.GameObject.SetActive(false);
+        }
 
         UiKit.Button(box, "BackToMenuButton", "Back to menu", Top, Top, results.BackToMenuButtonClicked, 32,
-            new Vector2(-170, -560), new Vector2(170, -476));
+            new Vector2(-170, -624), new Vector2(170, -540));
         panel.SetActive(false);
         return panel;
     }

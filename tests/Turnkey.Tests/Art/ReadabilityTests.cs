@@ -95,6 +95,7 @@ public class ReadabilityTests
             }
         }
 
+        Assert.Contains(seen, s => s.Where == "Timed Mode room" && System.Text.RegularExpressions.Regex.IsMatch(s.Text, @"^1:5\d$"));
         AssertReadable(seen);
     }
 

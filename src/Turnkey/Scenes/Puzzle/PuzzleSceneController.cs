@@ -213,6 +213,8 @@ public sealed partial class PuzzleSceneController : Component
         Puzzle.Context = new SceneRoomContext(this);
 
         DisableUndoButtons();
+        // The results tell a new best from the best that stood when the run began.
+        if (ResultsPanel.GetComponent<ResultsPanelController>() is { } results) results.BestBeforeRun = Progress.GetBest(Settings.Mode, Settings.Jail);
         ResultsPanel.SetActive(false);
         StateHistory = new List<string>();
         RedoHistory = new List<string>();

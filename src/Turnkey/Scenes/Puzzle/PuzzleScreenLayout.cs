@@ -36,7 +36,15 @@ public sealed class PuzzleScreenLayout : Component
         Bottom: 6 + CapHeight + CapGap + ButtonSize,
         ColumnWidth: 380,
         ColumnStatusBottom: 382,
-        FuseInset: 28);
+        FuseInset: 28,
+        ClockWidth: ClockWidth,
+        ClockHeight: ClockHeight);
+
+    /// <summary>The tag of the fuse's seconds, and the lamp's price tag in Timed Mode.</summary>
+    public const float ClockWidth = 92;
+    public const float ClockHeight = 40;
+    public const float BadgeWidth = 70;
+    public const float BadgeHeight = 30;
 
     // Scene data. Controls are in row order; each carries its key cap as a child.
     public StatusLine? Status;
@@ -44,6 +52,10 @@ public sealed class PuzzleScreenLayout : Component
     public List<SceneObject> KeyCaps = new();
     public SceneObject? CogCap;
     public UiRect? BannerArea;
+
+    /// <summary>The fuse's seconds on their tag; the lamp's price, a child of the lamp.</summary>
+    public SceneObject? Clock;
+    public SceneObject? CostBadge;
 
     /// <summary>The rows of the status texts on a portrait window, from the top: name and keys, room and moves, advice.</summary>
     private static readonly (float Top, float Bottom) NameRow = (12, 46);
@@ -141,6 +153,12 @@ public sealed class PuzzleScreenLayout : Component
             var bottom = Bands.Bottom - ButtonSize;
             Set(Controls[i], anchor, anchor, new Vector2(x, bottom), new Vector2(x + ButtonSize, bottom + ButtonSize));
         }
+
+        // The seconds under the fuse's right end, just left of the corner button; the lamp's price to its right.
+        var middle = Bands.Bottom - (ButtonSize / 2);
+        var clockRight = -Margin - ButtonSize - Margin;
+        if (Clock is not null) Set(Clock, new Vector2(1, 0), new Vector2(1, 0), new Vector2(clockRight - ClockWidth, middle - (ClockHeight / 2)), new Vector2(clockRight, middle + (ClockHeight / 2)));
+        if (CostBadge is not null) Set(CostBadge, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(CapGap + 4, -BadgeHeight / 2), new Vector2(CapGap + 4 + BadgeWidth, BadgeHeight / 2));
     }
 
     private void Landscape(BoardFrame frame)
@@ -156,6 +174,11 @@ public sealed class PuzzleScreenLayout : Component
             Set(control, new Vector2(0, 1), new Vector2(0, 1), new Vector2(x, -frame.ControlsTop - ColumnButtonSize), new Vector2(x + ColumnButtonSize, -frame.ControlsTop));
             x += pitch;
         }
+
+        // The seconds at the fuse's right end; the lamp's price under its key cap, where the column is free.
+        if (Clock is not null) Set(Clock, new Vector2(0, 1), new Vector2(0, 1), new Vector2(frame.ClockRight - ClockWidth, -frame.FuseLine - (ClockHeight / 2)), new Vector2(frame.ClockRight, -frame.FuseLine + (ClockHeight / 2)));
+        var below = -CapGap - CapHeight - 6;
+        if (CostBadge is not null) Set(CostBadge, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-BadgeWidth / 2, below - BadgeHeight), new Vector2(BadgeWidth / 2, below));
     }
 
     /// <summary>

@@ -25,6 +25,30 @@ public sealed class ResultsPanelController : Component
     public UiText? PerfectName;
     public UiText? PerfectValue;
 
+    /// <summary>A line under the score that says how it is counted.</summary>
+    public UiText? ScoreNote;
+
+    /// <summary>Timed Mode only: the jail's best run, and a line when this run is it.</summary>
+    public UiText? BestName;
+    public UiText? BestValue;
+    public UiText? NewBestText;
+
+    /// <summary>The jail's best in this mode when the run began; the scene sets it as the run starts.</summary>
+    public int BestBeforeRun;
+
+    public const string NewBestLine = "New best!";
+
+    /// <summary>How each mode's score is counted, by mode.</summary>
+    public static readonly string[] ScoreNotes =
+    [
+        "901 to 999 for a finished jail",
+        $"{TimedPointsPerRoom} a room, plus up to 99",
+        $"{ZenPointsPerRoom} a room, plus up to 99",
+    ];
+
+    private const int TimedPointsPerRoom = 82;
+    private const int ZenPointsPerRoom = 49;
+
     /// <summary>Fills the run results for the current mode; <c>Room</c> already counts the rooms solved.</summary>
     public void Initialise()
     {
@@ -47,19 +71,24 @@ public sealed class ResultsPanelController : Component
             case Modes.Timed:
                 Set(TitleText, $"{jailName}\nFinished\n(Timed Mode)");
                 Set(RoomsValue, $"{r}/{Modes.TimedRunLength}");
-                Set(ScoreValue, Score(r, 82).ToString());
+                Set(ScoreValue, Score(r, TimedPointsPerRoom).ToString());
                 Set(PercentageValue, $"{TimedPercent(r)}%");
+                Set(BestName, "Best:");
+                Set(BestValue, $"{Math.Max(r, ProgressControl.Instance?.GetBest(Modes.Timed, settings.Jail) ?? 0)}/{Modes.TimedRunLength}");
+                Set(NewBestText, NewBestLine);
                 break;
             default:
                 Set(TitleText, $"{jailName}\nCompleted\n(Zen Mode)");
                 Set(RoomsValue, r.ToString());
-                Set(ScoreValue, Score(r, 49).ToString());
+                Set(ScoreValue, Score(r, ZenPointsPerRoom).ToString());
                 Set(PercentageValue, ProgressControl.Instance?.GetJailProgressText(Modes.Zen, settings.Jail) ?? "");
                 break;
         }
 
+        Set(ScoreNote, ScoreNotes[Math.Clamp(settings.Mode, 0, ScoreNotes.Length - 1)]);
         ShowScoreRows(true);
         ShowPerfectRow(settings.Mode == Modes.Puzzle);
+        ShowBestRows(settings.Mode == Modes.Timed, newBest: r > BestBeforeRun);
     }
 
     public void SkullFoundInitialise()
@@ -125,10 +154,22 @@ public sealed class ResultsPanelController : Component
         PerfectValue?.GameObject.SetActive(shown);
     }
 
+    private void ShowBestRows(bool shown, bool newBest)
+    {
+        BestName?.GameObject.SetActive(shown);
+        BestValue?.GameObject.SetActive(shown);
+        NewBestText?.GameObject.SetActive(shown && newBest);
+    }
+
     private void ShowScoreRows(bool shown)
     {
-        if (!shown) ShowPerfectRow(false);
-        foreach (var text in new[] { ScoreName, PercentageName, ScoreValue, PercentageValue })
+        if (!shown)
+        {
+            ShowPerfectRow(false);
+            ShowBestRows(false, false);
+        }
+
+        foreach (var text in new[] { ScoreName, PercentageName, ScoreValue, PercentageValue, ScoreNote })
         {
             text?.GameObject.SetActive(shown);
         }
