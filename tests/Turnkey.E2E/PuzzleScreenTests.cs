@@ -38,19 +38,19 @@ public class PuzzleScreenTests
         Assert.Equal(6, save["Best10"]);
         Assert.Equal(1, save["Status11"]);
 
-        // The next room is in view with the banner over its status line: its solution is played at
+        // The next room is in view with the banner under its status line: its solution is played at
         // once, and had the banner held back a single move the room would not be won. The first move
         // shows while the banner is still up (the picture after it is compared with the settled
         // status line below).
         game.Move(solutions[6][0]);
-        var band = game.Screenshot("banner-over-the-next-room").Crop(0, 0, 430, 124);
+        var band = game.Screenshot("banner-over-the-next-room").Crop(0, 124, 540, 124);
         game.Play(solutions[6][1..]);
         var next = WaitForNextRoom(game, shot, 6);
         Assert.Equal(7, game.ReadSave()["Best10"]);
 
-        // Nobody touched the banner, and it has gone: the status line is back in its place.
+        // Nobody touched the banner, and it has gone: the board's top rows are in view again.
         var settled = game.WaitForSettledScreen(Settle) ?? next;
-        Assert.True(settled.Crop(0, 0, 430, 124).DifferingPixels(band) > 2000, "the banner never showed, or never went\n" + game.GameOutput);
+        Assert.True(settled.Crop(0, 124, 540, 124).DifferingPixels(band) > 2000, "the banner never showed, or never went\n" + game.GameOutput);
     }
 
     [E2EFact]

@@ -67,6 +67,9 @@ internal static class IconArt
         p.Disc(x, 0.5f, 0.3f, Ink.White, IconOutline);
     }
 
+    /// <summary>The golden key standing still, for the Key Found panel and the window's icon.</summary>
+    public static void KeyIcon(in Pen pen) => PropArt.KeyShape(pen.Fit(1f), 0.5f);
+
     public static void SkullMarker(in Pen pen)
     {
         var p = pen.Fit(1f);

@@ -103,8 +103,8 @@ public static class MenuPanels
             Mark(button, MenuSceneController.PerfectMarkName, Pictures.RoomPerfect);
         }
 
-        // After the buttons, so it draws over the button whose label it replaces.
-        UiKit.Image(UiKit.Box(buttons, "RoomSkull", new Vector2(0.25f, 0.875f), new Vector2(64, 64)), Pictures.SkullMarker);
+        // After the buttons, so it draws over its button's lower-left corner, clear of the number and the record's mark.
+        UiKit.Image(UiKit.Box(buttons, "RoomSkull", new Vector2(0.25f, 0.875f), new Vector2(42, 42), new Vector2(-46, -42)), Pictures.SkullMarker);
         BackButton(panel, menu);
         panel.SetActive(false);
         return panel;

@@ -59,6 +59,9 @@ public static class Pictures
     public const string RoomWon = "RoomWon";
     public const string RoomPerfect = "RoomPerfect";
     public const string KeyCap = "KeyCap";
+
+    /// <summary>The key standing still, square: on the Key Found panel, and the game's icon.</summary>
+    public const string KeyIcon = "KeyIcon";
     public const string BackIcon = "BackIcon";
     public const string Title = "Title";
 

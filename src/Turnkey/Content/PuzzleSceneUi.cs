@@ -120,7 +120,7 @@ public static class PuzzleSceneUi
     private static SceneObject BuildResultsPanel(SceneObject canvas)
     {
         var panel = UiKit.Fill(canvas, "ResultsPanel");
-        UiKit.Dim(panel, 0.35f);
+        UiKit.Dim(panel, 0.2f);
         var box = UiKit.Box(panel, "Box", Centre, new Vector2(460, 644));
         UiKit.Image(box, Pictures.Panel);
         var results = panel.AddComponent<ResultsPanelController>();
@@ -128,6 +128,11 @@ public static class PuzzleSceneUi
         var title = Row(box, "TitleText", 28, 190, 0, 1);
         results.TitleText = UiKit.Text(title, "", 44, UiKit.AccentText, TextAlign.Center, bold: true);
         title.AddComponent<TextFader>().fadeSpeed = 0.6f;
+        // The skull or the key just found, under the one-line title of their panels.
+        results.Prize = UiKit.Image(Row(box, "Prize", 150, 66, 0, 1), null);
+        results.Prize.GameObject.SetActive(false);
+        results.SkullPicture = Pictures.SkullMarker;
+        results.KeyPicture = Pictures.KeyIcon;
 
         // The rows, with a line under the score that says how it is counted; Puzzle Mode's fourth is the
         // rooms won in their fewest moves, Timed Mode's the jail's best run with a line when this run is it.

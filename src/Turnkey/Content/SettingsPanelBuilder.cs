@@ -31,7 +31,7 @@ public static class SettingsPanelBuilder
     private static SceneObject BuildPanel(SceneObject root, SettingsControl settings)
     {
         var panel = UiKit.Fill(root, "SettingsPanel");
-        UiKit.Dim(panel, 0.75f);
+        UiKit.Dim(panel, 0.45f);
         var box = UiKit.Box(panel, "Box", Centre, new Vector2(460, 660));
         UiKit.Image(box, Pictures.Panel);
         // Rows that are hidden (no keys yet, no skulls, no reset) leave no gaps.
@@ -58,7 +58,8 @@ public static class SettingsPanelBuilder
     private static SceneObject BuildConfirm(SceneObject root, SettingsControl settings)
     {
         var panel = UiKit.Fill(root, "ConfirmPanel");
-        UiKit.Dim(panel, 0.75f);
+        // Deeper than the settings' own: a question that stops everything until it is answered.
+        UiKit.Dim(panel, 0.8f);
         var box = UiKit.Box(panel, "Box", Centre, new Vector2(440, 360));
         UiKit.Image(box, Pictures.Panel);
         UiKit.Text(Row(box, "Question", 24, 60), "Reset progress?", 42, UiKit.AccentText, bold: true);

@@ -88,8 +88,8 @@ public static class UiKit
         return o;
     }
 
-    /// <summary>The darkened screen behind a panel; it swallows touches so nothing behind reacts.</summary>
-    public static SceneObject Dim(SceneObject parent, float opacity = 0.6f)
+    /// <summary>The darkened screen behind a panel, <paramref name="opacity"/> of the way to black; it swallows touches so nothing behind reacts.</summary>
+    public static SceneObject Dim(SceneObject parent, float opacity)
     {
         var o = Fill(parent, "Dim");
         Image(o, Pictures.Dim, Rgba.White.WithAlpha(opacity));

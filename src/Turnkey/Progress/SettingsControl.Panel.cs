@@ -48,7 +48,7 @@ public sealed partial class SettingsControl
         if (!IsPanelShown) focusBeforePanel = Runtime.Ui.Focused;
         var progress = ProgressControl.Instance;
         var keys = progress?.GetKeyCount() ?? 0;
-        if (keys >= 1) SetText(KeyCountText, $"Keys: {keys}/{PuzzleData.KeyLocations.Count * PuzzleData.JailCount}");
+        if (keys >= 1) SetText(KeyCountText, $"Keys, all jails: {keys}/{PuzzleData.KeyLocations.Count * PuzzleData.JailCount}");
         KeyCountText?.SetActive(keys >= 1);
 
         var skulls = progress?.GetSkullCount() ?? 0;

@@ -142,4 +142,33 @@ public class FadingTests
 
         Assert.Equal(direction > 0 ? 1f : 0f, fading.alpha);
     }
+
+    /// <summary>
+    /// From one room to the next the screen is dark half as long as between scenes: covered within
+    /// 0.32 s, the next room in by 0.4 s and clear again by 0.75 s; the scene change after it keeps the full pace.
+    /// </summary>
+    [Fact]
+    public void A_room_change_goes_dark_for_half_as_long_as_a_scene_change()
+    {
+        var rig = Turnkey.Tests.Scenes.Puzzle.PuzzleSceneRig.Start(mode: 1);
+        rig.Wait(1f);
+        rig.Keys("RR");
+        var dark = 0f;
+        var (covered, loaded, clear) = (-1f, -1f, -1f);
+        for (var t = 0f; t < 1.2f; t += Frame)
+        {
+            rig.Step();
+            if (rig.Fade.alpha >= 0.9f) dark += Frame;
+            if (covered < 0 && rig.Fade.alpha >= 1f) covered = t;
+            if (loaded < 0 && rig.Scene.RoomOnBoard == 1) loaded = t;
+            if (clear < 0 && loaded >= 0 && rig.Fade.alpha <= 0f) clear = t;
+        }
+
+        Assert.InRange(covered, 0.25f, 0.33f);
+        Assert.InRange(loaded, 0.38f, 0.43f);
+        Assert.InRange(clear, 0.6f, 0.76f);
+        Assert.InRange(dark, 0.1f, 0.25f);
+        Assert.Equal(1f, rig.Fade.Pace);
+        Assert.Equal(0.8f, rig.Fade.BeginFade(1));
+    }
 }

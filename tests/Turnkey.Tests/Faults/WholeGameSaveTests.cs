@@ -76,7 +76,7 @@ public sealed class WholeGameSaveTests
         var game = new GameSession(new FileKeyValueStore(temp.Path));
         game.StartFirstRun();
         game.Play(GameSession.PortArthurRoom0);
-        game.Step(20);
+        game.Step(10);
         Assert.True(game.FadeAlpha is > 0f and < 1f, $"the fade to the next room should be under way (alpha {game.FadeAlpha})");
 
         game.Store.Flush();

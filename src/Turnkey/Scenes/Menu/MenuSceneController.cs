@@ -183,7 +183,8 @@ public sealed class MenuSceneController : Component
                 : new Vector2(0.75f, 1.875f - 0.25f * room));
             JailSkull?.SetActive(false);
             RoomSkull?.SetActive(true);
-            for (var i = 0; i < RoomButtonTextGO.Count; i++) RoomButtonTextGO[i].SetActive(i != room);
+            // The skull sits on the button's corner: the room keeps its number.
+            ShowAllRoomLabels();
             return;
         }
 
@@ -260,11 +261,24 @@ public sealed class MenuSceneController : Component
         });
     }
 
-    /// <summary>The jail of the selection when it is open in the chosen mode, else the first open one.</summary>
+    /// <summary>
+    /// The jail of the selection when it is open in the chosen mode, else the first open one; a jail
+    /// finished in this mode hands on to the next open one still to finish, which it may just have opened.
+    /// </summary>
     private int JailInPlay()
     {
         var (m, jail) = (Settings!.Mode, Settings.Jail);
-        if (jail is >= 0 and < PuzzleData.JailCount && Progress!.IsUnlocked(m, jail)) return jail;
+        if (jail is >= 0 and < PuzzleData.JailCount && Progress!.IsUnlocked(m, jail))
+        {
+            if (!Progress.IsSolved(m, jail)) return jail;
+            for (var next = jail + 1; next < PuzzleData.JailCount; next++)
+            {
+                if (Progress.IsUnlocked(m, next) && !Progress.IsSolved(m, next)) return next;
+            }
+
+            return jail;
+        }
+
         for (var j = 0; j < PuzzleData.JailCount; j++)
         {
             if (Progress!.IsUnlocked(m, j)) return j;

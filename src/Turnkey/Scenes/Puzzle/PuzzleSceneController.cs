@@ -214,7 +214,7 @@ public sealed partial class PuzzleSceneController : Component
 
         DisableUndoButtons();
         // The results tell a new best from the best that stood when the run began.
-        if (ResultsPanel.GetComponent<ResultsPanelController>() is { } results) results.BestBeforeRun = Progress.GetBest(Settings.Mode, Settings.Jail);
+        if (ResultsPanel.GetComponent<ResultsPanelController>() is { } results && Settings.Mode is >= 0 and < PuzzleData.ModeCount) results.BestBeforeRun = Progress.GetBest(Settings.Mode, Settings.Jail);
         ResultsPanel.SetActive(false);
         StateHistory = new List<string>();
         RedoHistory = new List<string>();

@@ -72,21 +72,24 @@ public sealed class PuzzleScreenLayout : Component
     private const float RowGap = 2;
     private static readonly float[] ColumnRowHeights = [44, 34, 34, 34, 96];
 
-    /// <summary>The rows the banner covers in the column: all but the advice.</summary>
-    private static readonly float ColumnBannerBottom = ColumnTop + ColumnRowHeights[..^1].Sum() + ((ColumnRowHeights.Length - 2) * RowGap);
 
     /// <summary>Text sizes (name, room and moves, advice): larger in the roomier column. All are 16 pixels or more on a 1280 x 720 window.</summary>
     private static readonly (float Name, float Line, float Advice) PortraitText = (30, 26, 22);
     private static readonly (float Name, float Line, float Advice) ColumnText = (36, 30, 26);
 
+    /// <summary>The banner's height where the run puts it: under the status line, never over it.</summary>
+    private const float BannerHeight = 112;
+
     private bool landscape;
     private float columnLeft;
+    private float controlsTop;
     private UiText?[]? columnRows;
 
     public void Apply(BoardFrame frame)
     {
         landscape = frame.Landscape;
         columnLeft = frame.ColumnLeft;
+        controlsTop = frame.ControlsTop;
         if (frame.Landscape) Landscape(frame);
         else Portrait();
         FitColumn();
@@ -108,7 +111,9 @@ public sealed class PuzzleScreenLayout : Component
         if (!landscape || Status is null) return;
         if (Status.Card is { ActiveSelf: true })
         {
-            Column(BannerArea, columnLeft + Margin, Bands.ColumnWidth - (2 * Margin), (ColumnTop - 6, ColumnBannerBottom + 6));
+            // Under the control row and the lamp's price, where the column is free, so the status line stays in view.
+            var top = controlsTop + ColumnButtonSize + CapGap + CapHeight + 6 + BadgeHeight + Margin;
+            Column(BannerArea, columnLeft + Margin, Bands.ColumnWidth - (2 * Margin), (top, top + BannerHeight));
         }
         else
         {
@@ -140,7 +145,8 @@ public sealed class PuzzleScreenLayout : Component
         FromTop(Status?.RoomText, 0, 1, textLeft, textRight, RoomRow);
         FromTop(Status?.MovesText, 0, 1, textLeft, textRight, RoomRow);
         FromTop(Status?.MessageText, 0, 1, textLeft, textRight, MessageRow);
-        FromTop(BannerArea, 0, 1, Margin, right + 4, (4, Bands.Top));
+        // Under the status line, over the board's top rows for the few seconds it stays.
+        FromTop(BannerArea, 0, 1, Margin, -Margin, (Bands.Top + 6, Bands.Top + 6 + BannerHeight));
         FromTop(Status?.Card?.GetComponent<UiRect>(), 0, 1, Margin, right + 4, (4, Bands.Top));
         Style(inColumn: false);
 

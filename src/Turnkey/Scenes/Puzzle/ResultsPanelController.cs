@@ -33,6 +33,11 @@ public sealed class ResultsPanelController : Component
     public UiText? BestValue;
     public UiText? NewBestText;
 
+    /// <summary>A picture of what was found, under the title of the skull and key panels; with its two pictures. Scene data.</summary>
+    public UiImage? Prize;
+    public string? SkullPicture;
+    public string? KeyPicture;
+
     /// <summary>The jail's best in this mode when the run began; the scene sets it as the run starts.</summary>
     public int BestBeforeRun;
 
@@ -86,6 +91,7 @@ public sealed class ResultsPanelController : Component
         }
 
         Set(ScoreNote, ScoreNotes[Math.Clamp(settings.Mode, 0, ScoreNotes.Length - 1)]);
+        ShowPrize(null);
         ShowScoreRows(true);
         ShowPerfectRow(settings.Mode == Modes.Puzzle);
         ShowBestRows(settings.Mode == Modes.Timed, newBest: r > BestBeforeRun);
@@ -97,14 +103,33 @@ public sealed class ResultsPanelController : Component
         Set(RoomsName, "Skulls:");
         Set(RoomsValue, $"{ProgressControl.Instance?.GetSkullCount() ?? 0}/{PuzzleData.SkullLocations.Count}");
         ShowScoreRows(false);
+        ShowPrize(SkullPicture);
     }
+
+    /// <summary>The key panel counts both tallies, each named: the keys of this jail, and those of all jails.</summary>
 
     public void KeyFoundInitialise()
     {
+        var progress = ProgressControl.Instance;
         Set(TitleText, "Key Found");
-        Set(RoomsName, "Keys:");
-        Set(RoomsValue, $"{ProgressControl.Instance?.GetKeyCount() ?? 0}/{PuzzleData.JailCount * PuzzleData.KeyLocations.Count}");
+        Set(RoomsName, ThisJailKeys);
+        Set(RoomsValue, $"{progress?.GetJailKeyCount(Selection.Jail) ?? 0}/{PuzzleData.KeyLocations.Count}");
         ShowScoreRows(false);
+        Set(ScoreName, AllJailsKeys);
+        Set(ScoreValue, $"{progress?.GetKeyCount() ?? 0}/{PuzzleData.JailCount * PuzzleData.KeyLocations.Count}");
+        ScoreName?.GameObject.SetActive(true);
+        ScoreValue?.GameObject.SetActive(true);
+        ShowPrize(KeyPicture);
+    }
+
+    public const string ThisJailKeys = "This jail:";
+    public const string AllJailsKeys = "All jails:";
+
+    private void ShowPrize(string? picture)
+    {
+        if (Prize is null) return;
+        Prize.Picture = picture;
+        Prize.GameObject.SetActive(picture is not null);
     }
 
     public void BackToMenuButtonClicked()

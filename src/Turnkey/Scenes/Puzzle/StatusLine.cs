@@ -34,7 +34,8 @@ public sealed class StatusLine : Component
     public static string RoomLine(int mode, int roomIndex, int roomCount) =>
         mode == Modes.Zen ? $"Room {roomIndex + 1}" : $"Room {roomIndex + 1}/{roomCount}";
 
-    public static string KeysLine(int keys) => $"Keys {keys}/{PuzzleData.KeyLocations.Count}";
+    /// <summary>The keys of the jail in play, said so: the settings and the key panel also count those of all jails.</summary>
+    public static string KeysLine(int keys) => $"Jail keys {keys}/{PuzzleData.KeyLocations.Count}";
 
     public static string MovesLine(int moves) => $"Moves {moves}";
 

@@ -37,7 +37,7 @@ public class SettingsPanelTests
         var f = new MenuFixture(MenuFixture.StoreWith(MenuFixture.Bests(puzzle: [3], zen: [13, 7]), unlocks: 10, skulls: 2));
         f.Click("CogButton");
         Assert.Equal(["KeyCountText", "SkullCountText", "SoundButton", "ResetProgressButton", "BackToMenuSceneButton"], ShownParts(f));
-        Assert.Equal("Keys: 3/10", f.TextOf("KeyCountText"));
+        Assert.Equal("Keys, all jails: 3/10", f.TextOf("KeyCountText"));
         Assert.Equal("Skulls: 2/15", f.TextOf("SkullCountText"));
     }
 

@@ -98,6 +98,7 @@ public class PuzzleModeRunTests
         Assert.Equal("2/15", rig.Results.RoomsValue!.Text);
         Assert.False(rig.Results.ScoreValue!.GameObject.ActiveSelf);
         Assert.False(rig.Results.PercentageName!.GameObject.ActiveSelf);
+        Assert.Equal((Pictures.SkullMarker, true), (rig.Results.Prize!.Picture, rig.Results.Prize.GameObject.ActiveSelf));
         rig.Wait(1.8f);
         Assert.True(rig.Scene.ResultsPanel.ActiveSelf);
     }

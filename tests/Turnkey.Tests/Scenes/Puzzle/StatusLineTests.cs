@@ -12,7 +12,7 @@ public class StatusLineTests
     [InlineData(0, 0, 0, 0, "Port Arthur", "Room 1/8", null)]
     [InlineData(0, 2, 7, 0, "Chateau d'If", "Room 8/8", null)]
     [InlineData(1, 1, 0, 0, "Tower of London", "Room 1/12", null)]
-    [InlineData(2, 4, 0, 7, "Azkaban", "Room 1", "Keys 1/2")]
+    [InlineData(2, 4, 0, 7, "Azkaban", "Room 1", "Jail keys 1/2")]
     public void The_line_names_the_jail_and_the_room_and_in_Zen_Mode_the_keys(int mode, int jail, int room, int zenBest, string name, string roomLine, string? keys)
     {
         var rig = PuzzleSceneRig.Start(mode, jail, room, before: r => r.Progress.Best[2, jail] = zenBest);

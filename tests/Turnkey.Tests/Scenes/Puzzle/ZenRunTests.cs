@@ -1,3 +1,4 @@
+using Turnkey.Content;
 using Turnkey.Rooms;
 using Turnkey.Scenes.Puzzle;
 
@@ -36,9 +37,13 @@ public class ZenRunTests
         Assert.True(rig.Puzzle.FinishIsKey);
         rig.Keys("RR");
         Assert.Equal("Key Found", rig.Results.TitleText!.Text);
-        Assert.Equal("Keys:", rig.Results.RoomsName!.Text);
-        Assert.Equal("1/10", rig.Results.RoomsValue!.Text);
-        Assert.False(rig.Results.ScoreName!.GameObject.ActiveSelf);
+        // Both tallies, each named: this jail's keys and all jails' keys; and a picture of the key.
+        Assert.Equal(("This jail:", "1/2"), (rig.Results.RoomsName!.Text, rig.Results.RoomsValue!.Text));
+        Assert.Equal(("All jails:", "1/10"), (rig.Results.ScoreName!.Text, rig.Results.ScoreValue!.Text));
+        Assert.True(rig.Results.ScoreValue.GameObject.ActiveSelf);
+        Assert.False(rig.Results.PercentageValue!.GameObject.ActiveSelf);
+        Assert.Equal(Pictures.KeyIcon, rig.Results.Prize!.Picture);
+        Assert.True(rig.Results.Prize.GameObject.ActiveSelf);
         Assert.Equal(7, rig.Store.GetInt("Best20"));
         Assert.Equal(7, rig.Settings.Room);
         Assert.Equal(1, rig.Progress.GetJailKeyCount(0));
