@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Turnkey.Engine;
 using Turnkey.Rules;
 
 namespace Turnkey.Bench;

@@ -77,7 +77,7 @@ return 0;
             next += Budget;
             var wait = next - clock.Elapsed.TotalMilliseconds;
             if (wait > 0) Thread.Sleep(TimeSpan.FromMilliseconds(wait));
-            var input = withHints && count == 0 ? InputFrame.Keys(Key.Hint) : InputFrame.None;
+            var input = withHints && count == 0 ? InputFrame.Keys(Key.H) : InputFrame.None;
             var start = Stopwatch.GetTimestamp();
             runtime.Step(1f / 60, input);
             SceneFingerprint.Take(runtime, null, out _);

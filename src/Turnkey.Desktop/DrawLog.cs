@@ -24,7 +24,7 @@ internal sealed class DrawLog : IFrameObserver
 
     public void Pass(InputFrame input)
     {
-        if (input.Touches.Count > 0 || input.BackPressed || input.KeysPressed.Count > 0)
+        if (input.Touches.Count > 0 || input.HasPresses)
         {
             resting = false;
             Console.Out.WriteLine("input");

@@ -58,14 +58,14 @@ internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserv
             var fullscreenKey = IsKeyPressed(KeyboardKey.F11);
             if (fullscreenKey) ToggleBorderlessWindowed();
             var devices = RaylibDevices.Read();
-            var frame = input.Map(devices);
+            var frame = input.Map(devices, runtime.Bindings);
             observer?.Pass(frame);
             var width = GetScreenWidth();
             var height = GetScreenHeight();
             var resized = width != runtime.ScreenWidth || height != runtime.ScreenHeight;
             // A mouse that moves over the buttons moves the focus ring, so it counts as input too.
             var pointerMoved = frame.Pointer != pointerStepped;
-            var hasInput = frame.Touches.Count > 0 || frame.BackPressed || frame.KeysPressed.Count > 0 || resized || fullscreenKey || pointerMoved;
+            var hasInput = frame.Touches.Count > 0 || frame.HasPresses || resized || fullscreenKey || pointerMoved;
 
             var nowShown = visibility.Shown();
             if ((nowShown && !shown) || visibility.Damaged()) pacer.Invalidate();

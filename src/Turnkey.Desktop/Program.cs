@@ -65,7 +65,7 @@ public static class Program
         var painter = new ArtPainter();
         painter.Load(early.Font.Result);
         observer?.Mark("font");
-        var runtime = new Runtime(store, audio);
+        var runtime = new Runtime(store, audio) { Files = SavedFiles(dataFolder) };
         ReplaySeed.Apply(Environment.GetEnvironmentVariable);
         GameSetup.Install(runtime);
         observer?.Mark("scene");
@@ -84,12 +84,20 @@ public static class Program
             exitCode = 1;
         }
 
-        if (exitCode == 0) runtime.Store.FlushNow();
+        if (exitCode == 0)
+        {
+            runtime.Store.FlushNow();
+            runtime.Files.FlushNow();
+        }
         painter.Unload();
         audio.Dispose();
         CloseWindow();
         return exitCode;
     }
+
+    /// <summary>The game's files beside the save file, opened there while this process owns the folder.</summary>
+    private static DocumentFiles SavedFiles(string folder) =>
+        new((name, maxBytes, freshStart) => new SavedFile(folder, name, maxBytes, freshStart));
 
     /// <summary>Takes the data folder for this process and reads its save file; no store when another copy owns the folder.</summary>
     private static (DataFolderSession Session, FileKeyValueStore? Store) OpenDataFolder(string folder)

@@ -14,49 +14,30 @@ public enum TouchPhase
 /// <summary>One finger: screen position in pixels (origin top-left, y down) and its phase this frame.</summary>
 public readonly record struct Touch(Vector2 Position, TouchPhase Phase);
 
-/// <summary>
-/// Keys the game reacts to. Escape arrives as the back key, not as a key. The last few stand for
-/// what a key means rather than for one key: a gamepad's Start opens the settings; H or the left
-/// shoulder asks for a hint; Y, Ctrl+Y, Ctrl+Shift+Z or the right shoulder redoes.
-/// </summary>
-public enum Key
-{
-    Left,
-    Right,
-    Up,
-    Down,
-    W,
-    A,
-    S,
-    D,
-    Z,
-    R,
-    Backspace,
-    Tab,
-    Enter,
-    Space,
-    ShiftTab,
-    Settings,
-    Hint,
-    Redo,
-}
-
-/// <summary>What the host read from the devices for one frame.</summary>
+/// <summary>What the host read from the devices for one frame, in the platform's own names for them.</summary>
 public sealed class InputFrame
 {
     public static InputFrame None => new();
 
     public List<Touch> Touches { get; } = new();
 
-    public bool BackPressed { get; set; }
-
+    /// <summary>Keys that went down this frame; only keys the bindings give a meaning reach the game.</summary>
     public HashSet<Key> KeysPressed { get; } = new();
+
+    /// <summary>The modifier keys held while they went down.</summary>
+    public Modifiers Modifiers { get; set; }
+
+    /// <summary>Gamepad buttons that went down this frame, and pushes of the left stick.</summary>
+    public HashSet<PadButton> ButtonsPressed { get; } = new();
 
     /// <summary>Where the mouse points this frame, pressed or not (screen pixels); null without a pointer.</summary>
     public Vector2? Pointer { get; set; }
 
     /// <summary>Touch 0 came from a touch screen rather than the mouse.</summary>
     public bool FromTouchScreen { get; set; }
+
+    /// <summary>A key or a gamepad button went down.</summary>
+    public bool HasPresses => KeysPressed.Count > 0 || ButtonsPressed.Count > 0;
 
     public static InputFrame Touch(Vector2 position, TouchPhase phase)
     {
@@ -65,36 +46,48 @@ public sealed class InputFrame
         return frame;
     }
 
-    public static InputFrame Keys(params Key[] keys)
+    public static InputFrame Keys(params Key[] keys) => Keys(Modifiers.None, keys);
+
+    public static InputFrame Keys(Modifiers held, params Key[] keys)
     {
-        var frame = new InputFrame();
+        var frame = new InputFrame { Modifiers = held };
         foreach (var k in keys) frame.KeysPressed.Add(k);
         return frame;
     }
 
-    public static InputFrame Back() => new() { BackPressed = true };
+    public static InputFrame Buttons(params PadButton[] buttons)
+    {
+        var frame = new InputFrame();
+        foreach (var b in buttons) frame.ButtonsPressed.Add(b);
+        return frame;
+    }
+
+    /// <summary>The back key: Escape.</summary>
+    public static InputFrame Back() => Keys(Key.Escape);
 }
 
-/// <summary>The input that reaches world components this frame, after the UI took its share.</summary>
+/// <summary>The input that reaches world components this frame: the touches and actions the UI left.</summary>
 public sealed class InputState
 {
     private readonly List<Touch> touches = new();
-    private readonly HashSet<Key> keys = new();
+    private readonly List<InputAction> actions = new();
 
     public int TouchCount => touches.Count;
 
-    public bool BackPressed { get; private set; }
+    /// <summary>This frame's actions, in the order their keys and buttons went down.</summary>
+    public IReadOnlyList<InputAction> Actions => actions;
 
     public Touch GetTouch(int index) => touches[index];
 
-    public bool IsKeyPressed(Key key) => keys.Contains(key);
+    public bool Has(InputAction action) => actions.Contains(action);
 
-    internal void Set(IEnumerable<Touch> worldTouches, bool back, IEnumerable<Key> pressed)
+    public bool Has(ActionKind kind) => actions.Exists(a => a.Kind == kind);
+
+    internal void Set(IEnumerable<Touch> worldTouches, IEnumerable<InputAction> worldActions)
     {
         touches.Clear();
         touches.AddRange(worldTouches);
-        keys.Clear();
-        keys.UnionWith(pressed);
-        BackPressed = back;
+        actions.Clear();
+        actions.AddRange(worldActions);
     }
 }

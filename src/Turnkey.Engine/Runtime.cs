@@ -40,6 +40,9 @@ public sealed class Runtime
 
     public InputState Input { get; } = new();
 
+    /// <summary>What the keys, buttons and gestures mean; replace it to rebind them, from the next frame on.</summary>
+    public InputBindings Bindings { get; set; } = InputBindings.Default;
+
     /// <summary>What the devices reported this frame, before the UI took its share.</summary>
     public InputFrame RawInput { get; private set; } = new();
 
@@ -48,6 +51,9 @@ public sealed class Runtime
     public UiSystem Ui { get; }
 
     public IKeyValueStore Store { get; set; }
+
+    /// <summary>The game's whole-text files beside the store (replays), flushed with it.</summary>
+    public DocumentFiles Files { get; set; } = new();
 
     public IAudioBackend Audio { get; set; }
 
@@ -127,7 +133,7 @@ public sealed class Runtime
         RawInput = input;
         Time.Advance(dt);
         Routines.BeginStep();
-        var eventful = requestedScene is not null || input.Touches.Count > 0 || input.BackPressed || input.KeysPressed.Count > 0;
+        var eventful = requestedScene is not null || input.Touches.Count > 0 || input.HasPresses;
         CompleteSceneLoad();
         Ui.Process(input);
         eventful |= RunStarts();
@@ -142,6 +148,7 @@ public sealed class Runtime
         eventful |= pendingDestroy.Count > 0 || requestedScene is not null;
         DestroyPending();
         Store.Flush();
+        Files.Flush();
         LastStepWasEventful = eventful || Routines.AdvancedThisStep;
     }
 

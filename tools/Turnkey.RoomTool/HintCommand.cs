@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Turnkey.Engine;
 using Turnkey.Rules;
 
 namespace Turnkey.RoomTool;

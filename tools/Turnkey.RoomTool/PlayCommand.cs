@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Text;
+using Turnkey.Engine;
 using Turnkey.Rules;
 
 namespace Turnkey.RoomTool;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Turnkey.Engine;
 using Turnkey.Rules;
 
 namespace Turnkey.Desktop.Art;

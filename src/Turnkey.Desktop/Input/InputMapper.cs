@@ -6,65 +6,42 @@ namespace Turnkey.Desktop.Input;
 
 /// <summary>
 /// Maps the devices onto the game's input model: the pointer (a real touch where reported, else
-/// the left mouse button) as touch 0 and, pressed or not, as the pointer; Escape as the back key;
-/// the keys the game knows; and a gamepad's buttons and left stick as those same keys.
+/// the left mouse button) as touch 0 and, pressed or not, as the pointer; the keys and gamepad
+/// buttons under the platform's names for them, with the modifiers held; and each push of the left
+/// stick as a press of its own. What they mean is the bindings' affair: only keys and buttons the
+/// bindings give a meaning are passed on.
 /// </summary>
 public sealed class InputMapper
 {
-    /// <summary>
-    /// Every device key the game reacts to, and what it means; Tab is resolved with Shift, and Z with
-    /// Ctrl and Shift together, which redoes as Y and Ctrl+Y do.
-    /// </summary>
-    public static readonly IReadOnlyDictionary<KeyboardKey, Key> KeyMap = new Dictionary<KeyboardKey, Key>
+    /// <summary>The device's name of every key the platform knows.</summary>
+    public static readonly IReadOnlyDictionary<KeyboardKey, Key> Keys =
+        Enum.GetValues<Key>().ToDictionary(k => k == Key.KeypadEnter ? KeyboardKey.KpEnter : Enum.Parse<KeyboardKey>(k.ToString()));
+
+    /// <summary>The device's name of every gamepad button the platform knows.</summary>
+    public static readonly IReadOnlyDictionary<GamepadButton, PadButton> Buttons = new Dictionary<GamepadButton, PadButton>
     {
-        [KeyboardKey.Left] = Key.Left,
-        [KeyboardKey.Right] = Key.Right,
-        [KeyboardKey.Up] = Key.Up,
-        [KeyboardKey.Down] = Key.Down,
-        [KeyboardKey.W] = Key.W,
-        [KeyboardKey.A] = Key.A,
-        [KeyboardKey.S] = Key.S,
-        [KeyboardKey.D] = Key.D,
-        [KeyboardKey.Z] = Key.Z,
-        [KeyboardKey.Y] = Key.Redo,
-        [KeyboardKey.R] = Key.R,
-        [KeyboardKey.H] = Key.Hint,
-        [KeyboardKey.Backspace] = Key.Backspace,
-        [KeyboardKey.Tab] = Key.Tab,
-        [KeyboardKey.Enter] = Key.Enter,
-        [KeyboardKey.KpEnter] = Key.Enter,
-        [KeyboardKey.Space] = Key.Space,
+        [GamepadButton.LeftFaceUp] = PadButton.DPadUp,
+        [GamepadButton.LeftFaceDown] = PadButton.DPadDown,
+        [GamepadButton.LeftFaceLeft] = PadButton.DPadLeft,
+        [GamepadButton.LeftFaceRight] = PadButton.DPadRight,
+        [GamepadButton.RightFaceDown] = PadButton.A,
+        [GamepadButton.RightFaceRight] = PadButton.B,
+        [GamepadButton.RightFaceLeft] = PadButton.X,
+        [GamepadButton.RightFaceUp] = PadButton.Y,
+        [GamepadButton.LeftTrigger1] = PadButton.LeftShoulder,
+        [GamepadButton.RightTrigger1] = PadButton.RightShoulder,
+        [GamepadButton.LeftTrigger2] = PadButton.LeftTrigger,
+        [GamepadButton.RightTrigger2] = PadButton.RightTrigger,
+        [GamepadButton.MiddleLeft] = PadButton.Select,
+        [GamepadButton.MiddleRight] = PadButton.Start,
+        [GamepadButton.LeftThumb] = PadButton.LeftThumb,
+        [GamepadButton.RightThumb] = PadButton.RightThumb,
     };
-
-    /// <summary>Device keys that mean "back": Escape, and the back button where a platform has one.</summary>
-    public static readonly IReadOnlyList<KeyboardKey> BackKeys = [KeyboardKey.Escape, KeyboardKey.Back];
-
-    /// <summary>
-    /// Gamepad buttons and the key each stands for: the D-pad is the arrows, A presses the focused
-    /// control, X undoes and Y restarts as Z and R do, Start opens the settings; the left shoulder
-    /// asks for a hint as H does and the right one redoes as Y does.
-    /// </summary>
-    public static readonly IReadOnlyDictionary<GamepadButton, Key> GamepadMap = new Dictionary<GamepadButton, Key>
-    {
-        [GamepadButton.LeftFaceUp] = Key.Up,
-        [GamepadButton.LeftFaceDown] = Key.Down,
-        [GamepadButton.LeftFaceLeft] = Key.Left,
-        [GamepadButton.LeftFaceRight] = Key.Right,
-        [GamepadButton.RightFaceDown] = Key.Enter,
-        [GamepadButton.RightFaceLeft] = Key.Z,
-        [GamepadButton.RightFaceUp] = Key.R,
-        [GamepadButton.MiddleRight] = Key.Settings,
-        [GamepadButton.LeftTrigger1] = Key.Hint,
-        [GamepadButton.RightTrigger1] = Key.Redo,
-    };
-
-    /// <summary>B, the lower right face button, is the back key.</summary>
-    public const GamepadButton BackButton = GamepadButton.RightFaceRight;
 
     private readonly PointerTracker pointer = new();
     private readonly StickTracker stick = new();
 
-    public InputFrame Map(DeviceSnapshot devices)
+    public InputFrame Map(DeviceSnapshot devices, InputBindings bindings)
     {
         var frame = new InputFrame();
         var touching = devices.TouchPointCount > 0;
@@ -75,32 +52,19 @@ public sealed class InputMapper
         // Where the platform turns the mouse into a touch point as well, the mouse button tells them apart.
         frame.FromTouchScreen = touching && !devices.MouseDown;
 
+        frame.Modifiers = (devices.ShiftDown ? Modifiers.Shift : Modifiers.None) | (devices.ControlDown ? Modifiers.Control : Modifiers.None);
         foreach (var key in devices.KeysPressed)
         {
-            if (BackKeys.Contains(key)) frame.BackPressed = true;
-            else if (KeyMap.TryGetValue(key, out var mapped)) frame.KeysPressed.Add(WithModifiers(mapped, devices));
+            if (Keys.TryGetValue(key, out var named) && bindings.Binds(named)) frame.KeysPressed.Add(named);
         }
 
-        MapGamepad(devices.Gamepad, frame);
-        return frame;
-    }
-
-    private static Key WithModifiers(Key key, DeviceSnapshot devices) => key switch
-    {
-        Key.Tab when devices.ShiftDown => Key.ShiftTab,
-        Key.Z when devices.ShiftDown && devices.ControlDown => Key.Redo,
-        _ => key,
-    };
-
-    private void MapGamepad(GamepadSnapshot? pad, InputFrame frame)
-    {
         // An unplugged pad leaves its stick at rest, ready for the next one.
-        if (stick.Next(pad?.LeftStick ?? Vector2.Zero) is { } push) frame.KeysPressed.Add(push);
-        if (pad is null) return;
-        foreach (var button in pad.ButtonsPressed)
+        if (stick.Next(devices.Gamepad?.LeftStick ?? Vector2.Zero) is { } push && bindings.Binds(push)) frame.ButtonsPressed.Add(push);
+        foreach (var button in devices.Gamepad?.ButtonsPressed ?? new HashSet<GamepadButton>())
         {
-            if (button == BackButton) frame.BackPressed = true;
-            else if (GamepadMap.TryGetValue(button, out var key)) frame.KeysPressed.Add(key);
+            if (Buttons.TryGetValue(button, out var named) && bindings.Binds(named)) frame.ButtonsPressed.Add(named);
         }
+
+        return frame;
     }
 }

@@ -17,7 +17,7 @@ public static class RaylibDevices
         var pressed = new HashSet<KeyboardKey>();
         for (var key = (KeyboardKey)GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)GetKeyPressed())
         {
-            if (InputMapper.KeyMap.ContainsKey(key) || InputMapper.BackKeys.Contains(key)) pressed.Add(key);
+            if (InputMapper.Keys.ContainsKey(key)) pressed.Add(key);
         }
 
         var touches = GetTouchPointCount();
@@ -40,7 +40,7 @@ public static class RaylibDevices
         {
             if (!IsGamepadAvailable(pad)) continue;
             var pressed = new HashSet<GamepadButton>();
-            foreach (var button in InputMapper.GamepadMap.Keys.Append(InputMapper.BackButton))
+            foreach (var button in InputMapper.Buttons.Keys)
             {
                 if (IsGamepadButtonPressed(pad, button)) pressed.Add(button);
             }

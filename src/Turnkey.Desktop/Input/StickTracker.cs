@@ -4,7 +4,7 @@ using Turnkey.Engine;
 namespace Turnkey.Desktop.Input;
 
 /// <summary>
-/// Turns a stick into one arrow per push: a push past the dead zone gives its main direction once,
+/// Turns a stick into one press per push: a push past the dead zone gives its main direction once,
 /// and the stick gives nothing more until it has come back near the centre. Holding it never repeats.
 /// </summary>
 public sealed class StickTracker
@@ -17,8 +17,8 @@ public sealed class StickTracker
 
     private bool armed = true;
 
-    /// <summary>The arrow of a new push this frame, or null.</summary>
-    public Key? Next(Vector2 stick)
+    /// <summary>The push this frame, if it is a new one: the way the stick leans most; or null.</summary>
+    public PadButton? Next(Vector2 stick)
     {
         var (x, y) = (MathF.Abs(stick.X), MathF.Abs(stick.Y));
         if (!armed)
@@ -29,7 +29,7 @@ public sealed class StickTracker
 
         if (Math.Max(x, y) < DeadZone) return null;
         armed = false;
-        if (x >= y) return stick.X > 0 ? Key.Right : Key.Left;
-        return stick.Y > 0 ? Key.Down : Key.Up;
+        if (x >= y) return stick.X > 0 ? PadButton.StickRight : PadButton.StickLeft;
+        return stick.Y > 0 ? PadButton.StickDown : PadButton.StickUp;
     }
 }

@@ -159,7 +159,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
     }
 
     /// <summary>A few words for the player; the log line has the system's own message.</summary>
-    private static string ShortReason(Exception e)
+    internal static string ShortReason(Exception e)
     {
         if (e is UnauthorizedAccessException) return "no permission to write the data folder";
 

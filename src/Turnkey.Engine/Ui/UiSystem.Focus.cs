@@ -16,9 +16,9 @@ public sealed partial class UiSystem
     public UiButton? Focused { get; set; }
 
     /// <summary>
-    /// While on, Tab, Shift+Tab and the arrows move <see cref="Focused"/> between the shown buttons
-    /// and Enter or Space presses it; those keys then do not reach the world. Off while a scene
-    /// steers something with the arrows.
+    /// While on, the focus actions (Tab, Shift+Tab and the arrows by default) move <see cref="Focused"/>
+    /// between the shown buttons and the press action (Enter or Space) presses it; those presses then
+    /// do not reach the world. Off while a scene steers something with the arrows.
     /// </summary>
     public bool KeyboardNavigation { get; set; }
 
@@ -148,44 +148,47 @@ public sealed partial class UiSystem
         if (ButtonAt(lastPointer!.Value) is { } hovered && CanFocus(hovered)) Focused = hovered;
     }
 
-    /// <summary>Applies the navigation keys and returns the keys left for the world.</summary>
-    private IEnumerable<Key> Navigate(IReadOnlySet<Key> pressed)
+    /// <summary>
+    /// Takes this frame's presses and returns the actions left for the world. While the keyboard
+    /// steers the focus, a press that means a focus move (an arrow, say) moves the focus and nothing
+    /// else; otherwise its focus moves mean nothing and the rest of what it means goes on.
+    /// </summary>
+    private List<InputAction> WorldActions(IEnumerable<IReadOnlyList<InputAction>> presses)
     {
-        var rest = new List<Key>();
-        foreach (var key in pressed)
+        var world = new List<InputAction>();
+        foreach (var press in presses)
         {
-            switch (key)
+            if (KeyboardNavigation && press.Any(a => a.IsFocusAction))
             {
-                case Key.Tab:
-                    FocusNext(1);
-                    break;
-                case Key.ShiftTab:
-                    FocusNext(-1);
-                    break;
-                case Key.Up:
-                    FocusToward(new Vector2(0, -1));
-                    break;
-                case Key.Down:
-                    FocusToward(new Vector2(0, 1));
-                    break;
-                case Key.Left:
-                    FocusToward(new Vector2(-1, 0));
-                    break;
-                case Key.Right:
-                    FocusToward(new Vector2(1, 0));
-                    break;
-                case Key.Enter:
-                case Key.Space:
-                    if (Focused is null || !CanFocus(Focused)) Focused = DefaultFocus();
-                    if (Focused is not null) clicks.Add(Focused);
-                    break;
-                default:
-                    rest.Add(key);
-                    break;
+                foreach (var action in press) Navigate(action);
+            }
+            else
+            {
+                world.AddRange(press.Where(a => !a.IsFocusAction));
             }
         }
 
-        return rest;
+        return world;
+    }
+
+    private void Navigate(InputAction action)
+    {
+        switch (action.Kind)
+        {
+            case ActionKind.FocusNext:
+                FocusNext(1);
+                break;
+            case ActionKind.FocusPrevious:
+                FocusNext(-1);
+                break;
+            case ActionKind.FocusToward:
+                FocusToward(InputBindings.OnScreen(action.Direction));
+                break;
+            case ActionKind.Press:
+                if (Focused is null || !CanFocus(Focused)) Focused = DefaultFocus();
+                if (Focused is not null) clicks.Add(Focused);
+                break;
+        }
     }
 
     private static UiButton? PrimaryOrFirst(IEnumerable<UiButton> buttons)

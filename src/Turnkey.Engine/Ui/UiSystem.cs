@@ -79,8 +79,7 @@ public sealed partial class UiSystem
         // No focus ring is left on screen while the keyboard cannot move it.
         if (!KeyboardNavigation) Focused = null;
         FollowHover(frame);
-        var worldKeys = KeyboardNavigation ? Navigate(frame.KeysPressed) : frame.KeysPressed;
-        runtime.Input.Set(worldTouches, frame.BackPressed, worldKeys);
+        runtime.Input.Set(worldTouches, WorldActions(runtime.Bindings.Presses(frame)));
     }
 
     /// <summary>Presses the buttons clicked this frame; true when there were any.</summary>

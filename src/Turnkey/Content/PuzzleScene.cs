@@ -44,7 +44,7 @@ public static class PuzzleScene
         PuzzleTemplates.Wire(puzzle);
         var psc = holder.AddComponent<PuzzleSceneController>();
         holder.AddComponent<InputListener>();
-        holder.AddComponent<KeyboardControls>().Psc = psc;
+        holder.AddComponent<ActionListener>().Psc = psc;
         psc.Hints = BuildHints(runtime, holder, psc);
 
         psc.TheCamera = camera;

@@ -79,10 +79,15 @@ public sealed class Banner : SingleInstance<Banner>
         if (Box?.GetComponent<UiRect>() is { } rect) home = (rect.AnchorMin, rect.AnchorMax, rect.OffsetMin, rect.OffsetMax);
         // The store tells of a failure from its flush at the end of a frame, after the first scene built this.
         Runtime.Store.SaveFailed += OnSaveFailed;
+        Runtime.Files.SaveFailed += OnFileSaveFailed;
         Apply();
     }
 
-    protected override void OnDestroy() => Runtime.Store.SaveFailed -= OnSaveFailed;
+    protected override void OnDestroy()
+    {
+        Runtime.Store.SaveFailed -= OnSaveFailed;
+        Runtime.Files.SaveFailed -= OnFileSaveFailed;
+    }
 
     protected override void LateUpdate()
     {
@@ -128,6 +133,12 @@ public sealed class Banner : SingleInstance<Banner>
     private void OnSaveFailed(string reason)
     {
         if (reason.Length > 0) Show(SaveProblemMessage(reason));
+    }
+
+    /// <summary>A file beside the store (the replays) failing alone; when the store fails too, the player has heard already.</summary>
+    private void OnFileSaveFailed(string reason)
+    {
+        if (Runtime.Store.SaveProblem is null) OnSaveFailed(reason);
     }
 
     private void Next()

@@ -24,7 +24,7 @@ public sealed class KeyHints : SingleInstance<KeyHints>
     protected override void Update()
     {
         var frame = Runtime.RawInput;
-        if (frame.KeysPressed.Count > 0 || frame.BackPressed) Shown = true;
+        if (frame.HasPresses) Shown = true;
         else if (frame.FromTouchScreen && frame.Touches.Count > 0) Shown = false;
     }
 }

@@ -4,9 +4,9 @@ using Turnkey.Scenes;
 namespace Turnkey.Progress;
 
 /// <summary>
-/// Desktop keys of the settings object. Outside the menu, Escape opens the settings panel or
-/// closes it (the menu gives Escape its own meaning); on the reset confirmation it answers "No".
-/// A gamepad's Start opens or closes the panel anywhere. Keyboard focus navigation is on wherever
+/// Actions of the settings object. Outside the menu, back (Escape) opens the settings panel or
+/// closes it (the menu gives back its own meaning); on the reset confirmation it answers "No".
+/// The settings action (a gamepad's Start) opens or closes the panel anywhere. Keyboard focus navigation is on wherever
 /// the arrows steer no prisoner: in the menu, and while a panel is up over a run.
 /// </summary>
 public sealed partial class SettingsControl
@@ -16,9 +16,9 @@ public sealed partial class SettingsControl
 
     protected override void Update()
     {
-        var back = Runtime.ActiveScene != SceneNames.Menu && Input.BackPressed;
+        var back = Runtime.ActiveScene != SceneNames.Menu && Input.Has(ActionKind.Back);
         if (back && IsConfirming) ActuallyResetProgress(false);
-        else if (back || Input.IsKeyPressed(Key.Settings)) TogglePanel();
+        else if (back || Input.Has(ActionKind.Settings)) TogglePanel();
     }
 
     private void TogglePanel()

@@ -1,3 +1,5 @@
+using Turnkey.Engine;
+
 namespace Turnkey.Rules;
 
 /// <summary>The turn: the prisoner's step with at most one push, the exit checks and the guard phase.</summary>

@@ -1,3 +1,5 @@
+using Turnkey.Engine;
+
 namespace Turnkey.Rules;
 
 /// <summary>What a hint says about a position.</summary>

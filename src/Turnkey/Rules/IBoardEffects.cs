@@ -1,3 +1,5 @@
+using Turnkey.Engine;
+
 namespace Turnkey.Rules;
 
 /// <summary>

@@ -26,7 +26,7 @@ public class InputMapperTests
     {
         _ = name;
         var mapper = new InputMapper();
-        var phases = frames.Select(f => mapper.Map(Mouse(f.Down, f.X, f.Y)).Touches is [var t] ? t.Phase.ToString() : "-");
+        var phases = frames.Select(f => mapper.Map(Mouse(f.Down, f.X, f.Y), InputBindings.Default).Touches is [var t] ? t.Phase.ToString() : "-");
         Assert.Equal(expected, string.Join(",", phases));
     }
 
@@ -34,96 +34,116 @@ public class InputMapperTests
     public void A_touch_ends_where_the_pointer_was_released_and_moves_carry_the_position()
     {
         var mapper = new InputMapper();
-        mapper.Map(Mouse(true, 10, 20));
-        Assert.Equal(new Vector2(30, 25), mapper.Map(Mouse(true, 30, 25)).Touches[0].Position);
-        Assert.Equal(new Vector2(31, 26), mapper.Map(Mouse(false, 31, 26)).Touches[0].Position);
+        mapper.Map(Mouse(true, 10, 20), InputBindings.Default);
+        Assert.Equal(new Vector2(30, 25), mapper.Map(Mouse(true, 30, 25), InputBindings.Default).Touches[0].Position);
+        Assert.Equal(new Vector2(31, 26), mapper.Map(Mouse(false, 31, 26), InputBindings.Default).Touches[0].Position);
     }
 
     [Fact]
     public void A_real_touch_wins_over_the_mouse()
     {
         var mapper = new InputMapper();
-        var frame = mapper.Map(new DeviceSnapshot { TouchPointCount = 1, FirstTouchPosition = new Vector2(7, 8), MousePosition = new Vector2(100, 100) });
+        var frame = mapper.Map(new DeviceSnapshot { TouchPointCount = 1, FirstTouchPosition = new Vector2(7, 8), MousePosition = new Vector2(100, 100) }, InputBindings.Default);
         Assert.Equal(new Touch(new Vector2(7, 8), TouchPhase.Began), frame.Touches[0]);
     }
 
-    [Theory]
-    [InlineData(KeyboardKey.Left, false, false, Key.Left)]
-    [InlineData(KeyboardKey.D, false, false, Key.D)]
-    [InlineData(KeyboardKey.Z, false, false, Key.Z)]
-    [InlineData(KeyboardKey.Backspace, false, false, Key.Backspace)]
-    [InlineData(KeyboardKey.Tab, false, false, Key.Tab)]
-    [InlineData(KeyboardKey.Tab, true, false, Key.ShiftTab)]
-    [InlineData(KeyboardKey.KpEnter, false, false, Key.Enter)]
-    [InlineData(KeyboardKey.Space, true, false, Key.Space)]
-    [InlineData(KeyboardKey.H, false, false, Key.Hint)]
-    [InlineData(KeyboardKey.Y, false, false, Key.Redo)]
-    [InlineData(KeyboardKey.Y, false, true, Key.Redo)]
-    [InlineData(KeyboardKey.Z, true, true, Key.Redo)]
-    [InlineData(KeyboardKey.Z, false, true, Key.Z)]
-    [InlineData(KeyboardKey.Z, true, false, Key.Z)]
-    public void Keys_map_to_game_keys(KeyboardKey device, bool shift, bool control, Key expected)
+    /// <summary>
+    /// One player's devices and a room to play in: each frame goes through the mapper and the
+    /// runtime's bindings as in the game, and what reaches the room is its actions.
+    /// </summary>
+    private sealed class Player
     {
-        var frame = new InputMapper().Map(new DeviceSnapshot { ShiftDown = shift, ControlDown = control, KeysPressed = new HashSet<KeyboardKey> { device } });
-        Assert.Equal([expected], frame.KeysPressed);
-        Assert.False(frame.BackPressed);
+        private readonly InputMapper mapper = new();
+        private readonly Runtime runtime = new();
+
+        public string InRoom(DeviceSnapshot devices)
+        {
+            runtime.Step(0, mapper.Map(devices, runtime.Bindings));
+            return runtime.Input.Actions.Count == 0 ? "-" : string.Join("+", runtime.Input.Actions);
+        }
     }
 
-    [Fact]
-    public void Escape_is_the_back_key_and_not_a_key()
+    private static DeviceSnapshot Keyboard(string held, params KeyboardKey[] keys) =>
+        new() { ShiftDown = held.Contains("Shift"), ControlDown = held.Contains("Ctrl"), KeysPressed = keys.ToHashSet() };
+
+    public static TheoryData<string, KeyboardKey[], string> KeyCases => new()
     {
-        var frame = new InputMapper().Map(Mouse(false, 0, 0, KeyboardKey.Escape, KeyboardKey.F5));
-        Assert.True(frame.BackPressed);
-        Assert.Empty(frame.KeysPressed);
+        { "", [KeyboardKey.Left], "Move Left" },
+        { "", [KeyboardKey.W], "Move Up" },
+        { "Shift", [KeyboardKey.D], "Move Right" },
+        { "", [KeyboardKey.Z], "Undo" },
+        { "", [KeyboardKey.Backspace], "Undo" },
+        { "Ctrl", [KeyboardKey.Z], "Undo" },
+        { "Shift", [KeyboardKey.Z], "Undo" },
+        { "Ctrl+Shift", [KeyboardKey.Z], "Redo" },
+        { "", [KeyboardKey.Y], "Redo" },
+        { "Ctrl", [KeyboardKey.Y], "Redo" },
+        { "", [KeyboardKey.R], "Restart" },
+        { "", [KeyboardKey.H], "Hint" },
+        { "", [KeyboardKey.Escape], "Back" },
+        { "", [KeyboardKey.Escape, KeyboardKey.F5], "Back" },
+        { "", [KeyboardKey.F5], "-" },
+        // Focus keys mean nothing to a room: no panel is up to steer.
+        { "", [KeyboardKey.Tab], "-" },
+        { "", [KeyboardKey.KpEnter], "-" },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeyCases))]
+    public void What_a_key_does_in_a_room(string held, KeyboardKey[] keys, string expected) =>
+        Assert.Equal(expected, new Player().InRoom(Keyboard(held, keys)));
+
+    [Theory]
+    [InlineData(GamepadButton.LeftFaceUp, "Move Up")]
+    [InlineData(GamepadButton.LeftFaceRight, "Move Right")]
+    [InlineData(GamepadButton.RightFaceLeft, "Undo")]
+    [InlineData(GamepadButton.RightFaceUp, "Restart")]
+    [InlineData(GamepadButton.RightFaceRight, "Back")]
+    [InlineData(GamepadButton.MiddleRight, "Settings")]
+    [InlineData(GamepadButton.LeftTrigger1, "Hint")]
+    [InlineData(GamepadButton.RightTrigger1, "Redo")]
+    [InlineData(GamepadButton.RightFaceDown, "-")]
+    [InlineData(GamepadButton.LeftThumb, "-")]
+    public void What_a_gamepad_button_does_in_a_room(GamepadButton button, string expected) =>
+        Assert.Equal(expected, new Player().InRoom(Pad(pressed: button)));
+
+    [Fact]
+    public void Keys_and_buttons_nothing_is_bound_to_never_reach_the_game()
+    {
+        var devices = new DeviceSnapshot
+        {
+            KeysPressed = new HashSet<KeyboardKey> { KeyboardKey.F5, KeyboardKey.Q },
+            Gamepad = new GamepadSnapshot { ButtonsPressed = new HashSet<GamepadButton> { GamepadButton.LeftThumb } },
+        };
+        var frame = new InputMapper().Map(devices, InputBindings.Default);
+        Assert.False(frame.HasPresses);
+
+        // Bound at run time, the key comes through from the next frame on.
+        var rebound = new InputBindings(InputBindings.Default.Rows.Append(new Binding(Control.Of(Key.Q), InputAction.Hint)));
+        Assert.Equal([Key.Q], new InputMapper().Map(Keyboard("", KeyboardKey.Q), rebound).KeysPressed);
     }
 
     [Fact]
     public void The_pointer_is_reported_every_frame_pressed_or_not()
     {
         var mapper = new InputMapper();
-        Assert.Equal(new Vector2(12, 34), mapper.Map(Mouse(false, 12, 34)).Pointer);
-        Assert.Equal(new Vector2(50, 60), mapper.Map(Mouse(true, 50, 60)).Pointer);
+        Assert.Equal(new Vector2(12, 34), mapper.Map(Mouse(false, 12, 34), InputBindings.Default).Pointer);
+        Assert.Equal(new Vector2(50, 60), mapper.Map(Mouse(true, 50, 60), InputBindings.Default).Pointer);
     }
 
     private static DeviceSnapshot Pad(float x = 0, float y = 0, params GamepadButton[] pressed) =>
         new() { Gamepad = new GamepadSnapshot { LeftStick = new Vector2(x, y), ButtonsPressed = pressed.ToHashSet() } };
 
-    [Theory]
-    [InlineData(GamepadButton.LeftFaceUp, Key.Up)]
-    [InlineData(GamepadButton.LeftFaceDown, Key.Down)]
-    [InlineData(GamepadButton.LeftFaceLeft, Key.Left)]
-    [InlineData(GamepadButton.LeftFaceRight, Key.Right)]
-    [InlineData(GamepadButton.RightFaceDown, Key.Enter)]
-    [InlineData(GamepadButton.RightFaceLeft, Key.Z)]
-    [InlineData(GamepadButton.RightFaceUp, Key.R)]
-    [InlineData(GamepadButton.MiddleRight, Key.Settings)]
-    [InlineData(GamepadButton.LeftTrigger1, Key.Hint)]
-    [InlineData(GamepadButton.RightTrigger1, Key.Redo)]
-    public void Gamepad_buttons_map_to_game_keys(GamepadButton button, Key expected)
-    {
-        var frame = new InputMapper().Map(Pad(pressed: button));
-        Assert.Equal([expected], frame.KeysPressed);
-        Assert.False(frame.BackPressed);
-    }
-
-    [Fact]
-    public void B_is_the_back_key_and_unknown_buttons_mean_nothing()
-    {
-        var frame = new InputMapper().Map(Pad(pressed: [GamepadButton.RightFaceRight, GamepadButton.LeftThumb]));
-        Assert.True(frame.BackPressed);
-        Assert.Empty(frame.KeysPressed);
-    }
-
     public static TheoryData<string, (float X, float Y)?[], string> StickCases => new()
     {
-        { "held right gives one move", [(0.9f, 0), (1, 0.1f), (0.95f, 0)], "Right,-,-" },
-        { "up is negative y", [(0.1f, -0.8f)], "Up" },
-        { "the main axis wins", [(0.6f, 0.7f)], "Down" },
+        { "held right gives one move", [(0.9f, 0), (1, 0.1f), (0.95f, 0)], "Move Right,-,-" },
+        { "up is negative y", [(0.1f, -0.8f)], "Move Up" },
+        { "the main axis wins", [(0.6f, 0.7f)], "Move Down" },
         { "inside the dead zone nothing", [(0.45f, 0), (-0.3f, 0.4f)], "-,-" },
-        { "back to the centre re-arms", [(-0.9f, 0), (0.1f, 0.1f), (-0.9f, 0)], "Left,-,Left" },
-        { "easing off without resting does not", [(0.9f, 0), (0.3f, 0), (0.9f, 0)], "Right,-,-" },
-        { "swung to another side without resting does not", [(0.9f, 0), (0, -0.9f)], "Right,-" },
-        { "a pad unplugged mid-push comes back at rest", [(0.9f, 0), null, (0.9f, 0)], "Right,-,Right" },
+        { "back to the centre re-arms", [(-0.9f, 0), (0.1f, 0.1f), (-0.9f, 0)], "Move Left,-,Move Left" },
+        { "easing off without resting does not", [(0.9f, 0), (0.3f, 0), (0.9f, 0)], "Move Right,-,-" },
+        { "swung to another side without resting does not", [(0.9f, 0), (0, -0.9f)], "Move Right,-" },
+        { "a pad unplugged mid-push comes back at rest", [(0.9f, 0), null, (0.9f, 0)], "Move Right,-,Move Right" },
     };
 
     [Theory]
@@ -131,9 +151,9 @@ public class InputMapperTests
     public void The_left_stick_moves_one_cell_per_push(string name, (float X, float Y)?[] frames, string expected)
     {
         _ = name;
-        var mapper = new InputMapper();
-        var keys = frames.Select(f => mapper.Map(f is { } at ? Pad(at.X, at.Y) : new DeviceSnapshot()).KeysPressed is var k && k.Count > 0 ? string.Join("+", k) : "-");
-        Assert.Equal(expected, string.Join(",", keys));
+        var player = new Player();
+        var moves = frames.Select(f => player.InRoom(f is { } at ? Pad(at.X, at.Y) : new DeviceSnapshot()));
+        Assert.Equal(expected, string.Join(",", moves));
     }
 
     [Fact]
@@ -143,7 +163,7 @@ public class InputMapperTests
         var mapper = new InputMapper();
         string? Play(float x = 0, float y = 0, params GamepadButton[] pressed)
         {
-            f.Step(1, mapper.Map(Pad(x, y, pressed)));
+            f.Step(1, mapper.Map(Pad(x, y, pressed), f.Runtime.Bindings));
             return f.Runtime.Ui.Focused?.GameObject.Name;
         }
 

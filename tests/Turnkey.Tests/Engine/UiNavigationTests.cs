@@ -75,7 +75,7 @@ public class UiNavigationTests
     [InlineData(new Key[0], "topLeft")]
     [InlineData(new[] { Key.Tab }, "topRight")]
     [InlineData(new[] { Key.Tab, Key.Tab, Key.Tab }, "topLeft")]
-    [InlineData(new[] { Key.ShiftTab }, "bottom")]
+    [InlineData(new[] { Key.Tab }, "bottom", Modifiers.Shift)]
     [InlineData(new[] { Key.Right }, "topRight")]
     [InlineData(new[] { Key.Right, Key.Down }, "bottom")]
     [InlineData(new[] { Key.Down, Key.Up }, "topLeft")]
@@ -84,12 +84,17 @@ public class UiNavigationTests
     [InlineData(new[] { Key.Up }, "topLeft")]
     [InlineData(new[] { Key.Left }, "topLeft")]
     [InlineData(new[] { Key.Down, Key.Down }, "bottom")]
-    public void The_first_button_starts_with_the_focus_and_Tab_and_arrows_move_it(Key[] presses, string expected)
+    public void The_first_button_starts_with_the_focus_and_Tab_and_arrows_move_it(Key[] presses, string expected, Modifiers held = Modifiers.None)
     {
         var l = Grid();
         l.Step();
         string? focused = l.Rt.Ui.Focused?.GameObject.Name;
-        foreach (var key in presses) focused = l.Step(key);
+        foreach (var key in presses)
+        {
+            l.Rt.Step(Frame, InputFrame.Keys(held, key));
+            focused = l.Rt.Ui.Focused?.GameObject.Name;
+        }
+
         Assert.Equal(expected, focused);
     }
 
@@ -192,7 +197,7 @@ public class UiNavigationTests
         var l = Grid();
         l.Step(Key.Tab);
         l.Step(Key.Enter);
-        Assert.False(l.Rt.Input.IsKeyPressed(Key.Enter));
+        Assert.Empty(l.Rt.Input.Actions);
         l.Step(Key.Tab);
         l.Step(Key.Space);
         Assert.Equal(["topLeft", "topRight"], l.Pressed);
@@ -204,7 +209,7 @@ public class UiNavigationTests
         var l = Grid();
         l.Rt.Ui.KeyboardNavigation = false;
         Assert.Null(l.Step(Key.Tab, Key.Down));
-        Assert.True(l.Rt.Input.IsKeyPressed(Key.Down));
+        Assert.Equal([InputAction.Move(Direction.Down)], l.Rt.Input.Actions);
         l.Rt.Ui.Focused = l.Rt.Ui.FocusableButtons()[0];
         Assert.Null(l.Step(Key.Enter));
         Assert.Empty(l.Pressed);

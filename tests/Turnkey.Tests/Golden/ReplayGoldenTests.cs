@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Turnkey.Engine;
 using Turnkey.Rules;
 using Turnkey.Scenes.Puzzle;
 using Turnkey.Tests.Rules;

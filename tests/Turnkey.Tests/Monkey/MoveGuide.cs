@@ -1,3 +1,4 @@
+using Turnkey.Engine;
 using Turnkey.Rules;
 using Turnkey.Scenes.Puzzle;
 

@@ -1,5 +1,6 @@
-using Turnkey.Rooms;
+using Turnkey.Engine;
 using Turnkey.RoomTool.Catalogue;
+using Turnkey.Rooms;
 using Turnkey.Rules;
 
 namespace Turnkey.Tests.RoomTool;

@@ -1,3 +1,4 @@
+using Turnkey.Engine;
 using Turnkey.Rooms;
 using Turnkey.Rules;
 

@@ -1,3 +1,4 @@
+using Turnkey.Engine;
 using Turnkey.Rules;
 
 namespace Turnkey.Tests.Rules;

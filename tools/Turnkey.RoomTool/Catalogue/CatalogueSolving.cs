@@ -1,5 +1,6 @@
-using Turnkey.Rules;
+using Turnkey.Engine;
 using Turnkey.Rooms;
+using Turnkey.Rules;
 
 namespace Turnkey.RoomTool.Catalogue;
 

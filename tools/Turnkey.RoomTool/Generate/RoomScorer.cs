@@ -1,6 +1,7 @@
+using Turnkey.Engine;
 using Turnkey.RoomTool.Catalogue;
-using Turnkey.Rules;
 using Turnkey.Rooms;
+using Turnkey.Rules;
 
 namespace Turnkey.RoomTool.Generate;
 

@@ -222,7 +222,7 @@ public sealed class MenuSceneController : Component
 
     protected override void Update()
     {
-        if (!Input.BackPressed) return;
+        if (!Input.Has(ActionKind.Back)) return;
         // On the reset confirmation "back" means "No", which clicks by itself.
         if (Settings is { IsConfirming: true })
         {

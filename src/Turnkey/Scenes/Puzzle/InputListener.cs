@@ -5,9 +5,10 @@ using Turnkey.Progress;
 namespace Turnkey.Scenes.Puzzle;
 
 /// <summary>
-/// Turns the first finger into prisoner moves: a drag that clearly leads along one axis fires at
-/// once, while the finger is down; a touch that ends without one is a tap judged against the
-/// prisoner's cell. Distances are world units, so the thresholds are fractions of a cell.
+/// Turns the first finger into gestures: a drag that clearly leads along one axis is a swipe, fired
+/// at once while the finger is down; a touch that ends without one is a tap judged against the
+/// prisoner's cell. The bindings say what each means (a move, by default). Distances are world
+/// units, so the thresholds are fractions of a cell.
 /// </summary>
 public sealed class InputListener : Component
 {
@@ -41,23 +42,28 @@ public sealed class InputListener : Component
         }
 
         if (MouseStart == Vector2.Zero) return;
-        if (Swipe(p - MouseStart, SwipeThreshold) is not { } direction)
+        Control gesture;
+        if (Swipe(p - MouseStart, SwipeThreshold) is { } swipe)
+        {
+            gesture = Control.Of(Gesture.Swipe, swipe);
+        }
+        else
         {
             // A touch that ends on the controls or the fuse (below the fuse line, or in the side column) is no tap.
             if (touch.Phase != TouchPhase.Ended || Psc is null || Psc.RefusesTapAt(p)) return;
             if (Swipe(p - Prisoner.loc, TapThreshold) is not { } tap) return;
-            direction = tap;
+            gesture = Control.Of(Gesture.Tap, tap);
         }
 
-        Psc?.MoveButtonClicked(direction);
+        foreach (var action in Runtime.Bindings.For(gesture)) Psc?.Perform(action);
         MouseStart = Vector2.Zero;
     }
 
     /// <summary>The axis that leads by more than the threshold, vertical first; null when neither does.</summary>
-    private static Vector2? Swipe(Vector2 d, float threshold)
+    private static Direction? Swipe(Vector2 d, float threshold)
     {
-        if (MathF.Abs(d.Y) > MathF.Abs(d.X) + threshold) return d.Y < 0 ? new Vector2(0, -1) : new Vector2(0, 1);
-        if (MathF.Abs(d.X) > MathF.Abs(d.Y) + threshold) return d.X < 0 ? new Vector2(-1, 0) : new Vector2(1, 0);
+        if (MathF.Abs(d.Y) > MathF.Abs(d.X) + threshold) return d.Y < 0 ? Direction.Down : Direction.Up;
+        if (MathF.Abs(d.X) > MathF.Abs(d.Y) + threshold) return d.X < 0 ? Direction.Left : Direction.Right;
         return null;
     }
 }

@@ -106,6 +106,32 @@ public sealed partial class PuzzleSceneController : Component
         FadeIn();
     }
 
+    /// <summary>
+    /// What the player asked for, from a key, a button or a gesture. The buttons' own actions go
+    /// through their buttons, so a key does only what a click could do then.
+    /// </summary>
+    public void Perform(InputAction action)
+    {
+        switch (action.Kind)
+        {
+            case ActionKind.Move:
+                MoveButtonClicked(action.Direction.ToVector());
+                break;
+            case ActionKind.Undo:
+                UndoButton?.Click();
+                break;
+            case ActionKind.Redo:
+                RedoButtonClicked();
+                break;
+            case ActionKind.Restart:
+                RestartButton?.Click();
+                break;
+            case ActionKind.Hint:
+                HintButton?.Click();
+                break;
+        }
+    }
+
     /// <summary>One move of the prisoner; an accepted move is recorded and may win the room.</summary>
     public void MoveButtonClicked(Vector2 direction)
     {

@@ -171,7 +171,7 @@ public class MenuFocusTests
         Assert.Equal("CloseButton", Focused(f));
         Press(f, Key.Up, Key.Up);
         Assert.Equal("ResetProgressButton", Focused(f));
-        Assert.False(f.Runtime.Input.IsKeyPressed(Key.Up));
+        Assert.Empty(f.Runtime.Input.Actions);
         Press(f, Key.Enter);
         Press(f, Key.Enter);
         Assert.True(f.Shown("SettingsPanel"));
@@ -182,7 +182,7 @@ public class MenuFocusTests
         Assert.False(f.Runtime.Ui.KeyboardNavigation);
         Assert.Null(f.Runtime.Ui.Focused);
         Press(f, Key.Up);
-        Assert.True(f.Runtime.Input.IsKeyPressed(Key.Up));
+        Assert.True(f.Runtime.Input.Has(InputAction.Move(Direction.Up)));
     }
 
     [Theory]
@@ -196,10 +196,10 @@ public class MenuFocusTests
             f.Wait(0.9f);
         }
 
-        Press(f, Key.Settings);
+        f.Step(1, InputFrame.Buttons(PadButton.Start));
         Assert.True(f.Shown("SettingsPanel"));
         Assert.Equal("CloseButton", Focused(f));
-        Press(f, Key.Settings);
+        f.Step(1, InputFrame.Buttons(PadButton.Start));
         Assert.False(f.Shown("SettingsPanel"));
         Assert.Equal(scene, f.Runtime.ActiveScene);
     }

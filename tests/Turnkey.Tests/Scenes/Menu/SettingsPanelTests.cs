@@ -184,7 +184,7 @@ public class SettingsPanelTests
         Assert.Equal(SceneNames.Puzzle, f.Runtime.ActiveScene);
         Assert.False(f.Runtime.Ui.KeyboardNavigation);
         f.Step(1, InputFrame.Keys(Key.Left));
-        Assert.True(f.Runtime.Input.IsKeyPressed(Key.Left));
+        Assert.True(f.Runtime.Input.Has(InputAction.Move(Direction.Left)));
 
         f.Back();
         Assert.True(f.Shown("SettingsPanel"));

@@ -32,7 +32,7 @@ public class HintTests
         var before = rig.Puzzle.GetState();
         var arrow = Hints(rig).Arrow!;
 
-        rig.Press(Key.Hint);
+        rig.Press(Key.H);
 
         Assert.True(arrow.ActiveInHierarchy);
         Assert.Equal(Pictures.HintArrowRight, arrow.GetComponent<SpriteRenderer>()!.Picture);
@@ -59,7 +59,7 @@ public class HintTests
     {
         var rig = Inline();
         rig.Keys("R");
-        rig.Press(Key.Hint);
+        rig.Press(Key.H);
         Assert.True(Hints(rig).Arrow!.ActiveInHierarchy, why);
 
         if (move.Length > 0) rig.Keys(move);
@@ -79,7 +79,7 @@ public class HintTests
         var undoIcon = rig.Scene.UndoGO.FindChild("Icon")!;
         var rest = Inset(undoIcon);
 
-        rig.Press(Key.Hint);
+        rig.Press(Key.H);
         rig.Wait(0.2f);
 
         Assert.Equal(said, Message(rig));
@@ -99,14 +99,14 @@ public class HintTests
         var rig = Inline(mode: 1, rooms: Enumerable.Repeat(PuzzleSceneRig.OpenRoom, 12).ToList());
         Assert.True(rig.Scene.HintGO!.FindChild("Cost")!.ActiveInHierarchy);
 
-        rig.Press(Key.Hint);
+        rig.Press(Key.H);
         Assert.Equal(110, rig.Scene.Timer.TimeSeconds);
         rig.Wait(2.5f);
-        rig.Press(Key.Hint);
+        rig.Press(Key.H);
         Assert.Equal(108, rig.Scene.Timer.TimeSeconds);
 
         rig.Keys("R");
-        rig.Press(Key.Hint);
+        rig.Press(Key.H);
         Assert.Equal(98, rig.Scene.Timer.TimeSeconds);
     }
 
@@ -116,7 +116,7 @@ public class HintTests
         var rig = Inline(mode: 1, rooms: Enumerable.Repeat(PuzzleSceneRig.OpenRoom, 12).ToList());
         rig.WaitUntil(() => rig.Scene.Timer.TimeSeconds == 7, 115);
 
-        rig.Press(Key.Hint);
+        rig.Press(Key.H);
 
         Assert.Equal(0, rig.Scene.Timer.TimeSeconds);
         Assert.True(rig.Puzzle.Dead);
@@ -132,7 +132,7 @@ public class HintTests
     {
         var rig = Inline(mode: 2, rooms: Enumerable.Repeat(PuzzleSceneRig.OpenRoom, 7).ToList());
         Assert.False(rig.Scene.HintGO!.FindChild("Cost")!.ActiveInHierarchy);
-        rig.Press(Key.Hint);
+        rig.Press(Key.H);
         Assert.True(Hints(rig).Arrow!.ActiveInHierarchy);
     }
 
@@ -156,7 +156,7 @@ public class HintTests
         var lamp = rig.Scene.HintGO!.FindChild("Icon")!;
         var rest = Inset(lamp);
 
-        rig.Press(Key.Hint);
+        rig.Press(Key.H);
         rig.Wait(0.1f);
         Assert.False(Hints(rig).Thinking);
         rig.Wait(0.1f);
@@ -166,7 +166,7 @@ public class HintTests
         Assert.NotEqual(rest, Inset(lamp));
 
         // Asked again for the same position: it waits for the search already running.
-        rig.Press(Key.Hint);
+        rig.Press(Key.H);
         Assert.Equal(1, started);
 
         rig.Keys("R");
@@ -187,7 +187,7 @@ public class HintTests
         var rig = PuzzleSceneRig.Start(mode: 0);
         rig.Keys("RR");
 
-        rig.Press(Key.Hint);
+        rig.Press(Key.H);
         // The worker takes what the machine gives it: wait in real time, a frame now and then.
         var clock = Stopwatch.StartNew();
         while (Hints(rig).Shown is null && clock.Elapsed < TimeSpan.FromSeconds(20))
@@ -208,7 +208,7 @@ public class HintTests
         rig.Step();
 
         Assert.False(rig.Scene.HintButton!.Interactable);
-        rig.Press(Key.Hint);
+        rig.Press(Key.H);
         Assert.False(Hints(rig).Arrow!.ActiveInHierarchy);
     }
 }

@@ -23,24 +23,24 @@ public class RedoTests
         Assert.Equal(seen[0], rig.Puzzle.GetState());
         Assert.False(rig.Scene.UndoButton.Interactable);
 
-        rig.Press(Key.Redo);
+        rig.Press(Key.Y);
         Assert.Equal(seen[1], rig.Puzzle.GetState());
         Assert.Equal(seen[..2], rig.Scene.StateHistory);
         Assert.True(rig.Scene.UndoButton.Interactable);
-        rig.Press(Key.Redo);
+        rig.Press(Key.Y);
         Assert.Equal(seen[..3], rig.Scene.StateHistory);
 
         // Undo after redo works as before, and redo comes back to the same place.
         rig.Press(Key.Z);
         Assert.Equal(seen[1], rig.Puzzle.GetState());
-        rig.Press(Key.Redo);
-        rig.Press(Key.Redo);
+        rig.Press(Key.Y);
+        rig.Press(Key.Y);
         Assert.Equal(seen, rig.Scene.StateHistory);
         Assert.Equal(new Vector2(4, 1), rig.Prisoner.loc);
         Assert.Equal(4 + 4, rig.Audio.Played.Count(c => c == LongLivedObjects.ClickClip));
 
         // Nothing left to redo: no sound, no change.
-        rig.Press(Key.Redo);
+        rig.Press(Key.Y);
         Assert.Equal(seen, rig.Scene.StateHistory);
         Assert.Equal(8, rig.Audio.Played.Count(c => c == LongLivedObjects.ClickClip));
 
@@ -48,7 +48,7 @@ public class RedoTests
         rig.Press(Key.Z);
         rig.Keys("L");
         var afterNewMove = rig.Puzzle.GetState();
-        rig.Press(Key.Redo);
+        rig.Press(Key.Y);
         Assert.Equal(afterNewMove, rig.Puzzle.GetState());
         Assert.Equal(4, rig.Scene.StateHistory.Count);
     }
@@ -61,7 +61,7 @@ public class RedoTests
         rig.Press(Key.Z);
         rig.Press(Key.R);
 
-        rig.Press(Key.Redo);
+        rig.Press(Key.Y);
 
         Assert.Single(rig.Scene.StateHistory);
         Assert.Empty(rig.Scene.RedoHistory);
@@ -77,7 +77,7 @@ public class RedoTests
         rig.Press(Key.Z);
         Assert.False(rig.Puzzle.Dead);
 
-        rig.Press(Key.Redo);
+        rig.Press(Key.Y);
 
         Assert.True(rig.Puzzle.Dead);
         Assert.True(rig.Puzzle.BrawlCloud!.ActiveSelf);
@@ -94,7 +94,7 @@ public class RedoTests
 
         rig.Scene.Timer.Burn(120);
         rig.Step();
-        rig.Press(Key.Redo);
+        rig.Press(Key.Y);
 
         Assert.True(rig.Puzzle.Dead);
         Assert.True(rig.Scene.FuseBurntOut);

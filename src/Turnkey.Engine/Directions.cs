@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Turnkey.Rules;
+namespace Turnkey.Engine;
 
 /// <summary>Conversions between <see cref="Direction"/>, its cell step, its vector and its letter (R, U, L, D).</summary>
 public static class Directions

@@ -1,4 +1,4 @@
-namespace Turnkey.Rules;
+namespace Turnkey.Engine;
 
 /// <summary>One of the four unit steps, in the order the guard phase examines them.</summary>
 public enum Direction
