@@ -15,7 +15,7 @@ namespace Turnkey.Desktop;
 /// routine is due. A minimised or hidden window is not drawn at all; the game still steps when its
 /// routines are due, so the game clock and the fuse keep their meaning.
 /// </summary>
-internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserver? observer, WindowVisibility visibility)
+internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserver? observer, WindowVisibility visibility, WindowKeeper? window = null)
 {
     // A long stall (a dragged window, a breakpoint) must not leap the game clock forward; time the
     // host spent resting on purpose is the game's own and counts in full.
@@ -57,6 +57,7 @@ internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserv
         {
             var fullscreenKey = IsKeyPressed(KeyboardKey.F11);
             if (fullscreenKey) ToggleBorderlessWindowed();
+            window?.Track();
             var devices = RaylibDevices.Read();
             var frame = input.Map(devices, runtime.Bindings);
             observer?.Pass(frame);

@@ -24,7 +24,8 @@ public class ReadabilityTests
     public static TheoryData<int, bool, int, int> Windows()
     {
         var data = new TheoryData<int, bool, int, int>();
-        foreach (var (w, h) in new[] { (540, 960), (1280, 720), (360, 640) })
+        // The least window, and one smaller still, as a window manager that ignores the least size may make.
+        foreach (var (w, h) in new[] { (540, 960), (1280, 720), (360, 640), (320, 540) })
         {
             for (var jail = 0; jail < PuzzleData.JailCount; jail++)
             {
