@@ -22,6 +22,7 @@ internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserv
     private const double MaxFrameTime = 0.1;
 
     private readonly InputMapper input = new();
+    private readonly QuickClicks clicks = QuickClicks.ForThisProcess();
     private readonly WorldRenderer world = new(painter);
     private readonly UiRenderer ui = new(painter);
     private readonly OverlayRenderer overlay = new(painter);
@@ -58,7 +59,7 @@ internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserv
             var fullscreenKey = IsKeyPressed(KeyboardKey.F11);
             if (fullscreenKey) ToggleBorderlessWindowed();
             window?.Track();
-            var devices = RaylibDevices.Read();
+            var devices = RaylibDevices.Read(clicks);
             var frame = input.Map(devices, runtime.Bindings);
             observer?.Pass(frame);
             var width = GetScreenWidth();

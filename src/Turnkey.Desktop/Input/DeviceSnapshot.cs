@@ -8,6 +8,9 @@ public sealed class DeviceSnapshot
 {
     public bool MouseDown { get; init; }
 
+    /// <summary>The primary button went down and up again since the last frame, over the focused window: a click the state alone misses.</summary>
+    public bool QuickClick { get; init; }
+
     public Vector2 MousePosition { get; init; }
 
     /// <summary>Real touch points reported by the platform; the first one stands for the finger.</summary>

@@ -47,7 +47,7 @@ public sealed class InputMapper
         var touching = devices.TouchPointCount > 0;
         var down = touching || devices.MouseDown;
         var position = touching ? devices.FirstTouchPosition : devices.MousePosition;
-        if (pointer.Next(down, position) is { } touch) frame.Touches.Add(touch);
+        if (pointer.Next(down, position, devices.QuickClick && !touching) is { } touch) frame.Touches.Add(touch);
         frame.Pointer = position;
         // Where the platform turns the mouse into a touch point as well, the mouse button tells them apart.
         frame.FromTouchScreen = touching && !devices.MouseDown;

@@ -168,6 +168,18 @@ public sealed class GameFixture : IDisposable
     }
 
     /// <summary>
+    /// A left click as `xdotool click 1` sends it, press and release at once with no pause between them,
+    /// as a touchpad's tap comes: both can fall between two frames of the game.
+    /// </summary>
+    public void ClickWithoutDelay(int x, int y)
+    {
+        MoveTo(x, y);
+        KeepApartFromLastRelease();
+        Shell.Run("xdotool", ["click", "1"], displayEnv);
+        lastRelease = lastInput = life.Elapsed;
+    }
+
+    /// <summary>
     /// Presses at one point, moves to the other in a few steps and releases: a swipe. The pointer
     /// rests where it pressed for <see cref="Hold"/>, so the game has read the press there before
     /// it moves; a press first read further along would make the drag come out short.
