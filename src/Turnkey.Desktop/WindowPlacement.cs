@@ -31,7 +31,7 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     private const int GrabHeight = 40;
 
     /// <summary>Pixels of a monitor's height that a title bar and a task bar may take.</summary>
-    private const int TitleAndTaskBars = 100;
+    private const int TitleAndTaskBars = 64;
 
     public static IReadOnlyList<string> Keys { get; } = [XKey, YKey, WidthKey, HeightKey, MaximizedKey, FullscreenKey];
 
