@@ -34,7 +34,7 @@ public class WindowPlacementTests
     [Theory]
     [InlineData(1920, 1080, 540, 960)]
     [InlineData(1366, 768, 396, 704)] // a short monitor: the portrait window shrinks to fit, keeping its shape
-    [InlineData(1280, 720, 360, 640)] // never under the least size
+    [InlineData(1280, 680, 360, 640)] // never under the least size
     public void The_default_size_fits_the_monitor(int monitorWidth, int monitorHeight, int width, int height) =>
         Assert.Equal((width, height), WindowPlacement.DefaultSize(new MonitorArea(0, 0, monitorWidth, monitorHeight)));
 
