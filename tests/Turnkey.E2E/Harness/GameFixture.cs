@@ -291,6 +291,18 @@ public sealed class GameFixture : IDisposable
         }
     }
 
+    /// <summary>Moves the window to a point of the screen, as a player dragging its title would, and waits until it is there.</summary>
+    public void MoveWindow(int x, int y, TimeSpan? timeout = null)
+    {
+        Shell.Run("xdotool", ["windowmove", window, x.ToString(), y.ToString()], displayEnv);
+        var clock = Stopwatch.StartNew();
+        while ((Geometry = ReadGeometry()) is var g && (g.X != x || g.Y != y))
+        {
+            if (clock.Elapsed > (timeout ?? TimeSpan.FromSeconds(5))) throw new TimeoutException($"the window stayed at {g.X}, {g.Y}");
+            Thread.Sleep(100);
+        }
+    }
+
     /// <summary>Gives the window a new size, as a player dragging its corner would, and waits until it has it.</summary>
     public void Resize(int width, int height, TimeSpan? timeout = null)
     {
