@@ -37,5 +37,7 @@ public static class Program
         yield return Generate.GenerateCommand.Create();
         yield return ReportCommand.Create();
         yield return FewestCommand.Create();
+        yield return CodeCommand.Create();
+        yield return DecodeCommand.Create();
     }
 }

@@ -44,6 +44,21 @@ internal static class RowFile
     public static bool TryLoad(string path, bool skull, out Board board, out string error)
     {
         board = new Board();
+        if (!TryReadRoomText(path, out var roomText, out error)) return false;
+
+        var context = skull ? RoomContext.WithActiveSkull() : new RoomContext();
+        bool wellFormed;
+        using (Log.Capture()) wellFormed = board.Load(roomText, context);
+        error = wellFormed
+            ? string.Empty
+            : $"error: '{path}' is not a well-formed room (it needs equal rows, one P, one F and at most one live S)";
+        return wellFormed;
+    }
+
+    /// <summary>The room text of the file in <paramref name="path"/>, every character a cell; on failure <paramref name="error"/> names what is wrong.</summary>
+    public static bool TryReadRoomText(string path, out string roomText, out string error)
+    {
+        roomText = string.Empty;
         string contents;
         try
         {
@@ -61,12 +76,8 @@ internal static class RowFile
             return false;
         }
 
-        var context = skull ? RoomContext.WithActiveSkull() : new RoomContext();
-        bool wellFormed;
-        using (Log.Capture()) wellFormed = board.Load(ToRoomText(contents), context);
-        error = wellFormed
-            ? string.Empty
-            : $"error: '{path}' is not a well-formed room (it needs equal rows, one P, one F and at most one live S)";
-        return wellFormed;
+        roomText = ToRoomText(contents);
+        error = string.Empty;
+        return true;
     }
 }

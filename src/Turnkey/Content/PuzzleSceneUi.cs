@@ -52,7 +52,7 @@ public static class PuzzleSceneUi
         }
         layout.CogCap = CogCap(canvas);
         layout.Clock = BuildFuseClock(canvas, psc);
-        psc.ResultsPanel = BuildResultsPanel(canvas);
+        psc.ResultsPanel = BuildResultsPanel(canvas, psc);
     }
 
     /// <summary>A text of the status line; the layout sizes and places it.</summary>
@@ -117,13 +117,14 @@ public static class PuzzleSceneUi
         return cap;
     }
 
-    private static SceneObject BuildResultsPanel(SceneObject canvas)
+    private static SceneObject BuildResultsPanel(SceneObject canvas, PuzzleSceneController psc)
     {
         var panel = UiKit.Fill(canvas, "ResultsPanel");
         UiKit.Dim(panel, 0.2f);
         var box = UiKit.Box(panel, "Box", Centre, new Vector2(460, 644));
         UiKit.Image(box, Pictures.Panel);
         var results = panel.AddComponent<ResultsPanelController>();
+        results.Psc = psc;
 
         var title = Row(box, "TitleText", 28, 190, 0, 1);
         results.TitleText = UiKit.Text(title, "", 44, UiKit.AccentText, TextAlign.Center, bold: true);

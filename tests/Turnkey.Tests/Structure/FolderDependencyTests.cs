@@ -41,11 +41,19 @@ public class FolderDependencyTests
     public void The_rules_run_without_a_scene()
     {
         Assert.Equal(["Rooms"], Uses.Value["Rules"].Order());
-        var sceneTypes = TypesOf("Rules").SelectMany(ReferencedTypes)
-            .Where(t => t == typeof(SceneObject) || typeof(Component).IsAssignableFrom(t))
-            .Select(t => t.Name).Distinct().ToList();
-        Assert.Empty(sceneTypes);
+        Assert.Empty(SceneTypesIn("Rules"));
     }
+
+    [Fact]
+    public void The_players_own_rooms_are_kept_below_every_scene()
+    {
+        Assert.Equal(["Rooms", "Rules"], Uses.Value["Editor"].Order());
+        Assert.Empty(SceneTypesIn("Editor"));
+    }
+
+    private static List<string> SceneTypesIn(string folder) => TypesOf(folder).SelectMany(ReferencedTypes)
+        .Where(t => t == typeof(SceneObject) || typeof(Component).IsAssignableFrom(t))
+        .Select(t => t.Name).Distinct().ToList();
 
     /// <summary>Every folder and the other folders it uses.</summary>
     private static Dictionary<string, HashSet<string>> ReadUses()

@@ -88,7 +88,7 @@ public sealed class HintController : Component
     /// </summary>
     public void Request()
     {
-        if (Psc is not { } psc || !psc.RoomInPlay) return;
+        if (Psc is not { } psc || !psc.RoomInPlay || psc.History.RoomText is not { } roomText) return;
         SoundController.Instance?.PlayButtonSound();
         if (answer is { } known && IsCurrent(known.Position))
         {
@@ -100,7 +100,7 @@ public sealed class HintController : Component
         Hide();
         Drop();
 
-        var position = new Position(psc.RoomOnBoard, psc.RoomString[psc.RoomOnBoard], new HintSnapshot(psc.Puzzle.Board, psc.StateHistory));
+        var position = new Position(psc.History, psc.History.Room, roomText, new HintSnapshot(psc.Puzzle.Board, psc.History.States));
         var cancel = new CancellationTokenSource();
         var token = cancel.Token;
         var snapshot = position.Snapshot;
@@ -253,9 +253,8 @@ public sealed class HintController : Component
 
     private bool IsCurrent(Position position)
     {
-        if (Psc is not { } psc || psc.RoomOnBoard != position.Room) return false;
-        if (psc.RoomOnBoard < 0 || psc.RoomOnBoard >= psc.RoomString.Count || !ReferenceEquals(psc.RoomString[psc.RoomOnBoard], position.RoomText)) return false;
-        return psc.StateHistory.SequenceEqual(position.Snapshot.History);
+        if (Psc?.History is not { } run || run != position.Run || run.Room != position.Room) return false;
+        return ReferenceEquals(run.RoomText, position.RoomText) && run.States.SequenceEqual(position.Snapshot.History);
     }
 
     /// <summary>Swings an icon's inset with time; null puts it back at rest.</summary>
@@ -267,8 +266,8 @@ public sealed class HintController : Component
         rect.OffsetMax = new Vector2(-inset, -inset);
     }
 
-    /// <summary>A position as asked: the room on the board, its text, and its frozen history.</summary>
-    private sealed record Position(int Room, string RoomText, HintSnapshot Snapshot);
+    /// <summary>A position as asked: the run, the room on the board, its text, and its frozen history.</summary>
+    private sealed record Position(RunHistory Run, int Room, string RoomText, HintSnapshot Snapshot);
 
     private sealed record Pending(Position Position, Task<Hint> Task, CancellationTokenSource Cancel, double Since);
 

@@ -15,18 +15,16 @@ public sealed partial class PuzzleSceneController
     {
         SoundController.Instance?.PlayWinSound();
         // The moves of the win, as the status line counts them: a fixed room keeps its fewest.
-        Progress.SolveRoom(moves: StateHistory.Count - 1);
+        Progress.SolveRoom(moves: History.Win().Moves.Count);
         Settings.Room++;
-        if (Settings.Room < RoomString.Count)
+        if (Settings.Room < History.Rooms.Count)
         {
             DisableUndoButtons();
             // From room to room the screen goes dark for half as long as between scenes.
             yield return new WaitSeconds(Fading.Instance?.BeginQuickFade() ?? FadeWait / Fading.QuickPace);
             Progress.ToggleUnlockPanel();
-            RoomOnBoard = Settings.Room;
-            Puzzle.LoadAndStart(RoomString[Settings.Room]);
-            StateHistory = new List<string> { Puzzle.GetState() };
-            RedoHistory.Clear();
+            Puzzle.LoadAndStart(History.Rooms[Settings.Room]);
+            History.Enter(Settings.Room, Puzzle.GetState());
             SetCamera();
             Timer.AddBonusTime();
             FadeIn();
@@ -58,6 +56,7 @@ public sealed partial class PuzzleSceneController
     public IEnumerator FindKeyWinRoutine()
     {
         SoundController.Instance?.PlayWinSound();
+        History.Win();
         Progress.SolveRoom();
         Settings.Room++;
         HideUndoButtons();

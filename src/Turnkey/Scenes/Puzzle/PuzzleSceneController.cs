@@ -4,13 +4,15 @@ using Turnkey.Engine;
 using Turnkey.Engine.Ui;
 using Turnkey.Progress;
 using Turnkey.Rooms;
+using Turnkey.Rules;
 
 namespace Turnkey.Scenes.Puzzle;
 
 /// <summary>
 /// One run of a mode in a jail: builds the run's room list, loads each room into the rules
-/// engine, keeps the undo history of the room in play and plays the win, skull, key and fuse
-/// sequences that move on to the next room or end the run on the results panel.
+/// engine, keeps the run's history (<see cref="RunHistory"/>) as the player moves, undoes, redoes and
+/// restarts, and plays the win, skull, key and fuse sequences that move on to the next room or end
+/// the run on the results panel.
 /// </summary>
 public sealed partial class PuzzleSceneController : Component
 {
@@ -34,14 +36,18 @@ public sealed partial class PuzzleSceneController : Component
     public PuzzleController Puzzle = null!;
     public ProgressControl Progress = null!;
     public SettingsControl Settings = null!;
-    public List<string> StateHistory = new();
-    public List<string> RoomString = new();
 
-    /// <summary>
-    /// The board states that undo took back, the next one to redo last. A new move or a restart
-    /// drops them; the winning move is never undone, so none lies past it.
-    /// </summary>
-    public List<string> RedoHistory = new();
+    /// <summary>The run as played: its rooms, the room on the board, its states and moves, undo and redo.</summary>
+    public RunHistory History { get; private set; } = new([]);
+
+    /// <summary>The board states of the room in play, entry 0 as loaded.</summary>
+    public IReadOnlyList<string> StateHistory => History.States;
+
+    /// <summary>The room texts of this run, in play order.</summary>
+    public IReadOnlyList<string> RoomString => History.Rooms;
+
+    /// <summary>Index of the room on the board: <c>Room</c> moves on as soon as a room is won, this when the next one loads.</summary>
+    public int RoomOnBoard => History.Room;
 
     /// <summary>The status line, the control row and the key caps, placed anew with every framing. Scene data.</summary>
     public PuzzleScreenLayout? Layout;
@@ -50,9 +56,6 @@ public sealed partial class PuzzleSceneController : Component
     public SceneObject? HintGO;
     public UiButton? HintButton;
     public HintController? Hints;
-
-    /// <summary>Index of the room on the board: <c>Room</c> moves on as soon as a room is won, this when the next one loads.</summary>
-    public int RoomOnBoard;
 
     /// <summary>The fuse burnt out: the prisoner is held, but not caught by a guard.</summary>
     public bool FuseBurntOut;
@@ -68,17 +71,17 @@ public sealed partial class PuzzleSceneController : Component
         {
             case Modes.Puzzle:
                 TimerGO.SetActive(false);
-                RoomString = new List<string>(PuzzleData.Puzzle[jail]);
+                History = new RunHistory(PuzzleData.Puzzle[jail]);
                 break;
             case Modes.Timed:
                 TimerGO.SetActive(true);
                 Settings.Room = 0;
-                RoomString = RandomRooms(jail, Modes.TimedRunLength);
+                History = new RunHistory(RandomRooms(jail, Modes.TimedRunLength));
                 break;
             case Modes.Zen:
                 TimerGO.SetActive(false);
                 Settings.Room = 0;
-                RoomString = RandomRooms(jail, ZenRunLength(Progress.GetJailKeyCount(jail)));
+                History = new RunHistory(RandomRooms(jail, ZenRunLength(Progress.GetJailKeyCount(jail))));
                 break;
             default:
                 return;
@@ -95,10 +98,9 @@ public sealed partial class PuzzleSceneController : Component
     public void Initialise()
     {
         // A start past either end of the list plays the nearest room, and the selection says so.
-        Settings.Room = Math.Clamp(Settings.Room, 0, RoomString.Count - 1);
-        RoomOnBoard = Settings.Room;
-        Puzzle.LoadAndStart(RoomString[Settings.Room]);
-        StateHistory.Add(Puzzle.GetState());
+        Settings.Room = Math.Clamp(Settings.Room, 0, History.Rooms.Count - 1);
+        Puzzle.LoadAndStart(History.Rooms[Settings.Room]);
+        History.Enter(Settings.Room, Puzzle.GetState());
         SetCamera();
         var prisoner = Puzzle.GetPrisoner();
         if (prisoner is not null) GameObject.GetComponent<InputListener>()?.Initialize(this, prisoner);
@@ -135,12 +137,11 @@ public sealed partial class PuzzleSceneController : Component
     /// <summary>One move of the prisoner; an accepted move is recorded and may win the room.</summary>
     public void MoveButtonClicked(Vector2 direction)
     {
-        if (!Puzzle.MoveIfPossible(direction)) return;
+        if (!Directions.TryFromVector(direction, out var move) || !Puzzle.MoveIfPossible(direction)) return;
         // A message nobody asked for gives way to play.
         Banner.Instance?.Dismiss();
         EnableUndoButtons();
-        StateHistory.Add(Puzzle.GetState());
-        RedoHistory.Clear();
+        History.Record(move, Puzzle.GetState());
         if (!Puzzle.Won || Puzzle.Dead) return;
         if (Puzzle.FoundSkull) StartRoutine(FindSkullWinRoutine());
         else if (Puzzle.FinishIsKey) StartRoutine(FindKeyWinRoutine());
@@ -150,15 +151,8 @@ public sealed partial class PuzzleSceneController : Component
     public void UndoButtonClicked()
     {
         SoundController.Instance?.PlayButtonSound();
-        var count = StateHistory.Count;
-        if (count >= 2)
-        {
-            Puzzle.SetBoardFromState(StateHistory[count - 2]);
-            RedoHistory.Add(StateHistory[count - 1]);
-            StateHistory.RemoveAt(count - 1);
-        }
-
-        if (StateHistory.Count == 1) DisableUndoButtons();
+        if (History.Undo() is { } state) Puzzle.SetBoardFromState(state);
+        if (History.States.Count == 1) DisableUndoButtons();
         else EnableUndoButtons();
     }
 
@@ -168,12 +162,9 @@ public sealed partial class PuzzleSceneController : Component
     /// </summary>
     public void RedoButtonClicked()
     {
-        if (RedoHistory.Count == 0 || !RoomInPlay) return;
+        if (!History.CanRedo || !RoomInPlay) return;
         SoundController.Instance?.PlayButtonSound();
-        var state = RedoHistory[^1];
-        RedoHistory.RemoveAt(RedoHistory.Count - 1);
-        Puzzle.SetBoardFromState(state);
-        StateHistory.Add(state);
+        Puzzle.SetBoardFromState(History.Redo()!);
         EnableUndoButtons();
     }
 
@@ -183,14 +174,7 @@ public sealed partial class PuzzleSceneController : Component
     public void RetryButtonClicked()
     {
         SoundController.Instance?.PlayButtonSound();
-        if (StateHistory.Count >= 2)
-        {
-            var loaded = StateHistory[0];
-            Puzzle.SetBoardFromState(loaded);
-            StateHistory = new List<string> { loaded };
-        }
-
-        RedoHistory.Clear();
+        if (History.Restart() is { } loaded) Puzzle.SetBoardFromState(loaded);
         DisableUndoButtons();
     }
 
@@ -242,8 +226,7 @@ public sealed partial class PuzzleSceneController : Component
         // The results tell a new best from the best that stood when the run began.
         if (ResultsPanel.GetComponent<ResultsPanelController>() is { } results && Settings.Mode is >= 0 and < PuzzleData.ModeCount) results.BestBeforeRun = Progress.GetBest(Settings.Mode, Settings.Jail);
         ResultsPanel.SetActive(false);
-        StateHistory = new List<string>();
-        RedoHistory = new List<string>();
+        History = new RunHistory([]);
         PopulateRoomStringList();
     }
 

@@ -13,6 +13,9 @@ namespace Turnkey.Scenes.Puzzle;
 /// </summary>
 public sealed class ResultsPanelController : Component
 {
+    /// <summary>The run whose results these are. Scene data.</summary>
+    public PuzzleSceneController? Psc;
+
     public UiText? TitleText;
     public UiText? RoomsName;
     public UiText? RoomsValue;
@@ -54,12 +57,12 @@ public sealed class ResultsPanelController : Component
     private const int TimedPointsPerRoom = 82;
     private const int ZenPointsPerRoom = 49;
 
-    /// <summary>Fills the run results for the current mode; <c>Room</c> already counts the rooms solved.</summary>
+    /// <summary>Fills the run results for the current mode, with the rooms the run has won.</summary>
     public void Initialise()
     {
         var settings = Selection;
         var jailName = PuzzleData.JailNames[settings.Jail];
-        var r = settings.Room;
+        var r = Psc?.History.Won.Count ?? 0;
         Set(RoomsName, "Rooms:");
         Set(ScoreName, "Score:");
         Set(PercentageName, "Percent:");

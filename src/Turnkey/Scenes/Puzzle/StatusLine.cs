@@ -56,7 +56,7 @@ public sealed class StatusLine : Component
 
     /// <summary>The record of the room on the board: a fixed room of Puzzle Mode keeps one, random rooms none.</summary>
     public static int BestFor(PuzzleSceneController psc) =>
-        psc.Settings.Mode == Modes.Puzzle ? psc.Progress.GetFewest(psc.Settings.Jail, psc.RoomOnBoard) : 0;
+        psc.Settings.Mode == Modes.Puzzle ? psc.Progress.GetFewest(psc.Settings.Jail, psc.History.Room) : 0;
 
     protected override void LateUpdate()
     {
@@ -66,10 +66,10 @@ public sealed class StatusLine : Component
             Shown: shown,
             settings.Mode,
             settings.Jail,
-            Room: Psc.RoomOnBoard,
-            Rooms: Psc.RoomString.Count,
+            Room: Psc.History.Room,
+            Rooms: Psc.History.Rooms.Count,
             Keys: Psc.Progress.GetJailKeyCount(settings.Jail),
-            Moves: Math.Max(0, Psc.StateHistory.Count - 1),
+            Moves: Psc.History.MoveCount,
             Best: shown ? BestFor(Psc) : 0,
             Message: shown ? MessageFor(Psc, KeyHints.On) : null);
         if (now == said) return;

@@ -64,7 +64,7 @@ public class RedoTests
         rig.Press(Key.Y);
 
         Assert.Single(rig.Scene.StateHistory);
-        Assert.Empty(rig.Scene.RedoHistory);
+        Assert.Empty(rig.Scene.History.Undone);
         Assert.Equal(new Vector2(1, 1), rig.Prisoner.loc);
     }
 
