@@ -9,6 +9,9 @@ namespace Turnkey.E2E;
 /// </summary>
 public class FaultTests
 {
+    /// <summary>A whole save: 73 keys of progress and settings, and the six of the window's place.</summary>
+    private const int SavedKeys = 73 + 6;
+
     private const string NoAudioLine = "No audio device: the game runs without sound.";
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(8);
     private static readonly TimeSpan ExitLimit = TimeSpan.FromSeconds(10);
@@ -40,7 +43,8 @@ public class FaultTests
 
         Assert.Equal(0, game.WaitForExit(ExitLimit));
         var saved = ReadSave(game);
-        Assert.Equal(73, saved.Count);
+        // Every key of the progress and the settings, and the window's place kept with them.
+        Assert.Equal(SavedKeys, saved.Count);
         Assert.Equal((1, 1), (saved["Status00"], saved["SoundOn"]));
         AssertNoLeftovers(game);
     }
@@ -59,7 +63,8 @@ public class FaultTests
 
         Assert.Equal(0, game.WaitForExit(ExitLimit));
         var saved = ReadSave(game);
-        Assert.Equal(73, saved.Count);
+        // Every key of the progress and the settings, and the window's place kept with them.
+        Assert.Equal(SavedKeys, saved.Count);
         Assert.Equal(1, saved["Best00"]);
         AssertNoLeftovers(game);
     }
@@ -76,7 +81,7 @@ public class FaultTests
         game.Play("RRRUUUULLLU");
 
         // The won room fades into the next one, whose save then fails.
-        Assert.True(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * room.MeanBrightness(), Settle, pollMs: 10) is not null, "no fade after the win\n" + game.Diagnostics);
+        Assert.True(game.WaitForRoomChangeFade(room) is not null, "no fade after the win\n" + game.Diagnostics);
         Assert.NotNull(MenuJourneyTests.Settled(game));
         Assert.False(game.GameHasExited, "the game stopped\n" + game.GameOutput);
         Assert.Equal(0, game.RequestQuit(ExitLimit));

@@ -45,7 +45,7 @@ public class HintAndRedoTests
         Assert.NotNull(game.WaitForScreen(s => s.DifferingPixels(room) < s.Width * s.Height / 100, Settle));
         game.Play("RRRUUUULLLU");
 
-        Assert.NotNull(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * room.MeanBrightness(), Settle));
+        Assert.NotNull(game.WaitForRoomChangeFade(room));
         Assert.NotNull(game.WaitForSettledScreen(Settle));
         var save = game.ReadSave();
         Assert.Equal(1, save["Best00"]);

@@ -42,7 +42,7 @@ public class HostLoopTests
 
         // The rest of the room: its win fades out to room 2 and in again.
         foreach (var key in "RUUUULLLU") Press(game, key);
-        Assert.NotNull(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * moved.MeanBrightness(), Settle));
+        Assert.NotNull(game.WaitForRoomChangeFade(moved));
         var next = game.WaitForSettledScreen(Settle);
         Assert.NotNull(next);
         Assert.True(next.DifferingPixels(moved) > next.Width * next.Height / 20, "room 2 did not come\n" + game.GameOutput);

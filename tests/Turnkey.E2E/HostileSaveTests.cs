@@ -25,7 +25,7 @@ public class HostileSaveTests
         // Room 0 of Port Arthur, won: the game plays on and the win is saved over the negative best.
         game.Play("RRRUUUULLLU");
 
-        Assert.NotNull(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * room.MeanBrightness(), Settle));
+        Assert.NotNull(game.WaitForRoomChangeFade(room));
         Assert.NotNull(game.WaitForSettledScreen(Settle));
         Assert.False(game.GameHasExited, "the game stopped\n" + game.GameOutput);
         var save = game.ReadSave();

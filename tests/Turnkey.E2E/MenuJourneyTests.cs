@@ -55,7 +55,7 @@ public class MenuJourneyTests
             game.Play(FirstRoomSolution);
 
             // The win sequence fades to room 1; the settings panel leads back to the menu.
-            Assert.True(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * firstRoom.MeanBrightness(), Settle, pollMs: 10) is not null, "no fade after the solution\n" + game.Diagnostics);
+            Assert.True(game.WaitForRoomChangeFade(firstRoom) is not null, "no fade after the solution\n" + game.Diagnostics);
             var secondRoom = Settled(game);
             Assert.NotNull(secondRoom);
             Assert.True(secondRoom.DifferingPixels(firstRoom) > 20000, "the board did not change after the solution\n" + game.GameOutput);

@@ -121,7 +121,7 @@ public class PuzzleSceneTests
     /// <summary>The winning move was made: the screen fades out and in on another picture, and the room is saved as solved.</summary>
     private static Screenshot AssertNextRoomFadesIn(GameFixture game, Screenshot solved, int rooms)
     {
-        var dark = game.WaitForScreen(s => s.MeanBrightness() < 0.5 * solved.MeanBrightness(), Settle);
+        var dark = game.WaitForRoomChangeFade(solved);
         Assert.True(dark is not null, $"no fade after room {rooms - 1}, though every move showed\n" + game.Diagnostics);
         var next = game.WaitForSettledScreen(Settle);
         Assert.True(next is not null, $"nothing settled after room {rooms - 1}\n" + game.GameOutput);

@@ -77,10 +77,12 @@ public class PuzzleScreenTests
         var changed = steps.Select(s => (s.Step, s.Moves > 40, s.Place > 40)).ToList();
         Assert.Equal([("move", true, false), ("undo", false, false), ("move", true, false), ("move", true, false), ("restart", false, false)], changed);
 
+        // At the screen's corner, so the whole wide window is on the screen; the board stands in its middle.
+        game.MoveWindow(0, 0);
         game.Resize(1280, 720);
         var wide = game.WaitForSettledScreen(Settle)!;
         game.Screenshot("wide-window");
-        var boardRows = Enumerable.Range(0, wide.Height).Count(y => BrightPixels(wide, y, 0, wide.Width * 2 / 3) > 300);
+        var boardRows = Enumerable.Range(0, wide.Height).Count(y => BrightPixels(wide, y, 0, wide.Width * 3 / 4) > 300);
         Assert.True(boardRows >= 612, $"the board is {boardRows} pixels tall at 1280 x 720");
     }
 
@@ -103,7 +105,7 @@ public class PuzzleScreenTests
     /// <summary>The screen darkens and comes back on another room; returns the first picture of it.</summary>
     private static Screenshot WaitForNextRoom(GameFixture game, Screenshot solved, int room)
     {
-        var dark = game.WaitForScreen(s => s.MeanBrightness() < 0.5 * solved.MeanBrightness(), Settle, pollMs: 50);
+        var dark = game.WaitForRoomChangeFade(solved);
         Assert.True(dark is not null, $"no fade after room {room}\n" + game.GameOutput);
         var back = game.WaitForScreen(s => s.MeanBrightness() > 0.8 * solved.MeanBrightness(), Settle, pollMs: 50);
         Assert.True(back is not null, $"the screen stayed covered after room {room}\n" + game.GameOutput);

@@ -347,6 +347,13 @@ public sealed class GameFixture : IDisposable
     }
 
     /// <summary>
+    /// Waits for the screen to darken as it does between two rooms, after <paramref name="room"/> was won: the
+    /// screen is dark there for well under half a second, so it is watched closely and a partly dark picture counts.
+    /// </summary>
+    public Screenshot? WaitForRoomChangeFade(Screenshot room) =>
+        WaitForScreen(s => s.MeanBrightness() < 0.75 * room.MeanBrightness(), TimeSpan.FromSeconds(10), pollMs: 5);
+
+    /// <summary>
     /// Waits until the picture settles, and shows more than one flat colour (a fully covered fade holds
     /// still too). Settled is: the game's frame loop has rested for <see cref="SettleFor"/> and the screen
     /// has stayed within the given share of changed pixels for as long; or, while the game goes
