@@ -36,7 +36,7 @@ public static class BenchRooms
     public static Board Load(string text)
     {
         var board = new Board();
-        board.Load(text, new RoomContext());
+        board.Load(text);
         return board;
     }
 

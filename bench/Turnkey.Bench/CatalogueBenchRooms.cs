@@ -20,26 +20,17 @@ public static class CatalogueBenchRooms
         var rooms = new List<CatalogueBenchRoom>();
         foreach (var (place, text) in PuzzleData.Content.Rooms())
         {
-            Add(place.ToString(), text, place.Kind == RoomPlaceKind.Fixed
-                ? new RoomContext { Mode = 0, Jail = place.Jail, Room = place.Room }
-                : new RoomContext { Mode = 2, Jail = place.Jail }, SolveGoal.Exit);
+            Add(place.ToString(), text, false, SolveGoal.Exit);
             var skull = place.Kind == RoomPlaceKind.Fixed ? IndexOf(PuzzleData.SkullLocations, (place.Jail, place.Room)) : -1;
-            if (skull >= 0)
-            {
-                Add(place + " skull", text, new RoomContext
-                {
-                    Mode = 0, Jail = place.Jail, Room = place.Room,
-                    SkullLocations = PuzzleData.SkullLocations, SkullCount = skull,
-                }, SolveGoal.Skull);
-            }
+            if (skull >= 0) Add(place + " skull", text, true, SolveGoal.Skull);
         }
 
         return rooms;
 
-        void Add(string name, string text, RoomContext context, SolveGoal goal)
+        void Add(string name, string text, bool skullActive, SolveGoal goal)
         {
             var board = new Board();
-            if (board.Load(text, context)) rooms.Add(new CatalogueBenchRoom(name, text, board, goal));
+            if (board.Load(text, skullActive)) rooms.Add(new CatalogueBenchRoom(name, text, board, goal));
         }
     }
 

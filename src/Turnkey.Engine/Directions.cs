@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Turnkey.Engine;
 
-/// <summary>Conversions between <see cref="Direction"/>, its cell step, its vector and its letter (R, U, L, D).</summary>
+/// <summary>A <see cref="Direction"/> as its cell step, its world vector and its letter (R, U, L, D).</summary>
 public static class Directions
 {
     /// <summary>The four directions in guard-phase order: right, up, left, down.</summary>
@@ -28,21 +28,5 @@ public static class Directions
         var i = Letters.IndexOf(letter, StringComparison.Ordinal);
         direction = i < 0 ? Direction.Right : (Direction)i;
         return i >= 0;
-    }
-
-    /// <summary>Matches a vector that is exactly one of the four unit steps.</summary>
-    public static bool TryFromVector(Vector2 v, out Direction direction)
-    {
-        foreach (var d in All)
-        {
-            if (v == d.ToVector())
-            {
-                direction = d;
-                return true;
-            }
-        }
-
-        direction = Direction.Right;
-        return false;
     }
 }

@@ -96,7 +96,7 @@ public class PuzzleScreenTests
     private static string Solve(string room, int index)
     {
         var board = new Board();
-        Assert.True(board.Load(room, new RoomContext { Mode = Modes.Timed, Room = index }));
+        Assert.True(board.Load(room));
         var result = new Solver().Solve(board);
         Assert.True(result.Solvable, $"room {index} of the run has no solution");
         return result.Solution;

@@ -46,9 +46,8 @@ internal static class RowFile
         board = new Board();
         if (!TryReadRoomText(path, out var roomText, out error)) return false;
 
-        var context = skull ? RoomContext.WithActiveSkull() : new RoomContext();
         bool wellFormed;
-        using (Log.Capture()) wellFormed = board.Load(roomText, context);
+        using (Log.Capture()) wellFormed = board.Load(roomText, skullActive: skull);
         error = wellFormed
             ? string.Empty
             : $"error: '{path}' is not a well-formed room (it needs equal rows, one P, one F and at most one live S)";

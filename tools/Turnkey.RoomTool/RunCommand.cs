@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Turnkey.Engine;
 using Turnkey.Rooms;
+using Turnkey.Rules;
 
 namespace Turnkey.RoomTool;
 

@@ -75,12 +75,12 @@ public static class PuzzleSceneUi
         return o;
     }
 
-    /// <summary>The lamp's price in Timed Mode, on a small tag beside the lamp (the layout keeps it clear of it).</summary>
+    /// <summary>The lamp's price where the mode charges one, on a small tag beside the lamp (the layout keeps it clear of it); the lamp writes it.</summary>
     private static SceneObject CostBadge(SceneObject button)
     {
         var badge = UiKit.Rect(button, "Cost", Vector2.One, Vector2.One);
         UiKit.Image(badge, Pictures.KeyCap);
-        UiKit.Text(UiKit.Rect(badge, "Seconds", Vector2.Zero, Vector2.One, new Vector2(0, 2), Vector2.Zero), HintController.CostLabel, 21, UiKit.ButtonText, bold: true);
+        UiKit.Text(UiKit.Rect(badge, "Seconds", Vector2.Zero, Vector2.One, new Vector2(0, 2), Vector2.Zero), "", 21, UiKit.ButtonText, bold: true);
         badge.SetActive(false);
         return badge;
     }

@@ -48,7 +48,7 @@ public static class RoomProver
         if (room.Count('P') != 1 || room.Count('F') != 1) return new RoomProof(ProofOutcome.NotARoom, -1, "", 0, budget);
 
         var board = new Board();
-        if (!board.Load(room.ToRoomText(), new RoomContext())) return new RoomProof(ProofOutcome.NotARoom, -1, "", 0, budget);
+        if (!board.Load(room.ToRoomText())) return new RoomProof(ProofOutcome.NotARoom, -1, "", 0, budget);
         var result = (solver ?? new Solver()).Solve(board, SolveGoal.Exit, budget, cancellation);
         var outcome = result.Solvable ? ProofOutcome.WayOut : result.GaveUp ? ProofOutcome.TooBig : ProofOutcome.NoWayOut;
         return new RoomProof(outcome, result.Moves, result.Solution, result.States, budget);

@@ -5,8 +5,8 @@ using Turnkey.Rooms;
 namespace Turnkey.Progress;
 
 /// <summary>
-/// The player's progress for the whole program and between launches. The rules of it live in
-/// <see cref="ProgressRules"/>; this object loads them from the store, saves them after every
+/// The player's progress for the whole program and between launches. The progress itself and its
+/// queries live in <see cref="Rules"/>; this object loads it from the store, saves it after every
 /// change and hands the waiting unlock messages to the banner. One instance lives for the whole program.
 /// </summary>
 public sealed class ProgressControl : SingleInstance<ProgressControl>
@@ -27,23 +27,8 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
 
     private bool initialized;
 
-    /// <summary>The order in which (mode, jail) pairs become playable: entry k once the points reach k + 1.</summary>
-    public static int[,] UnlockSequence => ProgressRules.UnlockSequence;
-
-    /// <summary>The progress held for the program run.</summary>
+    /// <summary>The progress held for the program run: what the menu, the run and the panels ask.</summary>
     public ProgressRules Rules { get; private set; } = new();
-
-    public int SkullCount
-    {
-        get => Rules.SkullCount;
-        set => Rules.SkullCount = value;
-    }
-
-    public int[,] Status => Rules.Status;
-
-    public int[,] Best => Rules.Best;
-
-    public List<string> RecentlyUnlocked => Rules.RecentlyUnlocked;
 
     public static string StatusKey(int mode, int jail) => $"Status{mode}{jail}";
 
@@ -51,46 +36,19 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
 
     public static string FewestKey(int jail, int room) => $"Fewest{jail}{room}";
 
-    public int GetBest(int mode, int jail) => Rules.GetBest(mode, jail);
-
-    public bool IsUnlocked(int mode, int jail) => Rules.IsUnlocked(mode, jail);
-
-    public bool IsSolved(int mode, int jail) => Rules.IsSolved(mode, jail);
-
-    public int GetSkullCount() => Rules.GetSkullCount();
-
-    public int GetFewest(int jail, int room) => Rules.GetFewest(jail, room);
-
-    public bool IsPerfect(int jail, int room) => Rules.IsPerfect(jail, room);
-
-    public int GetPerfectCount(int jail) => Rules.GetPerfectCount(jail);
-
-    public bool HasAllSkulls() => Rules.HasAllSkulls();
-
-    public int GetJailKeyCount(int jail) => Rules.GetJailKeyCount(jail);
-
-    public int GetKeyCount() => Rules.GetKeyCount();
-
-    public string GetJailProgressText(int m, int j) => Rules.GetJailProgressText(m, j);
-
-    public string GetModeProgressText(int m) => Rules.GetModeProgressText(m);
-
-    /// <summary>The current room (from the selection) has been solved.</summary>
-    public void SolveRoom() => SolveRoom(moves: 0);
-
     /// <summary>
-    /// The current room (from the selection) has been solved in <paramref name="moves"/> moves; a
-    /// fixed room of Puzzle Mode keeps its fewest. The record and the best are saved together.
+    /// Room <paramref name="room"/> of a run of <paramref name="mode"/> in <paramref name="jail"/> was
+    /// won in <paramref name="moves"/> moves (0 when they do not count); a fixed room keeps its fewest.
+    /// The record and the best are saved together.
     /// </summary>
-    public void SolveRoom(int moves)
+    public void SolveRoom(int mode, int jail, int room, int moves = 0)
     {
-        var selection = SettingsControl.Instance ?? throw new InvalidOperationException("no selection to solve a room of");
-        if (selection.Mode == Modes.Puzzle && selection.Jail is >= 0 and < PuzzleData.JailCount && selection.Room is >= 0 and < PuzzleData.RoomCount)
+        if (GameMode.Of(mode).FixedRooms && jail is >= 0 and < PuzzleData.JailCount && room is >= 0 and < PuzzleData.RoomCount)
         {
-            Rules.RecordWin(selection.Jail, selection.Room, moves);
+            Rules.RecordWin(jail, room, moves);
         }
 
-        Rules.SolveRoom(selection.Mode, selection.Jail, selection.Room);
+        Rules.SolveRoom(mode, jail, room);
         SaveProgress();
     }
 
@@ -133,68 +91,25 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
         initialized = true;
         Rules = new ProgressRules();
         var store = Runtime.Store;
-        if (!store.HasKey(StatusKey(Modes.Puzzle, 0)))
+        if (!store.HasKey(SavedKey.Marker.Name))
         {
             RestartProgress();
             return;
         }
 
-        for (var i = 0; i < PuzzleData.ModeCount; i++)
+        foreach (var key in SavedKey.Progress) key.Set(Rules, store.GetInt(key.Name));
+        if (!report) return;
+        foreach (var key in SavedKey.Progress)
         {
-            for (var j = 0; j < PuzzleData.JailCount; j++)
-            {
-                Rules.Status[i, j] = store.GetInt(StatusKey(i, j));
-                Rules.Best[i, j] = store.GetInt(BestKey(i, j));
-            }
-        }
-
-        Rules.SkullCount = store.GetInt(SkullCountKey);
-        for (var j = 0; j < PuzzleData.JailCount; j++)
-        {
-            for (var r = 0; r < PuzzleData.RoomCount; r++) Rules.Fewest[j, r] = store.GetInt(FewestKey(j, r));
-        }
-
-        if (report) ReportOutOfRange();
-    }
-
-    private void ReportOutOfRange()
-    {
-        for (var i = 0; i < PuzzleData.ModeCount; i++)
-        {
-            for (var j = 0; j < PuzzleData.JailCount; j++)
-            {
-                StoredValues.Report(StatusKey(i, j), Rules.Status[i, j], ProgressRules.StatusMeaning(Rules.Status[i, j]));
-                StoredValues.Report(BestKey(i, j), Rules.Best[i, j], Rules.GetBest(i, j));
-            }
-        }
-
-        StoredValues.Report(SkullCountKey, Rules.SkullCount, Rules.GetSkullCount());
-        for (var j = 0; j < PuzzleData.JailCount; j++)
-        {
-            for (var r = 0; r < PuzzleData.RoomCount; r++) StoredValues.Report(FewestKey(j, r), Rules.Fewest[j, r], Rules.GetFewest(j, r));
+            var stored = key.Get(Rules);
+            StoredValues.Report(key.Name, stored, key.ReadAs(stored));
         }
     }
 
-    /// <summary>
-    /// Status then best per mode and jail, the skull count, then the fewest moves per fixed room.
-    /// The runtime flushes.
-    /// </summary>
+    /// <summary>Every saved number, in the file's order; the runtime flushes.</summary>
     private void SaveProgress()
     {
         var store = Runtime.Store;
-        for (var i = 0; i < PuzzleData.ModeCount; i++)
-        {
-            for (var j = 0; j < PuzzleData.JailCount; j++)
-            {
-                store.SetInt(StatusKey(i, j), Rules.Status[i, j]);
-                store.SetInt(BestKey(i, j), Rules.Best[i, j]);
-            }
-        }
-
-        store.SetInt(SkullCountKey, Rules.SkullCount);
-        for (var j = 0; j < PuzzleData.JailCount; j++)
-        {
-            for (var r = 0; r < PuzzleData.RoomCount; r++) store.SetInt(FewestKey(j, r), Rules.Fewest[j, r]);
-        }
+        foreach (var key in SavedKey.Progress) store.SetInt(key.Name, key.Get(Rules));
     }
 }

@@ -40,15 +40,10 @@ public sealed class ProgressRules
     public List<string> RecentlyUnlocked = new();
 
     /// <summary>Rooms of a full result: the whole run of the mode. It earns 2 points and marks the pair solved.</summary>
-    public static int FullResult(int mode) => FullRunLength(mode);
+    public static int FullResult(int mode) => GameMode.Of(mode).FullRun;
 
     /// <summary>Rooms of a half result, which earns 1 point.</summary>
-    public static int HalfResult(int mode) => mode switch
-    {
-        Puzzle => 4,
-        Timed => 6,
-        _ => 8,
-    };
+    public static int HalfResult(int mode) => GameMode.Of(mode).HalfResult;
 
     /// <summary>A stored best as rooms solved: from none to the mode's full run.</summary>
     public static int BestWithin(int mode, int stored) => Math.Clamp(stored, 0, FullResult(mode));
@@ -95,7 +90,7 @@ public sealed class ProgressRules
     public bool HasAllSkulls() => SkullCount >= PuzzleData.SkullLocations.Count;
 
     /// <summary>Keys earned in a jail's Zen runs: a key counts once its key room has been solved.</summary>
-    public int GetJailKeyCount(int jail) => PuzzleData.KeyLocations.Count(room => GetBest(Zen, jail) > room);
+    public int GetJailKeyCount(int jail) => GameMode.Zen.KeysEarned(GetBest(Zen, jail));
 
     public int GetKeyCount()
     {
@@ -104,12 +99,7 @@ public sealed class ProgressRules
         return keys;
     }
 
-    public string GetJailProgressText(int m, int j) => m switch
-    {
-        Puzzle => $"{GetBest(Puzzle, j)}/{PuzzleRunLength}",
-        Timed => $"{GetBest(Timed, j)}/{TimedRunLength}",
-        _ => $"{GetBest(m, j) * (100 / ZenRunLength)}%",
-    };
+    public string GetJailProgressText(int m, int j) => GameMode.Of(m).ProgressText(GetBest(m, j));
 
     public string GetModeProgressText(int m)
     {
@@ -153,11 +143,7 @@ public sealed class ProgressRules
     /// <summary>Back to the first launch: only Port Arthur in Puzzle Mode playable. Waiting messages stay.</summary>
     public void Restart()
     {
-        Status = new int[PuzzleData.ModeCount, PuzzleData.JailCount];
-        Best = new int[PuzzleData.ModeCount, PuzzleData.JailCount];
-        Fewest = new int[PuzzleData.JailCount, PuzzleData.RoomCount];
-        Status[Puzzle, 0] = Unlocked;
-        SkullCount = 0;
+        foreach (var key in SavedKey.Progress) key.Set(this, key.Default);
     }
 
     /// <summary>Marks full results solved and unlocks pairs by points; never lowers a status.</summary>
@@ -187,9 +173,8 @@ public sealed class ProgressRules
             var (mode, jail) = (UnlockSequence[k, 0], UnlockSequence[k, 1]);
             if (status[mode, jail] > Locked) continue;
             status[mode, jail] = Unlocked;
-            RecentlyUnlocked.Add(mode == Puzzle
-                ? PuzzleData.JailNames[jail]
-                : $"{PuzzleData.JailNames[jail]}\n({PuzzleData.ModeNames[mode]})");
+            var opened = GameMode.Of(mode);
+            RecentlyUnlocked.Add(string.Format(opened.UnlockFormat, PuzzleData.JailNames[jail], opened.Name));
         }
     }
 

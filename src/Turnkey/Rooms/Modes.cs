@@ -1,8 +1,8 @@
 namespace Turnkey.Rooms;
 
 /// <summary>
-/// The three modes by index, as the selection, the save file's keys and the room loader use them,
-/// and the number of rooms in a full run of each.
+/// The index of each mode, as the selection and the save file's keys use it, and the number of
+/// rooms in a full run of each. What a mode does lives in its <see cref="GameMode"/> record.
 /// </summary>
 public static class Modes
 {
@@ -18,11 +18,6 @@ public static class Modes
     /// <summary>A full Zen run: random rooms, then the jail's super bonus room as the last.</summary>
     public const int ZenRunLength = 20;
 
-    /// <summary>Rooms in a full run of <paramref name="mode"/>; any mode past Timed counts as Zen.</summary>
-    public static int FullRunLength(int mode) => mode switch
-    {
-        Puzzle => PuzzleRunLength,
-        Timed => TimedRunLength,
-        _ => ZenRunLength,
-    };
+    /// <summary>Rooms in a full run of <paramref name="mode"/>.</summary>
+    public static int FullRunLength(int mode) => GameMode.Of(mode).FullRun;
 }

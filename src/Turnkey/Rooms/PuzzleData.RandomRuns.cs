@@ -1,4 +1,5 @@
 using Turnkey.Engine;
+using Turnkey.Rules;
 
 namespace Turnkey.Rooms;
 

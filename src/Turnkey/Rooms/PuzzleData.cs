@@ -16,12 +16,13 @@ namespace Turnkey.Rooms;
 /// </summary>
 public static partial class PuzzleData
 {
-    public const int ModeCount = 3;
     public const int JailCount = 5;
     public const int RoomCount = 8;
 
-    public static readonly IReadOnlyList<string> ModeNames =
-        Array.AsReadOnly(new[] { "Puzzle Mode", "Timed Mode", "Zen Mode" });
+    /// <summary>How many modes there are: one per <see cref="GameMode"/> record.</summary>
+    public static int ModeCount => GameMode.All.Count;
+
+    public static IReadOnlyList<string> ModeNames => GameMode.All.Select(m => m.Name).ToList();
 
     public static readonly IReadOnlyList<string> JailNames =
         Array.AsReadOnly(new[] { "Port Arthur", "Tower of London", "Chateau d'If", "Alcatraz", "Azkaban" });

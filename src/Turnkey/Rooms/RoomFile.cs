@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Reflection;
+using Turnkey.Rules;
 
 namespace Turnkey.Rooms;
 

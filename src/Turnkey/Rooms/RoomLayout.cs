@@ -1,3 +1,5 @@
+using Turnkey.Rules;
+
 namespace Turnkey.Rooms;
 
 /// <summary>

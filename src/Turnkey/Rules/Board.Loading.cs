@@ -1,5 +1,4 @@
 using Turnkey.Engine;
-using Turnkey.Rooms;
 
 namespace Turnkey.Rules;
 
@@ -12,9 +11,11 @@ public sealed partial class Board
     /// <summary>
     /// Replaces the board by the room in <paramref name="puzzleCode"/> (a leading "\r\n", then the
     /// rows from the top down, separated by "\r\n"), scanned column by column from the left and
-    /// bottom to top. True when the room is well formed; otherwise one log line and false.
+    /// bottom to top. True when the room is well formed; otherwise one log line and false. An "S" is
+    /// the skull exit when <paramref name="skullActive"/>, else a wall; the exit is a key when
+    /// <paramref name="exitIsKey"/>.
     /// </summary>
-    public bool Load(string puzzleCode, IRoomContext context)
+    public bool Load(string puzzleCode, bool skullActive = false, bool exitIsKey = false)
     {
         ResetRoom();
         if (!TryReadRows(puzzleCode, out var rows))
@@ -59,10 +60,10 @@ public sealed partial class Board
                         exits++;
                         FinishX = x;
                         FinishY = y;
-                        FinishIsKey = IsKeyExit(context);
+                        FinishIsKey = exitIsKey;
                         break;
                     case 'S':
-                        if (IsSkullActive(context))
+                        if (skullActive)
                         {
                             skulls++;
                             SkullX = x;
@@ -100,17 +101,6 @@ public sealed partial class Board
         }
 
         return true;
-    }
-
-    private static bool IsKeyExit(IRoomContext context) =>
-        context.Mode == Modes.Zen && context.Room >= context.GetBest(Modes.Zen, context.Jail) && context.KeyLocations.Contains(context.Room);
-
-    private static bool IsSkullActive(IRoomContext context)
-    {
-        var found = context.GetSkullCount();
-        var locations = context.SkullLocations;
-        (int Jail, int Room) next = found >= 0 && found < locations.Count ? locations[found] : (-1, -1);
-        return context.Mode == Modes.Puzzle && context.Jail == next.Jail && context.Room == next.Room;
     }
 
     private void AddUnit(int type, int cell)

@@ -1,5 +1,4 @@
 using Turnkey.Engine;
-using Turnkey.Rooms;
 
 namespace Turnkey.Rules;
 

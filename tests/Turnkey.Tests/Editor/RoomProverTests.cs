@@ -28,7 +28,7 @@ public class RoomProverTests
         {
             // The solver's own answer for the same room.
             var board = new Board();
-            board.Load(room.ToRoomText(), new RoomContext());
+            board.Load(room.ToRoomText());
             var solved = new Solver().Solve(board);
             Assert.Equal((solved.Moves, solved.Solution, solved.States), (proof.Moves, proof.Solution, proof.Positions));
         }

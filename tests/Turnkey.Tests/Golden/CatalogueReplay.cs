@@ -9,7 +9,7 @@ namespace Turnkey.Tests.Golden;
 /// One solved catalogue room: where it sits, which goal it was solved for, the solver's moves
 /// and the board state string after every move, played on a plain board.
 /// </summary>
-internal sealed record CatalogueReplay(RoomPlace Place, string Text, SolveGoal Goal, IRoomContext Context, string Solution, IReadOnlyList<string> States)
+internal sealed record CatalogueReplay(RoomPlace Place, string Text, SolveGoal Goal, bool SkullActive, string Solution, IReadOnlyList<string> States)
 {
     public string GoalName => Goal == SolveGoal.Skull ? "skull" : "exit";
 
@@ -32,9 +32,9 @@ internal sealed record CatalogueReplay(RoomPlace Place, string Text, SolveGoal G
 
     private static CatalogueReplay Solve(Solver solver, RoomPlace place, string text, SolveGoal goal)
     {
-        var context = ContextFor(place, goal);
+        var skullActive = SkullActiveFor(place, goal);
         var board = new Board();
-        Assert.True(board.Load(text, context), $"{place} should load");
+        Assert.True(board.Load(text, skullActive), $"{place} should load");
         var states = new List<string> { board.GetState() };
         var result = solver.Solve(board, goal);
         Assert.True(result.Solvable, $"{place} should be solvable to its {goal}");
@@ -46,23 +46,13 @@ internal sealed record CatalogueReplay(RoomPlace Place, string Text, SolveGoal G
         }
 
         Assert.True(board.Won && board.FoundSkull == (goal == SolveGoal.Skull), $"{place}: the solution does not reach the {goal}");
-        return new CatalogueReplay(place, text, goal, context, result.Solution, states);
+        return new CatalogueReplay(place, text, goal, skullActive, result.Solution, states);
     }
 
     /// <summary>
-    /// Fixed rooms in Puzzle Mode with their skull a wall, unless the skull is the goal and so the
-    /// next one to find; pool and bonus rooms in Zen Mode. The room tool's check plays them so too.
+    /// Fixed rooms with their skull a wall, unless the skull is the goal and so the next one to
+    /// find; pool and bonus rooms with none. The room tool's check plays them so too.
     /// </summary>
-    private static RoomContext ContextFor(RoomPlace place, SolveGoal goal)
-    {
-        if (place.Kind != RoomPlaceKind.Fixed) return new RoomContext { Mode = 2, Jail = place.Jail };
-        var context = new RoomContext { Mode = 0, Jail = place.Jail, Room = place.Room };
-        if (goal == SolveGoal.Skull)
-        {
-            context.SkullLocations = PuzzleData.SkullLocations;
-            context.SkullCount = PuzzleData.SkullLocations.ToList().IndexOf((place.Jail, place.Room));
-        }
-
-        return context;
-    }
+    private static bool SkullActiveFor(RoomPlace place, SolveGoal goal) =>
+        place.Kind == RoomPlaceKind.Fixed && goal == SolveGoal.Skull && PuzzleData.SkullLocations.Contains((place.Jail, place.Room));
 }

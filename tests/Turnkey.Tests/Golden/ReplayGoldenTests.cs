@@ -65,14 +65,13 @@ public sealed class ReplayGoldenTests
     {
         var scene = new RulesScene();
         var controller = scene.Puzzle;
-        controller.Context = replay.Context;
-        if (!controller.LoadAndStart(replay.Text)) return $"{replay.Place}: does not load on the controller";
+        if (!controller.LoadAndStart(replay.Text, new RoomLoad(SkullActive: replay.SkullActive))) return $"{replay.Place}: does not load on the controller";
         var name = $"{replay.Place} ({replay.GoalName})";
         if (Disagreement(controller, replay.States[0]) is { } first) return $"{name} at the start: {first}";
         for (var i = 0; i < replay.Solution.Length; i++)
         {
             Directions.TryParse(replay.Solution[i], out var d);
-            if (!controller.MoveIfPossible(d.ToVector())) return $"{name} move {i + 1} ({replay.Solution[i]}): refused by the controller";
+            if (!controller.MoveIfPossible(d)) return $"{name} move {i + 1} ({replay.Solution[i]}): refused by the controller";
             if (Disagreement(controller, replay.States[i + 1]) is { } why) return $"{name} move {i + 1} ({replay.Solution[i]}): {why}";
             if (i < replay.Solution.Length - 1 && (controller.Won || controller.Dead)) return $"{name} move {i + 1}: the controller ended the room early";
             scene.Step();

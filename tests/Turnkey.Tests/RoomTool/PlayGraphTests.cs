@@ -13,7 +13,6 @@ public class PlayGraphTests
 {
     private static string Room(params string[] rows) => "\r\n" + string.Join("\r\n", rows);
 
-    private static readonly RoomContext Zen = new() { Mode = 2 };
 
     public static TheoryData<string, string, int, EscapeRule> OneRuleRooms => new()
     {
@@ -33,7 +32,7 @@ public class PlayGraphTests
     [MemberData(nameof(OneRuleRooms))]
     public void The_rule_a_room_leans_on_is_the_one_it_needs(string name, string text, int moves, EscapeRule needs)
     {
-        var graph = PlayGraph.Explore(text, Zen);
+        var graph = PlayGraph.Explore(text, skullActive: false);
 
         Assert.False(graph.GaveUp, name);
         Assert.Equal((moves, needs, 1.0), (graph.Moves, graph.Needs, graph.ShortestLines));
@@ -46,8 +45,8 @@ public class PlayGraphTests
         // Open enough that its levels hold thousands of positions, so the moves are tried on several threads.
         var text = Room("##########", "#........#", "#..B.....#", "#........#", "P....B...#", "#........#", "#........#", "#........F", "##########");
 
-        var one = PlayGraph.Explore(text, Zen);
-        var four = PlayGraph.Explore(text, Zen, threads: 4);
+        var one = PlayGraph.Explore(text, skullActive: false);
+        var four = PlayGraph.Explore(text, skullActive: false, threads: 4);
 
         Assert.True(one.Positions > 20_000, $"only {one.Positions} positions");
         Assert.Equivalent(one, four, strict: true);
@@ -57,7 +56,7 @@ public class PlayGraphTests
     public void A_rule_that_an_escape_uses_but_can_do_without_is_not_needed()
     {
         // Pushing the box one cell and stepping round it is as short as walking round it.
-        var graph = PlayGraph.Explore(Room("#####", "#...#", "P.B.F", "#...#", "#####"), Zen);
+        var graph = PlayGraph.Explore(Room("#####", "#...#", "P.B.F", "#...#", "#####"), skullActive: false);
 
         Assert.Equal(6, graph.Moves);
         Assert.Equal((EscapeRule.Push, EscapeRule.None), (graph.Uses, graph.Needs));
@@ -68,7 +67,7 @@ public class PlayGraphTests
     public void Boxes_that_no_shortest_escape_pushes_are_counted()
     {
         // The box on the top row is never in the way.
-        var graph = PlayGraph.Explore(Room("#######", "#B....#", "P.B...#", "####.##", "####F##"), Zen);
+        var graph = PlayGraph.Explore(Room("#######", "#B....#", "P.B...#", "####.##", "####F##"), skullActive: false);
 
         Assert.Equal((6, 1), (graph.Moves, graph.UnpushedBoxes));
     }
@@ -76,7 +75,7 @@ public class PlayGraphTests
     [Fact]
     public void A_room_too_big_for_the_limit_is_left_unmeasured()
     {
-        var graph = PlayGraph.Explore(Room("#######", "#.....#", "P..B..F", "#.....#", "#######"), Zen, maxPositions: 10);
+        var graph = PlayGraph.Explore(Room("#######", "#.....#", "P..B..F", "#.....#", "#######"), skullActive: false, maxPositions: 10);
 
         Assert.True(graph.GaveUp);
         Assert.Equal(10, graph.Positions);
@@ -93,9 +92,9 @@ public class PlayGraphTests
     {
         var place = CatalogueFigures.RoomPlaceOf(name);
         var text = PuzzleData.Content.Find(place)!;
-        var context = CatalogueSolving.Context(place, SolveGoal.Exit);
+        var skull = CatalogueSolving.SkullActive(place, SolveGoal.Exit);
         var start = new Board();
-        Assert.True(start.Load(text, context));
+        Assert.True(start.Load(text, skull));
 
         var graph = PlayGraph.Explore(start);
         var (positions, lost) = PlainLostCount(start);

@@ -1,4 +1,5 @@
 using Turnkey.Rooms;
+using Turnkey.Rules;
 
 namespace Turnkey.Tests.RoomTool;
 

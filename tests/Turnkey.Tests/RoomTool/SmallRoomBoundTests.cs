@@ -15,7 +15,7 @@ public class SmallRoomBoundTests
         var place = RoomPlace.Fixed(1, 1);
         var table = CatalogueTargets.FixedRooms.Single(f => (f.Jail, f.Room) == (1, 1));
         Assert.Equal((4, 6, "top", "right", 2, 0, 0), (table.Width, table.Height, table.Prisoner, table.Exit, table.Guards, table.Boxes, table.Magnets));
-        var context = CatalogueSolving.Context(place, SolveGoal.Exit);
+        var skull = CatalogueSolving.SkullActive(place, SolveGoal.Exit);
         var inner = Enumerable.Range(1, 4).SelectMany(r => new[] { (X: 1, Row: r), (X: 2, Row: r) }).ToArray();
         var solver = new Solver();
         var board = new Board();
@@ -31,7 +31,7 @@ public class SmallRoomBoundTests
                     rows[0][entry] = 'P';
                     rows[exit][3] = 'F';
                     for (var k = 0; k < inner.Length; k++) rows[inner[k].Row][inner[k].X] = ".#G"[cells[k]];
-                    board.Load("\r\n" + string.Join("\r\n", rows.Select(r => new string(r))), context);
+                    board.Load("\r\n" + string.Join("\r\n", rows.Select(r => new string(r))), skull);
                     var result = solver.Solve(board);
                     if (result.Solvable) most = Math.Max(most, result.Moves);
                 }

@@ -8,7 +8,7 @@ public class BoardLoadTests
     [Fact]
     public void The_example_room_loads_column_by_column_from_the_bottom()
     {
-        var board = Rooms.Load(Rooms.PortArthur0, new RoomContext { Mode = 1 });
+        var board = Rooms.Load(Rooms.PortArthur0);
         Assert.Equal((6, 7), (board.Width, board.Height));
         Assert.Equal((1, 1), (board.PrisonerX, board.PrisonerY));
         Assert.Equal((1, 6), (board.FinishX, board.FinishY));
@@ -41,34 +41,16 @@ public class BoardLoadTests
     }
 
     [Theory]
-    [InlineData(0, 0, 0, true)]
-    [InlineData(0, 0, 1, false)]
-    [InlineData(1, 0, 0, false)]
-    [InlineData(0, 1, 0, false)]
-    public void The_skull_exit_is_live_only_in_puzzle_mode_at_the_next_skull(int mode, int room, int skullsFound, bool active)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_skull_exit_is_live_and_the_exit_a_key_only_when_the_load_says_so(bool skullActive, bool exitIsKey)
     {
-        var context = new RoomContext
-        {
-            Mode = mode,
-            Room = room,
-            SkullCount = skullsFound,
-            SkullLocations = [(0, 0), (3, 7)],
-        };
-        var board = Rooms.Load(Rooms.PortArthur0, context);
-        Assert.Equal(active ? (0, 3) : (-1, -1), (board.SkullX, board.SkullY));
-        Assert.Equal(active ? Board.EMPTY : Board.WALL, board[0, 3]);
-    }
-
-    [Theory]
-    [InlineData(2, 6, 0, true)]
-    [InlineData(2, 6, 6, true)]
-    [InlineData(2, 6, 7, false)]
-    [InlineData(2, 5, 0, false)]
-    [InlineData(0, 6, 0, false)]
-    public void The_exit_is_a_key_in_zen_mode_until_the_room_is_passed(int mode, int room, int zenBest, bool key)
-    {
-        var context = new RoomContext { Mode = mode, Room = room, ZenBest = zenBest, KeyLocations = [6, 12] };
-        Assert.Equal(key, Rooms.Load(Rooms.PortArthur0, context).FinishIsKey);
+        var board = new Board();
+        Assert.True(board.Load(Rooms.PortArthur0, skullActive, exitIsKey));
+        Assert.Equal(skullActive ? (0, 3) : (-1, -1), (board.SkullX, board.SkullY));
+        Assert.Equal(skullActive ? Board.EMPTY : Board.WALL, board[0, 3]);
+        Assert.Equal(exitIsKey, board.FinishIsKey);
     }
 
     public static TheoryData<string, string> BadRooms => new()
@@ -93,7 +75,7 @@ public class BoardLoadTests
     {
         using var log = Log.Capture();
         var board = new Board();
-        Assert.False(board.Load(text, RoomContext.WithActiveSkull()), why);
+        Assert.False(board.Load(text, skullActive: true), why);
         Assert.Equal([$"Failed to load a badly formed level: puzzleCode = '{text}'"], log.Lines);
         Assert.True(board.Width >= 0 && board.Height >= 0);
         Assert.False(board.Won || board.Dead || board.FoundSkull);
@@ -112,7 +94,7 @@ public class BoardLoadTests
     {
         using var log = Log.Capture();
         var board = new Board();
-        Assert.False(board.Load(Rooms.Text("#F###", "P.P.F", "#####"), new RoomContext()));
+        Assert.False(board.Load(Rooms.Text("#F###", "P.P.F", "#####")));
         Assert.Equal((2, 1), (board.PrisonerX, board.PrisonerY));
         Assert.Equal((4, 1), (board.FinishX, board.FinishY));
     }
@@ -121,7 +103,7 @@ public class BoardLoadTests
     public void Loading_again_replaces_the_room()
     {
         var board = Rooms.Load(Rooms.Text("#####", "#BG.#", "#P..F", "#####"));
-        Assert.True(board.Load(Rooms.Text("####", "PM.F", "####"), new RoomContext()));
+        Assert.True(board.Load(Rooms.Text("####", "PM.F", "####")));
         Assert.Equal(1, board.UnitCount);
         Assert.Equal(Board.MAGNET, board.UnitType(0));
         Assert.Equal("0,1,1,1", board.GetState());

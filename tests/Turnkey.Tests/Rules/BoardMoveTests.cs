@@ -95,7 +95,7 @@ public class BoardMoveTests
     [InlineData(false, "L ok 1,1|L refused 1,1")]
     public void The_skull_exit_wins_only_when_active(bool active, string expected)
     {
-        var board = Rooms.Load(Rooms.Text("#####", "S.P.F", "#####"), active ? RoomContext.WithActiveSkull() : new RoomContext());
+        var board = Rooms.Load(Rooms.Text("#####", "S.P.F", "#####"), skullActive: active);
         Assert.Equal(expected.Split('|'), Rooms.Replay(board, "LL"));
     }
 

@@ -50,7 +50,7 @@ public class BoardStateTests
     [InlineData("2,1", false, false)]
     public void Standing_on_an_exit_restores_the_win(string state, bool won, bool skull)
     {
-        var board = Rooms.Load(Rooms.Text("#####", "S.P.F", "#####"), RoomContext.WithActiveSkull());
+        var board = Rooms.Load(Rooms.Text("#####", "S.P.F", "#####"), skullActive: true);
         Assert.True(board.SetBoardFromState(state));
         Assert.Equal((won, skull), (board.Won, board.FoundSkull));
     }

@@ -159,7 +159,7 @@ public class HintSearchTests
     /// <summary>The room played from its start, and the state strings from the load to the last move.</summary>
     private static (Board Board, List<string> History) Play(string room, string moves, bool skull)
     {
-        var board = Rooms.Load(room, skull ? RoomContext.WithActiveSkull() : null);
+        var board = Rooms.Load(room, skullActive: skull);
         var history = new List<string> { board.GetState() };
         foreach (var letter in moves)
         {

@@ -11,10 +11,10 @@ internal static class Rooms
     /// <summary>Builds a room text from rows given top row first.</summary>
     public static string Text(params string[] rows) => "\r\n" + string.Join("\r\n", rows);
 
-    public static Board Load(string text, IRoomContext? context = null)
+    public static Board Load(string text, bool skullActive = false)
     {
         var board = new Board();
-        Assert.True(board.Load(text, context ?? new RoomContext()), "room should be well formed");
+        Assert.True(board.Load(text, skullActive), "room should be well formed");
         return board;
     }
 

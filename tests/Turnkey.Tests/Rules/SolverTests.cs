@@ -20,7 +20,7 @@ public class SolverTests
     [MemberData(nameof(Rooms_and_shortest_wins))]
     public void Finds_the_shortest_win_and_replays_it(string why, string room, bool skull, int expectedMoves)
     {
-        var board = Rooms.Load(room, RoomContext.WithActiveSkull());
+        var board = Rooms.Load(room, skullActive: true);
         var start = board.GetState();
         var result = new Solver().Solve(board, skull ? SolveGoal.Skull : SolveGoal.Exit);
 
@@ -72,7 +72,7 @@ public class SolverTests
     [MemberData(nameof(Rooms_and_shortest_wins))]
     public void Agrees_with_a_plain_search_on_state_strings(string why, string room, bool skull, int expectedMoves)
     {
-        var board = Rooms.Load(room, RoomContext.WithActiveSkull());
+        var board = Rooms.Load(room, skullActive: true);
         var goal = skull ? SolveGoal.Skull : SolveGoal.Exit;
         var result = new Solver().Solve(board, goal);
         Assert.True(PlainSearch.Run(board, goal) == (result.Moves, result.States), why);

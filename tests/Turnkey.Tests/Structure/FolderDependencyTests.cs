@@ -40,7 +40,7 @@ public class FolderDependencyTests
     [Fact]
     public void The_rules_run_without_a_scene()
     {
-        Assert.Equal(["Rooms"], Uses.Value["Rules"].Order());
+        Assert.Empty(Uses.Value["Rules"]);
         Assert.Empty(SceneTypesIn("Rules"));
     }
 

@@ -28,7 +28,7 @@ public static class CatalogueFewestMoves
         Parallel.ForEach(places, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads) }, place =>
         {
             var board = new Board();
-            var loaded = board.Load(content.Find(place)!, CatalogueSolving.Context(place, SolveGoal.Exit));
+            var loaded = board.Load(content.Find(place)!, CatalogueSolving.SkullActive(place, SolveGoal.Exit));
             results[place.Jail, place.Room] = loaded ? solvers.Value!.Solve(board, SolveGoal.Exit, maxStates) : new SolveResult(false, -1, "", 0, false);
         });
         return results;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Turnkey.Rooms;
+using Turnkey.Rules;
 
 namespace Turnkey.RoomTool.Catalogue;
 

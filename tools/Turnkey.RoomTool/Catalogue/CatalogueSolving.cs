@@ -99,7 +99,7 @@ public sealed class CatalogueSolving
         var goalName = goal == SolveGoal.Skull ? "skull" : "exit";
 
         var board = new Board();
-        if (!board.Load(text, Context(place, goal)))
+        if (!board.Load(text, SkullActive(place, goal)))
             return new(name, goalName, width, height, Count('G'), Count('B'), Count('M'), -1, 0, false, true, null, 0);
 
         var best = solver.Solve(board, goal, maxStates);
@@ -112,7 +112,7 @@ public sealed class CatalogueSolving
     private RemovalOutcome SolveWithout(string without, RoomPlace place, SolveGoal goal, int moves)
     {
         var reduced = new Board();
-        if (!reduced.Load(without, Context(place, goal))) return RemovalOutcome.Used;
+        if (!reduced.Load(without, SkullActive(place, goal))) return RemovalOutcome.Used;
         var result = solver.Solve(reduced, goal, maxStates);
         return result.GaveUp ? RemovalOutcome.Undecided : result.Moves == moves ? RemovalOutcome.Idle : RemovalOutcome.Used;
     }
@@ -212,19 +212,9 @@ public sealed class CatalogueSolving
     }
 
     /// <summary>
-    /// Fixed rooms play in Puzzle Mode with their skull cell a wall, unless the skull is the goal,
-    /// in which case it is the next one to find; pool and bonus rooms play in Zen Mode.
+    /// Whether a room plays with its skull exit live: a fixed room whose skull is the goal, as when it
+    /// is the next one to find. Otherwise its skull cell is a wall, and no exit is ever a key.
     /// </summary>
-    internal static RoomContext Context(RoomPlace place, SolveGoal goal)
-    {
-        if (place.Kind != RoomPlaceKind.Fixed) return new RoomContext { Mode = 2, Jail = place.Jail };
-        var context = new RoomContext { Mode = 0, Jail = place.Jail, Room = place.Room };
-        if (goal == SolveGoal.Skull)
-        {
-            context.SkullLocations = PuzzleData.SkullLocations;
-            context.SkullCount = Enumerable.Range(0, PuzzleData.SkullLocations.Count)
-                .First(k => PuzzleData.SkullLocations[k] == (place.Jail, place.Room));
-        }
-        return context;
-    }
+    internal static bool SkullActive(RoomPlace place, SolveGoal goal) =>
+        place.Kind == RoomPlaceKind.Fixed && goal == SolveGoal.Skull;
 }

@@ -84,10 +84,10 @@ public sealed class PlayGraph
     public double FatalShare => SideMoves == 0 ? 0 : FatalSideMoves / (double)SideMoves;
 
     /// <summary>Explores a room text in the given context toward the goal.</summary>
-    public static PlayGraph Explore(string text, IRoomContext context, SolveGoal goal = SolveGoal.Exit, int maxPositions = DefaultMaxPositions, int threads = 1)
+    public static PlayGraph Explore(string text, bool skullActive, SolveGoal goal = SolveGoal.Exit, int maxPositions = DefaultMaxPositions, int threads = 1)
     {
         var board = new Board();
-        if (!board.Load(text, context)) return new PlayGraph();
+        if (!board.Load(text, skullActive)) return new PlayGraph();
         return Explore(board, goal, maxPositions, threads);
     }
 

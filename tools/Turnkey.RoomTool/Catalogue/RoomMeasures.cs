@@ -40,8 +40,8 @@ public sealed record RoomMeasures(RoomPlace Place, PlayGraph Graph, int Magnets,
     /// <summary>Measures one room at its place.</summary>
     public static RoomMeasures Measure(RoomPlace place, string text, Solver solver, int maxPositions = PlayGraph.DefaultMaxPositions, int threads = 1)
     {
-        var context = CatalogueSolving.Context(place, SolveGoal.Exit);
-        var graph = PlayGraph.Explore(text, context, SolveGoal.Exit, maxPositions, threads);
+        var skull = CatalogueSolving.SkullActive(place, SolveGoal.Exit);
+        var graph = PlayGraph.Explore(text, skull, SolveGoal.Exit, maxPositions, threads);
         var magnets = 0;
         var matter = 0;
         for (var i = 0; i < text.Length; i++)
@@ -50,7 +50,7 @@ public sealed record RoomMeasures(RoomPlace Place, PlayGraph Graph, int Magnets,
             magnets++;
             if (graph.Moves < 0) continue;
             var board = new Board();
-            if (!board.Load(string.Concat(text.AsSpan(0, i), "B", text.AsSpan(i + 1)), context)) continue;
+            if (!board.Load(string.Concat(text.AsSpan(0, i), "B", text.AsSpan(i + 1)), skull)) continue;
             var result = solver.Solve(board, SolveGoal.Exit, CatalogueSolving.DefaultMaxStates);
             if (!result.GaveUp && (!result.Solvable || result.Moves > graph.Moves)) matter++;
         }

@@ -35,7 +35,7 @@ public sealed class PlacedRooms
         Parallel.For(0, measured.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads) }, i =>
         {
             var (place, text) = measured[i];
-            needs[i] = PlayGraph.Explore(text, CatalogueSolving.Context(place, Turnkey.Rules.SolveGoal.Exit), maxPositions: 500_000).Needs;
+            needs[i] = PlayGraph.Explore(text, CatalogueSolving.SkullActive(place, Turnkey.Rules.SolveGoal.Exit), maxPositions: 500_000).Needs;
         });
         var tricks = measured.Select((r, i) => (r.Place, Needs: needs[i])).GroupBy(r => GroupOf(r.Place)).ToDictionary(g => g.Key, g => g.ToList());
         return new PlacedRooms(walls, tricks);

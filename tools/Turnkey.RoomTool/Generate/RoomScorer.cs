@@ -35,7 +35,7 @@ public sealed class RoomScorer
     {
         var text = grid.ToText();
         var board = new Board();
-        if (!board.Load(text, CatalogueSolving.Context(target.Place, SolveGoal.Exit))) return RoomEvaluation.Unsolvable(0);
+        if (!board.Load(text, CatalogueSolving.SkullActive(target.Place, SolveGoal.Exit))) return RoomEvaluation.Unsolvable(0);
         var best = solver.Solve(board, SolveGoal.Exit, maxStates);
         if (!best.Solvable) return RoomEvaluation.Unsolvable(best.States);
 
@@ -43,7 +43,7 @@ public sealed class RoomScorer
         if (target.SkullActive)
         {
             var skullBoard = new Board();
-            skullBoard.Load(text, CatalogueSolving.Context(target.Place, SolveGoal.Skull));
+            skullBoard.Load(text, CatalogueSolving.SkullActive(target.Place, SolveGoal.Skull));
             skullMoves = solver.Solve(skullBoard, SolveGoal.Skull, maxStates).Moves;
         }
 
@@ -109,7 +109,7 @@ public sealed class RoomScorer
         for (var i = 0; i < text.Length; i++)
         {
             if (text[i] != 'M') continue;
-            if (!replaced.Load(string.Concat(text.AsSpan(0, i), "B", text.AsSpan(i + 1)), CatalogueSolving.Context(target.Place, SolveGoal.Exit))) continue;
+            if (!replaced.Load(string.Concat(text.AsSpan(0, i), "B", text.AsSpan(i + 1)), CatalogueSolving.SkullActive(target.Place, SolveGoal.Exit))) continue;
             var result = solver.Solve(replaced, SolveGoal.Exit, maxStates);
             if (result.GaveUp || (result.Solvable && result.Moves <= moves)) idle++;
         }
@@ -125,7 +125,7 @@ public sealed class RoomScorer
         {
             if (text[i] is not ('G' or 'B' or 'M')) continue;
             var without = string.Concat(text.AsSpan(0, i), ".", text.AsSpan(i + 1));
-            if (!reduced.Load(without, CatalogueSolving.Context(target.Place, SolveGoal.Exit))) continue;
+            if (!reduced.Load(without, CatalogueSolving.SkullActive(target.Place, SolveGoal.Exit))) continue;
             var result = solver.Solve(reduced, SolveGoal.Exit, maxStates);
             // A removal too big to settle counts against the room: better a room we can vouch for.
             if (result.GaveUp || result.Moves == moves) idle++;

@@ -166,7 +166,7 @@ public static class TargetPlanner
             moves[r] = -1;
             var place = RoomPlace.Fixed(jail, r);
             var board = new Board();
-            if (PuzzleData.Content.Find(place) is not { } text || !board.Load(text, CatalogueSolving.Context(place, SolveGoal.Exit))) continue;
+            if (PuzzleData.Content.Find(place) is not { } text || !board.Load(text, CatalogueSolving.SkullActive(place, SolveGoal.Exit))) continue;
             var result = solver.Solve(board, SolveGoal.Exit, CatalogueSolving.DefaultMaxStates);
             (moves[r], states[r]) = (result.Moves, result.States);
         }

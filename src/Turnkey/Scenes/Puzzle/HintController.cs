@@ -26,10 +26,6 @@ public sealed class HintController : Component
     /// <summary>A search that has not answered by then shows that it is thinking.</summary>
     public const float ThinkingAfterSeconds = 0.15f;
 
-    /// <summary>The fuse a hint burns in Timed Mode, as the lamp says.</summary>
-    public const int TimedCostSeconds = 10;
-
-    public const string CostLabel = "-10 s";
     public const string ThinkingMessage = "Thinking...";
     public const string NoEscapeMessage = "No way out of this room";
     public const string CannotMessage = "No hint for this position";
@@ -56,7 +52,7 @@ public sealed class HintController : Component
     public SceneObject? LampIcon;
     public SceneObject? UndoIcon;
 
-    /// <summary>The lamp's price in Timed Mode, shown on it only there.</summary>
+    /// <summary>The lamp's price where the mode charges one, shown on it only there.</summary>
     public SceneObject? CostBadge;
 
     /// <summary>Starts a search away from the frame thread. Tests run it inline.</summary>
@@ -78,6 +74,9 @@ public sealed class HintController : Component
 
     /// <summary>What the status line says for the hint, or null: thinking, a lost position, or no answer.</summary>
     public string? Message => Thinking ? ThinkingMessage : answer?.Message;
+
+    /// <summary>What the lamp's tag says a hint costs.</summary>
+    public static string CostLabel(int seconds) => $"-{seconds} s";
 
     public static string LostMessage(int undos) =>
         undos == 1 ? "No way out from here: undo 1 move" : $"No way out from here: undo {undos} moves";
@@ -133,7 +132,9 @@ public sealed class HintController : Component
     protected override void LateUpdate()
     {
         if (Psc is not { } psc) return;
-        CostBadge?.SetActive(psc.Settings?.Mode == Modes.Timed);
+        var cost = psc.Mode?.HintCostSeconds ?? 0;
+        CostBadge?.SetActive(cost > 0);
+        if (cost > 0 && CostBadge?.GetComponentInChildren<UiText>() is { } label && label.Text != CostLabel(cost)) label.Text = CostLabel(cost);
         if (psc.HintButton is { } lamp) lamp.Interactable = psc.RoomInPlay;
     }
 
@@ -181,7 +182,7 @@ public sealed class HintController : Component
         answer = new Answer(done.Position, hint, said);
         Point(answer);
         // Only an answer that helps costs: one the search could not give is free.
-        if (hint.Kind != HintKind.CannotHint && Psc is { Settings.Mode: Modes.Timed } psc) psc.Timer.Burn(TimedCostSeconds);
+        if (hint.Kind != HintKind.CannotHint && Psc is { Mode.HintCostSeconds: > 0 and var cost } psc) psc.Timer.Burn(cost);
     }
 
     /// <summary>Puts up the arrow, or the pulse of the undo button, for <see cref="ShownSeconds"/>.</summary>

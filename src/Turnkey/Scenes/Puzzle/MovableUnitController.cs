@@ -143,17 +143,18 @@ public sealed class MovableUnitController : Component
     }
 
     /// <summary>A logical step; the picture follows after <see cref="moveDelay"/>.</summary>
-    public void Move(Vector2 direction)
+    public void Move(Direction direction)
     {
-        if (board is null) ownCell += direction;
-        StartRoutine(MoveSpriteAfterDelay(direction));
+        var step = direction.ToVector();
+        if (board is null) ownCell += step;
+        StartRoutine(MoveSpriteAfterDelay(step));
     }
 
     /// <summary>A bump toward <paramref name="direction"/> and back, with sound and then stars; the cell stays.</summary>
-    public void Bounce(Vector2 direction)
+    public void Bounce(Direction direction)
     {
         SoundController.Instance?.PlayBounceSound();
-        StartRoutine(BounceSprite(direction));
+        StartRoutine(BounceSprite(direction.ToVector()));
     }
 
     protected override void Update()

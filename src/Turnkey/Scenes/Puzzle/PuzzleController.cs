@@ -52,21 +52,17 @@ public sealed class PuzzleController : Component
     /// <summary>The current room: cells indexed [x, y], units, exits and turn flags; the rules themselves live here.</summary>
     public readonly Board Board = new();
 
-    /// <summary>Answers the loader's questions about the selection and progress; set by the scene.</summary>
-    public IRoomContext? Context;
-
     private readonly TurnEffects effects;
     private bool startedUp;
 
     public PuzzleController() => effects = new TurnEffects(this);
 
     /// <summary>Replaces the current room by the one in <paramref name="puzzleCode"/>; true when it is well formed.</summary>
-    public bool LoadAndStart(string puzzleCode)
+    public bool LoadAndStart(string puzzleCode, RoomLoad load = default)
     {
         StartUp();
         DestroyRoomObjects();
-        var context = Context ?? new RoomContext();
-        var wellFormed = Board.Load(puzzleCode, context);
+        var wellFormed = Board.Load(puzzleCode, load.SkullActive, load.ExitIsKey);
 
         // Objects are made in the loader's scan order, so units come out in board index order.
         for (var x = 0; x < Width; x++)
@@ -75,7 +71,7 @@ public sealed class PuzzleController : Component
             {
                 var code = Board[x, y];
                 if (code == WALL) AddWall(x, y);
-                else if (code >= 0) Unit.Add(MakeUnit(code, x, y, context));
+                else if (code >= 0) Unit.Add(MakeUnit(code, x, y, load.Skeletons));
             }
         }
 
@@ -139,10 +135,8 @@ public sealed class PuzzleController : Component
     }
 
     /// <summary>One turn: the prisoner's step in <paramref name="direction"/> and the guards' reaction; false when refused.</summary>
-    public bool MoveIfPossible(Vector2 direction)
-    {
-        return Directions.TryFromVector(direction, out var d) && Board.MoveIfPossible(d, effects);
-    }
+    public bool MoveIfPossible(Direction direction) =>
+        Enum.IsDefined(direction) && Board.MoveIfPossible(direction, effects);
 
     protected override void Start() => StartUp();
 
@@ -164,7 +158,7 @@ public sealed class PuzzleController : Component
     }
 
     /// <summary>Moves unit i one cell on screen; the board has already moved it.</summary>
-    private void MoveUnit(int i, Direction direction) => Unit[i].Move(direction.ToVector());
+    private void MoveUnit(int i, Direction direction) => Unit[i].Move(direction);
 
     private void ShowCatch(int x, int y)
     {
@@ -181,12 +175,12 @@ public sealed class PuzzleController : Component
         Wall.Add(tile);
     }
 
-    private MovableUnitController MakeUnit(int index, int x, int y, IRoomContext context)
+    private MovableUnitController MakeUnit(int index, int x, int y, bool skeletons)
     {
         var type = Board.UnitType(index);
         var template = type switch
         {
-            Board.GUARD => context.SkeletonMode ? SkeletonTemplate : GuardTemplate,
+            Board.GUARD => skeletons ? SkeletonTemplate : GuardTemplate,
             Board.BOX => BoxTemplate,
             _ => MagnetTemplate,
         };
@@ -224,11 +218,11 @@ public sealed class PuzzleController : Component
     /// <summary>Plays the board's reported effects on the unit objects.</summary>
     private sealed class TurnEffects(PuzzleController owner) : IBoardEffects
     {
-        public void PrisonerMoved(Direction direction) => owner.Prisoner?.Move(direction.ToVector());
+        public void PrisonerMoved(Direction direction) => owner.Prisoner?.Move(direction);
 
         public void UnitMoved(int unit, Direction direction) => owner.MoveUnit(unit, direction);
 
-        public void GuardBounced(int unit, Direction direction) => owner.Unit[unit].Bounce(direction.ToVector());
+        public void GuardBounced(int unit, Direction direction) => owner.Unit[unit].Bounce(direction);
 
         public void PrisonerCaught(int x, int y)
         {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Turnkey.Rooms;
 
 namespace Turnkey.Scenes.Puzzle;
 
@@ -41,7 +40,7 @@ public sealed partial class PuzzleSceneController
         Frame = BoardFraming.Fit(Puzzle.Width, Puzzle.Height, Runtime.ScreenWidth, Runtime.ScreenHeight, Runtime.Ui.Scale, PuzzleScreenLayout.Bands);
         TheCamera.GameObject.Position = new Vector3(Frame.CameraCentre, -10);
         TheCamera.OrthographicSize = Frame.Size;
-        if (Settings.Mode is Modes.Timed or Modes.Zen) Timer.SetLocation(Frame.FuseLeft, Frame.FuseRight, Frame.FuseY);
+        if (Mode is { FramesFuse: true }) Timer.SetLocation(Frame.FuseLeft, Frame.FuseRight, Frame.FuseY);
         Layout?.Apply(Frame);
     }
 

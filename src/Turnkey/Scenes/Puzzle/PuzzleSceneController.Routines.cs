@@ -15,7 +15,7 @@ public sealed partial class PuzzleSceneController
     {
         SoundController.Instance?.PlayWinSound();
         // The moves of the win, as the status line counts them: a fixed room keeps its fewest.
-        Progress.SolveRoom(moves: History.Win().Moves.Count);
+        Progress.SolveRoom(Settings.Mode, Settings.Jail, Settings.Room, History.Win().Moves.Count);
         Settings.Room++;
         if (Settings.Room < History.Rooms.Count)
         {
@@ -23,8 +23,7 @@ public sealed partial class PuzzleSceneController
             // From room to room the screen goes dark for half as long as between scenes.
             yield return new WaitSeconds(Fading.Instance?.BeginQuickFade() ?? FadeWait / Fading.QuickPace);
             Progress.ToggleUnlockPanel();
-            Puzzle.LoadAndStart(History.Rooms[Settings.Room]);
-            History.Enter(Settings.Room, Puzzle.GetState());
+            LoadRoom(Settings.Room);
             SetCamera();
             Timer.AddBonusTime();
             FadeIn();
@@ -57,7 +56,7 @@ public sealed partial class PuzzleSceneController
     {
         SoundController.Instance?.PlayWinSound();
         History.Win();
-        Progress.SolveRoom();
+        Progress.SolveRoom(Settings.Mode, Settings.Jail, Settings.Room);
         Settings.Room++;
         HideUndoButtons();
         Results.KeyFoundInitialise();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Turnkey.Effects;
 using Turnkey.Engine;
 using Turnkey.Engine.Ui;
@@ -37,6 +36,9 @@ public sealed partial class PuzzleSceneController : Component
     public ProgressControl Progress = null!;
     public SettingsControl Settings = null!;
 
+    /// <summary>The run's mode; null when the selection names none, and then the run has no room.</summary>
+    public GameMode? Mode { get; private set; }
+
     /// <summary>The run as played: its rooms, the room on the board, its states and moves, undo and redo.</summary>
     public RunHistory History { get; private set; } = new([]);
 
@@ -66,45 +68,32 @@ public sealed partial class PuzzleSceneController : Component
     /// <summary>Builds the room list for the selected mode and loads the run's first room.</summary>
     public void PopulateRoomStringList()
     {
-        var jail = Settings.Jail;
-        switch (Settings.Mode)
+        // The menu only offers modes that exist; anything else is a fault to report, not a mode to guess.
+        if (!GameMode.TryGet(Settings.Mode, out var mode))
         {
-            case Modes.Puzzle:
-                TimerGO.SetActive(false);
-                History = new RunHistory(PuzzleData.Puzzle[jail]);
-                break;
-            case Modes.Timed:
-                TimerGO.SetActive(true);
-                Settings.Room = 0;
-                History = new RunHistory(RandomRooms(jail, Modes.TimedRunLength));
-                break;
-            case Modes.Zen:
-                TimerGO.SetActive(false);
-                Settings.Room = 0;
-                History = new RunHistory(RandomRooms(jail, ZenRunLength(Progress.GetJailKeyCount(jail))));
-                break;
-            default:
-                return;
+            Log.Write($"No mode has the index {Settings.Mode}: the run has no rooms");
+            return;
         }
 
+        Mode = mode;
+        var jail = Settings.Jail;
+        TimerGO.SetActive(mode.HasFuse);
+        if (!mode.FixedRooms) Settings.Room = 0;
+        var length = mode.RunLength(Progress.Rules.GetJailKeyCount(jail));
+        History = new RunHistory(mode.Rooms(new RunRequest(jail, length, RandomRooms)));
         Initialise();
     }
-
-    /// <summary>Rooms in a Zen run: up to the next key room while keys remain, else the full run to the super bonus room.</summary>
-    public static int ZenRunLength(int keysEarned) =>
-        keysEarned < PuzzleData.KeyLocations.Count ? PuzzleData.KeyLocations[keysEarned] + 1 : Modes.ZenRunLength;
 
     /// <summary>Loads the first room of the run and fades in on it.</summary>
     public void Initialise()
     {
         // A start past either end of the list plays the nearest room, and the selection says so.
         Settings.Room = Math.Clamp(Settings.Room, 0, History.Rooms.Count - 1);
-        Puzzle.LoadAndStart(History.Rooms[Settings.Room]);
-        History.Enter(Settings.Room, Puzzle.GetState());
+        LoadRoom(Settings.Room);
         SetCamera();
         var prisoner = Puzzle.GetPrisoner();
         if (prisoner is not null) GameObject.GetComponent<InputListener>()?.Initialize(this, prisoner);
-        if (Settings.Mode == Modes.Timed) Timer.StartTimer();
+        if (Mode is { HasFuse: true }) Timer.StartTimer();
         FadeIn();
     }
 
@@ -117,7 +106,7 @@ public sealed partial class PuzzleSceneController : Component
         switch (action.Kind)
         {
             case ActionKind.Move:
-                MoveButtonClicked(action.Direction.ToVector());
+                MoveButtonClicked(action.Direction);
                 break;
             case ActionKind.Undo:
                 UndoButton?.Click();
@@ -135,13 +124,13 @@ public sealed partial class PuzzleSceneController : Component
     }
 
     /// <summary>One move of the prisoner; an accepted move is recorded and may win the room.</summary>
-    public void MoveButtonClicked(Vector2 direction)
+    public void MoveButtonClicked(Direction direction)
     {
-        if (!Directions.TryFromVector(direction, out var move) || !Puzzle.MoveIfPossible(direction)) return;
+        if (!Puzzle.MoveIfPossible(direction)) return;
         // A message nobody asked for gives way to play.
         Banner.Instance?.Dismiss();
         EnableUndoButtons();
-        History.Record(move, Puzzle.GetState());
+        History.Record(direction, Puzzle.GetState());
         if (!Puzzle.Won || Puzzle.Dead) return;
         if (Puzzle.FoundSkull) StartRoutine(FindSkullWinRoutine());
         else if (Puzzle.FinishIsKey) StartRoutine(FindKeyWinRoutine());
@@ -220,17 +209,31 @@ public sealed partial class PuzzleSceneController : Component
         UndoButton = UndoGO.GetComponent<UiButton>() ?? throw new InvalidOperationException("the undo object needs its button");
         RestartButton = RestartGO.GetComponent<UiButton>() ?? throw new InvalidOperationException("the restart object needs its button");
         HintButton = HintGO?.GetComponent<UiButton>();
-        Puzzle.Context = new SceneRoomContext(this);
 
         DisableUndoButtons();
         // The results tell a new best from the best that stood when the run began.
-        if (ResultsPanel.GetComponent<ResultsPanelController>() is { } results && Settings.Mode is >= 0 and < PuzzleData.ModeCount) results.BestBeforeRun = Progress.GetBest(Settings.Mode, Settings.Jail);
+        if (ResultsPanel.GetComponent<ResultsPanelController>() is { } results && GameMode.TryGet(Settings.Mode, out _)) results.BestBeforeRun = Progress.Rules.GetBest(Settings.Mode, Settings.Jail);
         ResultsPanel.SetActive(false);
         History = new RunHistory([]);
         PopulateRoomStringList();
     }
 
     protected override void LateUpdate() => RefitToWindow();
+
+    /// <summary>
+    /// Puts room <paramref name="room"/> of the run on the board and starts its history. Its skull
+    /// exit and its key are the mode's to say, from the progress as it stands now.
+    /// </summary>
+    private void LoadRoom(int room)
+    {
+        var mode = Mode!;
+        var jail = Settings.Jail;
+        Puzzle.LoadAndStart(History.Rooms[room], new RoomLoad(
+            SkullActive: mode.SkullInPlay(jail, room, Progress.Rules.GetSkullCount()),
+            ExitIsKey: mode.ExitIsKey(room, Progress.Rules.GetBest(mode.Index, jail)),
+            Skeletons: Settings.SkeletonMode));
+        History.Enter(room, Puzzle.GetState());
+    }
 
     private static void FadeOut() => SetFade(1);
 

@@ -46,80 +46,60 @@ public sealed class ResultsPanelController : Component
 
     public const string NewBestLine = "New best!";
 
-    /// <summary>How each mode's score is counted, by mode.</summary>
-    public static readonly string[] ScoreNotes =
-    [
-        "901 to 999 for a finished jail",
-        $"{TimedPointsPerRoom} a room, plus up to 99",
-        $"{ZenPointsPerRoom} a room, plus up to 99",
-    ];
-
-    private const int TimedPointsPerRoom = 82;
-    private const int ZenPointsPerRoom = 49;
-
     /// <summary>Fills the run results for the current mode, with the rooms the run has won.</summary>
     public void Initialise()
     {
         var settings = Selection;
         var jailName = PuzzleData.JailNames[settings.Jail];
         var r = Psc?.History.Won.Count ?? 0;
+        var mode = GameMode.Of(settings.Mode);
+        var progress = ProgressControl.Instance;
         Set(RoomsName, "Rooms:");
         Set(ScoreName, "Score:");
         Set(PercentageName, "Percent:");
-        switch (settings.Mode)
+        Set(TitleText, string.Format(mode.Results.Title, jailName));
+        Set(RoomsValue, mode.Results.Rooms(r));
+        Set(ScoreValue, mode.Results.Score(r).ToString());
+        Set(PercentageValue, mode.Results.Percentage(r, progress?.Rules.GetJailProgressText(mode.Index, settings.Jail) ?? ""));
+        if (mode.FixedRooms)
         {
-            case Modes.Puzzle:
-                Set(TitleText, $"{jailName}\nCompleted");
-                Set(RoomsValue, $"{Modes.PuzzleRunLength}/{Modes.PuzzleRunLength}");
-                Set(ScoreValue, SharedRandom.Range(901, 1000).ToString());
-                Set(PercentageValue, "100%");
-                Set(PerfectName, "Perfect:");
-                Set(PerfectValue, $"{ProgressControl.Instance?.GetPerfectCount(settings.Jail) ?? 0}/{Modes.PuzzleRunLength}");
-                break;
-            case Modes.Timed:
-                Set(TitleText, $"{jailName}\nFinished\n(Timed Mode)");
-                Set(RoomsValue, $"{r}/{Modes.TimedRunLength}");
-                Set(ScoreValue, Score(r, TimedPointsPerRoom).ToString());
-                Set(PercentageValue, $"{TimedPercent(r)}%");
-                Set(BestName, "Best:");
-                Set(BestValue, $"{Math.Max(r, ProgressControl.Instance?.GetBest(Modes.Timed, settings.Jail) ?? 0)}/{Modes.TimedRunLength}");
-                Set(NewBestText, NewBestLine);
-                break;
-            default:
-                Set(TitleText, $"{jailName}\nCompleted\n(Zen Mode)");
-                Set(RoomsValue, r.ToString());
-                Set(ScoreValue, Score(r, ZenPointsPerRoom).ToString());
-                Set(PercentageValue, ProgressControl.Instance?.GetJailProgressText(Modes.Zen, settings.Jail) ?? "");
-                break;
+            Set(PerfectName, "Perfect:");
+            Set(PerfectValue, $"{progress?.Rules.GetPerfectCount(settings.Jail) ?? 0}/{mode.FullRun}");
         }
 
-        Set(ScoreNote, ScoreNotes[Math.Clamp(settings.Mode, 0, ScoreNotes.Length - 1)]);
+        if (mode.Results.ShowsBest)
+        {
+            Set(BestName, "Best:");
+            Set(BestValue, $"{Math.Max(r, progress?.Rules.GetBest(mode.Index, settings.Jail) ?? 0)}/{mode.FullRun}");
+            Set(NewBestText, NewBestLine);
+        }
+
+        Set(ScoreNote, mode.Results.ScoreNote);
         ShowPrize(null);
         ShowScoreRows(true);
-        ShowPerfectRow(settings.Mode == Modes.Puzzle);
-        ShowBestRows(settings.Mode == Modes.Timed, newBest: r > BestBeforeRun);
+        ShowPerfectRow(mode.FixedRooms);
+        ShowBestRows(mode.Results.ShowsBest, newBest: r > BestBeforeRun);
     }
 
     public void SkullFoundInitialise()
     {
         Set(TitleText, "Skull Found");
         Set(RoomsName, "Skulls:");
-        Set(RoomsValue, $"{ProgressControl.Instance?.GetSkullCount() ?? 0}/{PuzzleData.SkullLocations.Count}");
+        Set(RoomsValue, $"{ProgressControl.Instance?.Rules.GetSkullCount() ?? 0}/{PuzzleData.SkullLocations.Count}");
         ShowScoreRows(false);
         ShowPrize(SkullPicture);
     }
 
     /// <summary>The key panel counts both tallies, each named: the keys of this jail, and those of all jails.</summary>
-
     public void KeyFoundInitialise()
     {
         var progress = ProgressControl.Instance;
         Set(TitleText, "Key Found");
         Set(RoomsName, ThisJailKeys);
-        Set(RoomsValue, $"{progress?.GetJailKeyCount(Selection.Jail) ?? 0}/{PuzzleData.KeyLocations.Count}");
+        Set(RoomsValue, $"{progress?.Rules.GetJailKeyCount(Selection.Jail) ?? 0}/{PuzzleData.KeyLocations.Count}");
         ShowScoreRows(false);
         Set(ScoreName, AllJailsKeys);
-        Set(ScoreValue, $"{progress?.GetKeyCount() ?? 0}/{PuzzleData.JailCount * PuzzleData.KeyLocations.Count}");
+        Set(ScoreValue, $"{progress?.Rules.GetKeyCount() ?? 0}/{PuzzleData.JailCount * PuzzleData.KeyLocations.Count}");
         ScoreName?.GameObject.SetActive(true);
         ScoreValue?.GameObject.SetActive(true);
         ShowPrize(KeyPicture);
@@ -142,13 +122,6 @@ public sealed class ResultsPanelController : Component
         StartRoutine(FadeToMenuScene());
     }
 
-    /// <summary>Percent of a Timed run: rooms of 12, in single precision, ties to even.</summary>
-    public static int TimedPercent(int rooms)
-    {
-        float percent = rooms * 8.3334f + 0.1f;
-        return (int)MathF.Round(percent, MidpointRounding.ToEven);
-    }
-
     // While the panel is up the keys steer its buttons, not the prisoner.
     protected override void OnEnable() => SetWorldPanelShown(true);
 
@@ -161,8 +134,6 @@ public sealed class ResultsPanelController : Component
 
     private static SettingsControl Selection =>
         SettingsControl.Instance ?? throw new InvalidOperationException("the results panel needs the settings object");
-
-    private static int Score(int rooms, int perRoom) => Math.Clamp(rooms * perRoom + SharedRandom.Range(0, 100), 0, 1000);
 
     private static void Set(UiText? text, string value)
     {

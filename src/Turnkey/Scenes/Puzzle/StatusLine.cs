@@ -29,10 +29,10 @@ public sealed class StatusLine : Component
     public UiText? MovesText;
     public UiText? MessageText;
 
-    private (bool Shown, int Mode, int Jail, int Room, int Rooms, int Keys, int Moves, int Best, string? Message) said;
+    private (bool Shown, GameMode? Mode, int Jail, int Room, int Rooms, int Keys, int Moves, int Best, string? Message) said;
 
-    public static string RoomLine(int mode, int roomIndex, int roomCount) =>
-        mode == Modes.Zen ? $"Room {roomIndex + 1}" : $"Room {roomIndex + 1}/{roomCount}";
+    public static string RoomLine(GameMode mode, int roomIndex, int roomCount) =>
+        mode.ShowsRunLength ? $"Room {roomIndex + 1}/{roomCount}" : $"Room {roomIndex + 1}";
 
     /// <summary>The keys of the jail in play, said so: the settings and the key panel also count those of all jails.</summary>
     public static string KeysLine(int keys) => $"Jail keys {keys}/{PuzzleData.KeyLocations.Count}";
@@ -56,19 +56,19 @@ public sealed class StatusLine : Component
 
     /// <summary>The record of the room on the board: a fixed room of Puzzle Mode keeps one, random rooms none.</summary>
     public static int BestFor(PuzzleSceneController psc) =>
-        psc.Settings.Mode == Modes.Puzzle ? psc.Progress.GetFewest(psc.Settings.Jail, psc.History.Room) : 0;
+        psc.Mode is { FixedRooms: true } ? psc.Progress.Rules.GetFewest(psc.Settings.Jail, psc.History.Room) : 0;
 
     protected override void LateUpdate()
     {
         if (Psc?.Settings is not { } settings || Psc.Puzzle is not { } puzzle) return;
-        var shown = Psc.BackgroundParent.ActiveSelf && puzzle.Width > 0;
+        var shown = Psc.Mode is not null && Psc.BackgroundParent.ActiveSelf && puzzle.Width > 0;
         var now = (
             Shown: shown,
-            settings.Mode,
+            Psc.Mode,
             settings.Jail,
             Room: Psc.History.Room,
             Rooms: Psc.History.Rooms.Count,
-            Keys: Psc.Progress.GetJailKeyCount(settings.Jail),
+            Keys: Psc.Progress.Rules.GetJailKeyCount(settings.Jail),
             Moves: Psc.History.MoveCount,
             Best: shown ? BestFor(Psc) : 0,
             Message: shown ? MessageFor(Psc, KeyHints.On) : null);
@@ -77,8 +77,8 @@ public sealed class StatusLine : Component
 
         Card?.SetActive(shown);
         Show(NameText, shown, PuzzleData.JailNames[now.Jail]);
-        Show(RoomText, shown, RoomLine(now.Mode, now.Room, now.Rooms));
-        Show(KeysText, shown && now.Mode == Modes.Zen, KeysLine(now.Keys));
+        Show(RoomText, shown, now.Mode is { } mode ? RoomLine(mode, now.Room, now.Rooms) : "");
+        Show(KeysText, shown && now.Mode is { KeyRooms.Count: > 0 }, KeysLine(now.Keys));
         Show(MovesText, shown, MovesLine(now.Moves, now.Best));
         Show(MessageText, shown && now.Message is not null, now.Message ?? "");
     }

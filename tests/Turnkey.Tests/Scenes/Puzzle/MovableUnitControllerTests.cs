@@ -8,7 +8,7 @@ namespace Turnkey.Tests.Scenes.Puzzle;
 
 public class MovableUnitControllerTests
 {
-    private static readonly Vector2 Right = new(1, 0);
+    private const Direction Right = Direction.Right;
 
     private static (RulesScene Scene, MovableUnitController Unit) Guard()
     {
@@ -154,7 +154,7 @@ public class MovableUnitControllerTests
         var (scene, unit) = Guard();
         unit.Bounce(Right);
         scene.Step(3);
-        unit.Bounce(new Vector2(0, -1));
+        unit.Bounce(Direction.Down);
         scene.Wait(1.5f);
         Assert.Equal(new Vector2(2, 3), unit.spriteLoc);
         Assert.Equal(new Vector3(2, 3, 0), unit.GameObject.Position);

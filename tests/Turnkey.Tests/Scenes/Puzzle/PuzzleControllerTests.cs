@@ -8,8 +8,8 @@ namespace Turnkey.Tests.Scenes.Puzzle;
 
 public class PuzzleControllerTests
 {
-    private static readonly Vector2 Right = new(1, 0);
-    private static readonly Vector2 Up = new(0, 1);
+    private const Direction Right = Direction.Right;
+    private const Direction Up = Direction.Up;
 
     [Fact]
     public void Loading_places_walls_units_prisoner_and_exit()
@@ -51,12 +51,11 @@ public class PuzzleControllerTests
     }
 
     [Fact]
-    public void Skeleton_mode_and_zen_keys_come_from_the_context()
+    public void Skeleton_mode_and_zen_keys_come_from_the_load()
     {
         var scene = new RulesScene();
         var puzzle = scene.Puzzle;
-        puzzle.Context = new RoomContext { Mode = 2, Room = 6, KeyLocations = [6, 12], SkeletonMode = true };
-        puzzle.LoadAndStart(TestRooms.PortArthur0);
+        puzzle.LoadAndStart(TestRooms.PortArthur0, new RoomLoad(ExitIsKey: true, Skeletons: true));
         Assert.True(puzzle.FinishIsKey);
         Assert.Equal("Key", puzzle.Finish!.GetComponent<SpriteRenderer>()!.Picture);
         Assert.Equal("Skeleton", puzzle.Unit[0].GameObject.Name);
@@ -67,8 +66,7 @@ public class PuzzleControllerTests
     {
         var scene = new RulesScene();
         var puzzle = scene.Puzzle;
-        puzzle.Context = RoomContext.WithActiveSkull();
-        puzzle.LoadAndStart(TestRooms.PortArthur0);
+        puzzle.LoadAndStart(TestRooms.PortArthur0, new RoomLoad(SkullActive: true));
         Assert.Equal((0, 3), (puzzle.SkullX, puzzle.SkullY));
         Assert.True(puzzle.SpecialFinish!.ActiveSelf);
         Assert.Equal(new Vector3(0, 3, 0), puzzle.SpecialFinish.Position);
@@ -159,8 +157,8 @@ public class PuzzleControllerTests
     {
         var scene = new RulesScene();
         scene.Puzzle.LoadAndStart(TestRooms.PortArthur0);
-        Assert.False(scene.Puzzle.MoveIfPossible(new Vector2(0.5f, 0)));
-        Assert.False(scene.Puzzle.MoveIfPossible(new Vector2(1, 1)));
+        Assert.False(scene.Puzzle.MoveIfPossible((Direction)4));
+        Assert.False(scene.Puzzle.MoveIfPossible((Direction)(-1)));
         Assert.Equal("1,1,2,3", scene.Puzzle.GetState());
     }
 

@@ -1,3 +1,4 @@
+using Turnkey.Rooms;
 using Turnkey.Scenes.Puzzle;
 
 namespace Turnkey.Tests.Scenes.Puzzle;
@@ -9,7 +10,7 @@ public class ResultsPanelTests
     {
         Assert.Equal(
             [0, 8, 17, 25, 33, 42, 50, 58, 67, 75, 83, 92, 100],
-            Enumerable.Range(0, 13).Select(ResultsPanelController.TimedPercent));
+            Enumerable.Range(0, 13).Select(ModeResults.TimedPercent));
     }
 
     [Fact]

@@ -40,7 +40,7 @@ public class TimedRunTests
     [InlineData(0, 0, "0/12", false)]
     public void The_timed_results_show_the_jails_best_run_and_a_new_best(int bestBefore, int cleared, string best, bool newBest)
     {
-        var rig = PuzzleSceneRig.Start(mode: 1, before: r => r.Progress.Best[1, 0] = bestBefore);
+        var rig = PuzzleSceneRig.Start(mode: 1, before: r => r.Progress.Rules.Best[1, 0] = bestBefore);
         for (var i = 0; i < cleared; i++)
         {
             rig.Keys("RR");

@@ -15,7 +15,7 @@ public class ZenRunTests
     [InlineData(20, 20)]
     public void The_run_is_as_long_as_the_keys_earned_allow(int zenBest, int rooms)
     {
-        var rig = PuzzleSceneRig.Start(mode: 2, jail: 3, room: 5, before: r => r.Progress.Best[2, 3] = zenBest);
+        var rig = PuzzleSceneRig.Start(mode: 2, jail: 3, room: 5, before: r => r.Progress.Rules.Best[2, 3] = zenBest);
         Assert.Equal([(3, rooms)], rig.RandomRequests);
         Assert.Equal(rooms, rig.Scene.RoomString.Count);
         Assert.Equal(0, rig.Settings.Room);
@@ -46,7 +46,7 @@ public class ZenRunTests
         Assert.True(rig.Results.Prize.GameObject.ActiveSelf);
         Assert.Equal(7, rig.Store.GetInt("Best20"));
         Assert.Equal(7, rig.Settings.Room);
-        Assert.Equal(1, rig.Progress.GetJailKeyCount(0));
+        Assert.Equal(1, rig.Progress.Rules.GetJailKeyCount(0));
         rig.Wait(1.8f);
         Assert.True(rig.Scene.ResultsPanel.ActiveSelf);
     }
@@ -57,8 +57,8 @@ public class ZenRunTests
         // Tower of London is already open, so the points of a full run unlock nothing new mid-run.
         var rig = PuzzleSceneRig.Start(mode: 2, before: r =>
         {
-            r.Progress.Best[2, 0] = 20;
-            r.Progress.Status[0, 1] = 1;
+            r.Progress.Rules.Best[2, 0] = 20;
+            r.Progress.Rules.Status[0, 1] = 1;
         });
         for (var room = 0; room < 20; room++)
         {
@@ -77,7 +77,7 @@ public class ZenRunTests
     [Fact]
     public void Run_lengths_follow_the_key_rooms()
     {
-        Assert.Equal([7, 13, 20], new[] { 0, 1, 2 }.Select(PuzzleSceneController.ZenRunLength));
+        Assert.Equal([7, 13, 20], new[] { 0, 1, 2 }.Select(GameMode.Zen.RunLength));
         Assert.Equal([6, 12], PuzzleData.KeyLocations);
     }
 }

@@ -1,4 +1,4 @@
-namespace Turnkey.Rooms;
+namespace Turnkey.Rules;
 
 /// <summary>
 /// The text form of a room: a leading line break, then the rows from the top row down, separated

@@ -1,0 +1,184 @@
+using System.Diagnostics.CodeAnalysis;
+using Turnkey.Engine;
+
+namespace Turnkey.Rooms;
+
+/// <summary>What a run asks its mode for its rooms: the jail, how many rooms the run holds, and the random runs' source.</summary>
+public sealed record RunRequest(int Jail, int Length, Func<int, int, List<string>> RandomRooms);
+
+/// <summary>
+/// One mode, as data: whatever differs between the modes is a field of its record, so a mode is
+/// added by adding a record to <see cref="All"/>. An index with no record is refused, never played
+/// as some other mode.
+/// </summary>
+public sealed record GameMode
+{
+    public static readonly GameMode Puzzle = new()
+    {
+        Index = Modes.Puzzle,
+        Name = "Puzzle Mode",
+        FullRun = Modes.PuzzleRunLength,
+        HalfResult = 4,
+        Rooms = run => PuzzleData.Puzzle[run.Jail],
+        FixedRooms = true,
+        HasSkulls = true,
+        UnlockFormat = "{0}",
+        ProgressText = best => $"{best}/{Modes.PuzzleRunLength}",
+        Results = new ModeResults(
+            "{0}\nCompleted",
+            _ => $"{Modes.PuzzleRunLength}/{Modes.PuzzleRunLength}",
+            _ => SharedRandom.Range(901, 1000),
+            (_, _) => "100%")
+        {
+            ScoreNote = "901 to 999 for a finished jail",
+        },
+    };
+
+    public static readonly GameMode Timed = new()
+    {
+        Index = Modes.Timed,
+        Name = "Timed Mode",
+        FullRun = Modes.TimedRunLength,
+        HalfResult = 6,
+        Rooms = run => run.RandomRooms(run.Jail, run.Length),
+        HasFuse = true,
+        FramesFuse = true,
+        HintCostSeconds = 10,
+        ProgressText = best => $"{best}/{Modes.TimedRunLength}",
+        Results = new ModeResults(
+            "{0}\nFinished\n(Timed Mode)",
+            rooms => $"{rooms}/{Modes.TimedRunLength}",
+            rooms => ModeResults.GrowingScore(rooms, TimedPointsPerRoom),
+            (rooms, _) => $"{ModeResults.TimedPercent(rooms)}%")
+        {
+            ScoreNote = ModeResults.GrowingNote(TimedPointsPerRoom),
+            ShowsBest = true,
+        },
+    };
+
+    public static readonly GameMode Zen = new()
+    {
+        Index = Modes.Zen,
+        Name = "Zen Mode",
+        FullRun = Modes.ZenRunLength,
+        HalfResult = 8,
+        Rooms = run => run.RandomRooms(run.Jail, run.Length),
+        KeyRooms = PuzzleData.KeyLocations,
+        FramesFuse = true,
+        ShowsRunLength = false,
+        ProgressText = best => $"{best * (100 / Modes.ZenRunLength)}%",
+        Results = new ModeResults(
+            "{0}\nCompleted\n(Zen Mode)",
+            rooms => rooms.ToString(),
+            rooms => ModeResults.GrowingScore(rooms, ZenPointsPerRoom),
+            (_, jailProgress) => jailProgress)
+        {
+            ScoreNote = ModeResults.GrowingNote(ZenPointsPerRoom),
+        },
+    };
+
+    private const int TimedPointsPerRoom = 82;
+    private const int ZenPointsPerRoom = 49;
+
+    /// <summary>Every mode, by index: the order of the menu's mode buttons and of the save file's keys.</summary>
+    public static IReadOnlyList<GameMode> All { get; } = [Puzzle, Timed, Zen];
+
+    /// <summary>The index the selection and the save file's keys use ("Best{mode}{jail}").</summary>
+    public required int Index { get; init; }
+
+    public required string Name { get; init; }
+
+    /// <summary>Rooms of a full result: a full run, which earns 2 points and marks the jail solved.</summary>
+    public required int FullRun { get; init; }
+
+    /// <summary>Rooms of a half result, which earns 1 point.</summary>
+    public required int HalfResult { get; init; }
+
+    /// <summary>Where a run's rooms come from.</summary>
+    public required Func<RunRequest, IReadOnlyList<string>> Rooms { get; init; }
+
+    /// <summary>
+    /// The run plays the jail's fixed rooms from the one the player picks (the menu offers them once
+    /// the jail is solved), and each fixed room keeps the fewest moves of its wins.
+    /// </summary>
+    public bool FixedRooms { get; init; }
+
+    /// <summary>A skull exit can be in play in this mode's rooms.</summary>
+    public bool HasSkulls { get; init; }
+
+    /// <summary>The run burns a fuse.</summary>
+    public bool HasFuse { get; init; }
+
+    /// <summary>Each framing lays the fuse along the board; where the run burns none, it lies hidden.</summary>
+    public bool FramesFuse { get; init; }
+
+    /// <summary>Seconds of fuse a hint costs; 0 where it is free.</summary>
+    public int HintCostSeconds { get; init; }
+
+    /// <summary>Room indices whose exit is a key until the jail's best has passed them; a run ends at the next one.</summary>
+    public IReadOnlyList<int> KeyRooms { get; init; } = [];
+
+    /// <summary>The status line counts the rooms against the run's length ("Room 3/8"), else alone ("Room 3").</summary>
+    public bool ShowsRunLength { get; init; } = true;
+
+    /// <summary>The message that a jail is open in this mode: {0} the jail's name, {1} the mode's.</summary>
+    public string UnlockFormat { get; init; } = "{0}\n({1})";
+
+    /// <summary>A jail's best as the menu and the results show it: "3/8", "65%".</summary>
+    public required Func<int, string> ProgressText { get; init; }
+
+    public required ModeResults Results { get; init; }
+
+    public static bool TryGet(int index, [NotNullWhen(true)] out GameMode? mode)
+    {
+        mode = index >= 0 && index < All.Count ? All[index] : null;
+        return mode is not null;
+    }
+
+    /// <summary>The mode of an index; an index with no record is a fault of the caller.</summary>
+    public static GameMode Of(int index) =>
+        TryGet(index, out var mode) ? mode : throw new ArgumentOutOfRangeException(nameof(index), index, "no mode has this index");
+
+    /// <summary>Rooms in a run, given the keys earned in its jail: up to the next key room while one remains, else the full run.</summary>
+    public int RunLength(int keysEarned) => keysEarned < KeyRooms.Count ? KeyRooms[keysEarned] + 1 : FullRun;
+
+    /// <summary>The keys earned in a jail whose best is <paramref name="best"/>: a key counts once its room is passed.</summary>
+    public int KeysEarned(int best) => KeyRooms.Count(room => best > room);
+
+    /// <summary>The exit of room <paramref name="room"/> is a key: a key room the jail's best has not passed.</summary>
+    public bool ExitIsKey(int room, int best) => room >= best && KeyRooms.Contains(room);
+
+    /// <summary>
+    /// The skull exit of room <paramref name="room"/> of <paramref name="jail"/> is in play: skulls are
+    /// found in order, and only the next one to find is ever offered.
+    /// </summary>
+    public bool SkullInPlay(int jail, int room, int skullsFound) =>
+        HasSkulls && skullsFound >= 0 && skullsFound < PuzzleData.SkullLocations.Count && PuzzleData.SkullLocations[skullsFound] == (jail, room);
+}
+
+/// <summary>The rows of a mode's results panel, from the rooms the run won.</summary>
+/// <param name="Title">The title, with the jail's name for {0}.</param>
+/// <param name="Rooms">The rooms row, from the rooms won.</param>
+/// <param name="Score">The score, from the rooms won (a draw of the shared random generator).</param>
+/// <param name="Percentage">The percentage row, from the rooms won and the jail's progress text.</param>
+public sealed record ModeResults(string Title, Func<int, string> Rooms, Func<int, int> Score, Func<int, string, string> Percentage)
+{
+    /// <summary>The line under the score that says how it is counted.</summary>
+    public string ScoreNote { get; init; } = "";
+
+    /// <summary>The panel shows the jail's best run, and greets a new one.</summary>
+    public bool ShowsBest { get; init; }
+
+    /// <summary>How <see cref="GrowingScore"/> counts, in the panel's words.</summary>
+    public static string GrowingNote(int perRoom) => $"{perRoom} a room, plus up to 99";
+
+    /// <summary>A score on a base that grows with the rooms won, and a random part.</summary>
+    public static int GrowingScore(int rooms, int perRoom) => Math.Clamp(rooms * perRoom + SharedRandom.Range(0, 100), 0, 1000);
+
+    /// <summary>Percent of a Timed run: rooms of 12, in single precision, ties to even.</summary>
+    public static int TimedPercent(int rooms)
+    {
+        float percent = rooms * 8.3334f + 0.1f;
+        return (int)MathF.Round(percent, MidpointRounding.ToEven);
+    }
+}
