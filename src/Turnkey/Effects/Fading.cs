@@ -46,6 +46,10 @@ public sealed class Fading : SingleInstance<Fading>
 
     public const float QuickPace = 2f;
 
+    // The direction the overlay last moved in, and the frame it turned in: a fade runs from the frame it begins.
+    private int runningDirection = -1;
+    private long turnedOnFrame = -1;
+
     /// <summary>Every newly loaded scene starts covered and clears.</summary>
     public void OnLevelFinishedLoading(string scene)
     {
@@ -65,7 +69,8 @@ public sealed class Fading : SingleInstance<Fading>
 
     protected override void OnGui()
     {
-        alpha = Math.Clamp(alpha + fadeSpeed * Pace * fadeDirection * Time.DeltaTime, 0f, 1f);
+        if (fadeDirection != runningDirection) (runningDirection, turnedOnFrame) = (fadeDirection, Time.FrameCount);
+        alpha = Math.Clamp(alpha + fadeSpeed * Pace * fadeDirection * Time.DeltaTimeSince(turnedOnFrame), 0f, 1f);
         // A quick fade ends once the screen is clear again.
         if (alpha <= 0f && fadeDirection < 0) Pace = 1f;
         // Drawn in every pass, even when clear, so the host always has the current overlay.

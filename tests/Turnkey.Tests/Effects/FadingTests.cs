@@ -171,4 +171,41 @@ public class FadingTests
         Assert.Equal(1f, rig.Fade.Pace);
         Assert.Equal(0.8f, rig.Fade.BeginFade(1));
     }
+    /// <summary>
+    /// A host that rests while nothing moves hands the rest to the next step: the winning key comes in a
+    /// step of two seconds, and the step that ends the room's wait comes late too. Neither fade may take
+    /// that time: the screen darkens and clears over frames, as after a step of one frame.
+    /// </summary>
+    [Fact]
+    public void A_room_change_after_a_rest_fades_over_frames_and_not_in_one_step()
+    {
+        var rig = Turnkey.Tests.Scenes.Puzzle.PuzzleSceneRig.Start(mode: 1);
+        rig.Wait(1f);
+        rig.Keys("R");
+        rig.Runtime.Step(2f, InputFrame.Keys(Key.Right));
+        Assert.Equal(0f, rig.Fade.alpha);
+
+        var covering = 0f;
+        while (rig.Fade.alpha < 1f && covering < 1f)
+        {
+            rig.Step();
+            covering += Frame;
+        }
+
+        Assert.InRange(covering, 0.25f, 0.34f);
+        // Covered, the host rests until the room's wait is due, and wakes a little late.
+        var due = (float)rig.Runtime.Routines.SecondsUntilNextResume()!.Value;
+        rig.Runtime.Step(due + 0.2f, InputFrame.None);
+        Assert.Equal(1, rig.Scene.RoomOnBoard);
+        Assert.Equal(1f, rig.Fade.alpha);
+
+        var clearing = 0f;
+        while (rig.Fade.alpha > 0f && clearing < 1f)
+        {
+            rig.Step();
+            clearing += Frame;
+        }
+
+        Assert.InRange(clearing, 0.25f, 0.34f);
+    }
 }
