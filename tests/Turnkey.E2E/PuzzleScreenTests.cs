@@ -120,7 +120,9 @@ public class PuzzleScreenTests
         for (var x = fromX; x < toX; x++)
         {
             var (r, g, b) = s.Pixel(x, y);
-            if (r + g + b > 3 * 90) n++;
+            // Brighter than the darkened margin and the soft edge around the board (a mean of 70 at most),
+            // as the darkest mortar of a jail's walls is (Port Arthur's, a mean of 82).
+            if (r + g + b > 3 * 75) n++;
         }
 
         return n;

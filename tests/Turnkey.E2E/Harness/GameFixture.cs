@@ -347,11 +347,11 @@ public sealed class GameFixture : IDisposable
     }
 
     /// <summary>
-    /// Waits for the screen to darken as it does between two rooms, after <paramref name="room"/> was won: the
-    /// screen is dark there for well under half a second, so it is watched closely and a partly dark picture counts.
+    /// Waits for the screen to darken to under half of <paramref name="room"/>'s brightness, as it does between two
+    /// rooms after that room was won: it is that dark there for under half a second, so it is watched closely.
     /// </summary>
     public Screenshot? WaitForRoomChangeFade(Screenshot room) =>
-        WaitForScreen(s => s.MeanBrightness() < 0.75 * room.MeanBrightness(), TimeSpan.FromSeconds(10), pollMs: 5);
+        WaitForScreen(s => s.MeanBrightness() < 0.5 * room.MeanBrightness(), TimeSpan.FromSeconds(10), pollMs: 5);
 
     /// <summary>
     /// Waits until the picture settles, and shows more than one flat colour (a fully covered fade holds
