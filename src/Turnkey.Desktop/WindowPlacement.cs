@@ -1,4 +1,5 @@
 using Turnkey.Engine;
+using Turnkey.Progress;
 
 namespace Turnkey.Desktop;
 
@@ -14,15 +15,10 @@ public readonly record struct MonitorArea(int X, int Y, int Width, int Height);
 /// </summary>
 public readonly record struct WindowPlacement(int X, int Y, int Width, int Height, bool Maximized, bool Fullscreen)
 {
-    public const string XKey = "WindowX";
-    public const string YKey = "WindowY";
-    public const string WidthKey = "WindowWidth";
-    public const string HeightKey = "WindowHeight";
-    public const string MaximizedKey = "WindowMaximized";
-    public const string FullscreenKey = "WindowFullscreen";
+    public static int DefaultWidth => SavedKey.WindowWidth.Default;
 
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
+    public static int DefaultHeight => SavedKey.WindowHeight.Default;
+
     public const int MinWidth = 360;
     public const int MinHeight = 640;
 
@@ -33,29 +29,27 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     /// <summary>Pixels of a monitor's height that a title bar and a task bar may take.</summary>
     private const int TitleAndTaskBars = 64;
 
-    public static IReadOnlyList<string> Keys { get; } = [XKey, YKey, WidthKey, HeightKey, MaximizedKey, FullscreenKey];
-
     /// <summary>The saved place, or null when none was saved (or its size is missing).</summary>
     public static WindowPlacement? Read(IKeyValueStore store)
     {
-        if (!store.HasKey(WidthKey) || !store.HasKey(HeightKey)) return null;
+        if (!store.HasKey(SavedKey.WindowWidth.Name) || !store.HasKey(SavedKey.WindowHeight.Name)) return null;
         return new WindowPlacement(
-            store.GetInt(XKey),
-            store.GetInt(YKey),
-            store.GetInt(WidthKey),
-            store.GetInt(HeightKey),
-            store.GetInt(MaximizedKey) == 1,
-            store.GetInt(FullscreenKey) == 1);
+            SavedKey.WindowX.Read(store),
+            SavedKey.WindowY.Read(store),
+            SavedKey.WindowWidth.Read(store),
+            SavedKey.WindowHeight.Read(store),
+            SavedKey.WindowMaximized.Read(store) == 1,
+            SavedKey.WindowFullscreen.Read(store) == 1);
     }
 
     public void Write(IKeyValueStore store)
     {
-        store.SetInt(XKey, X);
-        store.SetInt(YKey, Y);
-        store.SetInt(WidthKey, Width);
-        store.SetInt(HeightKey, Height);
-        store.SetInt(MaximizedKey, Maximized ? 1 : 0);
-        store.SetInt(FullscreenKey, Fullscreen ? 1 : 0);
+        store.SetInt(SavedKey.WindowX.Name, X);
+        store.SetInt(SavedKey.WindowY.Name, Y);
+        store.SetInt(SavedKey.WindowWidth.Name, Width);
+        store.SetInt(SavedKey.WindowHeight.Name, Height);
+        store.SetInt(SavedKey.WindowMaximized.Name, Maximized ? 1 : 0);
+        store.SetInt(SavedKey.WindowFullscreen.Name, Fullscreen ? 1 : 0);
     }
 
     /// <summary>The default size on a monitor: the portrait 540 x 960, made smaller to fit a short monitor, never under the least size.</summary>

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Turnkey.E2E.Harness;
+using Turnkey.Progress;
 
 namespace Turnkey.E2E;
 
@@ -9,8 +10,8 @@ namespace Turnkey.E2E;
 /// </summary>
 public class FaultTests
 {
-    /// <summary>A whole save: 73 keys of progress and settings, and the six of the window's place.</summary>
-    private const int SavedKeys = 73 + 6;
+    /// <summary>A whole save: every key of the progress and the settings, and the six of the window's place.</summary>
+    private static readonly string[] WholeSave = [.. SavedKey.All.Select(k => k.Name).Order(StringComparer.Ordinal)];
 
     private const string NoAudioLine = "No audio device: the game runs without sound.";
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(8);
@@ -44,7 +45,7 @@ public class FaultTests
         Assert.Equal(0, game.WaitForExit(ExitLimit));
         var saved = ReadSave(game);
         // Every key of the progress and the settings, and the window's place kept with them.
-        Assert.Equal(SavedKeys, saved.Count);
+        Assert.Equal(WholeSave, saved.Keys.Order(StringComparer.Ordinal));
         Assert.Equal((1, 1), (saved["Status00"], saved["SoundOn"]));
         AssertNoLeftovers(game);
     }
@@ -64,7 +65,7 @@ public class FaultTests
         Assert.Equal(0, game.WaitForExit(ExitLimit));
         var saved = ReadSave(game);
         // Every key of the progress and the settings, and the window's place kept with them.
-        Assert.Equal(SavedKeys, saved.Count);
+        Assert.Equal(WholeSave, saved.Keys.Order(StringComparer.Ordinal));
         Assert.Equal(1, saved["Best00"]);
         AssertNoLeftovers(game);
     }

@@ -42,12 +42,8 @@ public sealed partial class SettingsControl : SingleInstance<SettingsControl>
         Room = 0;
         SettingsPanelOn = false;
         var store = Runtime.Store;
-        var skeleton = store.HasKey(SkeletonModeKey) && store.GetInt(SkeletonModeKey) == 1;
-        var sound = !(store.HasKey(SoundKey) && store.GetInt(SoundKey) == 0);
-        if (store.HasKey(SkeletonModeKey)) StoredValues.Report(SkeletonModeKey, store.GetInt(SkeletonModeKey), skeleton ? 1 : 0);
-        if (store.HasKey(SoundKey)) StoredValues.Report(SoundKey, store.GetInt(SoundKey), sound ? 1 : 0);
-        SetSkeletonMode(skeleton);
-        SetSound(sound);
+        SetSkeletonMode(SavedKey.SkeletonMode.Read(store) == 1);
+        SetSound(SavedKey.Sound.Read(store) == 1);
     }
 
     protected override void Awake()

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using Turnkey.Desktop;
 using Turnkey.Engine;
+using Turnkey.Progress;
 
 namespace Turnkey.Tests.Desktop;
 
@@ -46,7 +47,20 @@ public class WindowPlacementTests
         var place = new WindowPlacement(40, 30, 1280, 720, Maximized: false, Fullscreen: true);
         place.Write(store);
         Assert.Equal(place, WindowPlacement.Read(store));
-        Assert.All(WindowPlacement.Keys, key => Assert.True(store.HasKey(key), key));
+        Assert.All(SavedKey.Window, key => Assert.True(store.HasKey(key.Name), key.Name));
+    }
+
+    /// <summary>A state the game never writes reads as not that state, and the launch says which key held it.</summary>
+    [Fact]
+    public void A_hand_edited_state_reads_as_off_with_one_log_line()
+    {
+        var store = new MemoryKeyValueStore();
+        new WindowPlacement(40, 30, 800, 900, Maximized: false, Fullscreen: false).Write(store);
+        store.SetInt(SavedKey.WindowMaximized.Name, 5);
+        using var log = Log.Capture();
+
+        Assert.Equal(new WindowPlacement(40, 30, 800, 900, false, false), WindowPlacement.Read(store));
+        Assert.Equal(["Stored value out of range: WindowMaximized = 5 (read as 0)"], log.Lines);
     }
 
     /// <summary>The icon files the published folders carry: every size the formats list, each a PNG of that size.</summary>
