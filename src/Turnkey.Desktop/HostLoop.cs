@@ -60,7 +60,7 @@ internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserv
             if (fullscreenKey) ToggleBorderlessWindowed();
             window?.Track();
             var devices = RaylibDevices.Read(clicks);
-            var frame = input.Map(devices, runtime.Bindings);
+            var frame = input.Map(devices, runtime.Bindings, runtime.Ui.CapturingKeys);
             observer?.Pass(frame);
             var width = GetScreenWidth();
             var height = GetScreenHeight();

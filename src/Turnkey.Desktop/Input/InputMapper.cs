@@ -41,7 +41,8 @@ public sealed class InputMapper
     private readonly PointerTracker pointer = new();
     private readonly StickTracker stick = new();
 
-    public InputFrame Map(DeviceSnapshot devices, InputBindings bindings)
+    /// <summary>This frame's input; with <paramref name="everyKey"/> (a key is being bound) every key the game names is passed on, bound or not.</summary>
+    public InputFrame Map(DeviceSnapshot devices, InputBindings bindings, bool everyKey = false)
     {
         var frame = new InputFrame();
         var touching = devices.TouchPointCount > 0;
@@ -55,7 +56,7 @@ public sealed class InputMapper
         frame.Modifiers = (devices.ShiftDown ? Modifiers.Shift : Modifiers.None) | (devices.ControlDown ? Modifiers.Control : Modifiers.None);
         foreach (var key in devices.KeysPressed)
         {
-            if (Keys.TryGetValue(key, out var named) && bindings.Binds(named)) frame.KeysPressed.Add(named);
+            if (Keys.TryGetValue(key, out var named) && (everyKey || bindings.Binds(named))) frame.KeysPressed.Add(named);
         }
 
         // An unplugged pad leaves its stick at rest, ready for the next one.

@@ -88,7 +88,10 @@ public sealed partial class UiSystem
         // No focus ring is left on screen while the keyboard cannot move it.
         if (!KeyboardNavigation) Focused = null;
         FollowHover(frame);
-        runtime.Input.Set(worldTouches, WorldActions(runtime.Bindings.Presses(frame)));
+        var presses = runtime.Bindings.Presses(frame);
+        // Keys come first among the presses, one each.
+        if (CapturingKeys) presses.RemoveRange(0, frame.KeysPressed.Count);
+        runtime.Input.Set(worldTouches, WorldActions(presses));
     }
 
     /// <summary>Presses the buttons clicked this frame; true when there were any.</summary>
