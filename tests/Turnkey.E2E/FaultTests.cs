@@ -10,8 +10,8 @@ namespace Turnkey.E2E;
 /// </summary>
 public class FaultTests
 {
-    /// <summary>A whole save: every key of the progress and the settings, and the six of the window's place.</summary>
-    private static readonly string[] WholeSave = [.. SavedKey.All.Select(k => k.Name).Order(StringComparer.Ordinal)];
+    /// <summary>A whole save: every key of the progress and the settings, and the six of the window's place (the controls come once changed).</summary>
+    private static readonly string[] WholeSave = [.. SavedKey.Progress.Concat(SavedKey.Settings).Concat(SavedKey.Window).Select(k => k.Name).Order(StringComparer.Ordinal)];
 
     private const string NoAudioLine = "No audio device: the game runs without sound.";
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(8);

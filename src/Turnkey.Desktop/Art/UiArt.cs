@@ -53,6 +53,42 @@ internal static class UiArt
         Pen.RoundRectPixels(face, radius - border, p.C(KeyFace));
     }
 
+    /// <summary>A slider's groove: a dark rounded channel with an outline, which any length of fill sits in.</summary>
+    public static void SliderTrack(in Pen p)
+    {
+        var d = p.Dest;
+        var radius = d.Height / 2;
+        var border = Math.Clamp(d.Height * 0.14f, 1.5f, 3f);
+        Pen.RoundRectPixels(d, radius, p.C(Ink.Outline));
+        Pen.RoundRectPixels(Inset(d, border), radius - border, p.C(Ink.Hex(0x4C4E55)));
+    }
+
+    /// <summary>The groove filled up to the value, in the toggles' "on" green, with a highlight along its top.</summary>
+    public static void SliderFill(in Pen p)
+    {
+        var d = p.Dest;
+        if (d.Width < 1f) return;
+        var radius = MathF.Min(d.Height, d.Width) / 2;
+        var border = Math.Clamp(d.Height * 0.14f, 1.5f, 3f);
+        Pen.RoundRectPixels(d, radius, p.C(Ink.Outline));
+        var inner = Inset(d, border);
+        Pen.RoundRectPixels(inner, MathF.Max(0f, radius - border), p.C(Ink.ToggleOn));
+        var shine = new Rectangle(inner.X + radius * 0.5f, inner.Y + inner.Height * 0.15f, MathF.Max(0f, inner.Width - radius), inner.Height * 0.25f);
+        Pen.RoundRectPixels(shine, shine.Height / 2, p.C(Ink.WithAlpha(Ink.White, 90)));
+    }
+
+    /// <summary>The knob: a white disc with the outline and a soft shadow, as on the toggles.</summary>
+    public static void SliderKnob(in Pen p)
+    {
+        var d = p.Dest;
+        var side = MathF.Min(d.Width, d.Height);
+        var at = new Rectangle(d.X + (d.Width - side) / 2, d.Y + (d.Height - side) / 2, side, side);
+        var border = Math.Clamp(side * 0.08f, 1.5f, 3.5f);
+        Pen.RoundRectPixels(Offset(at, 0, border), side / 2, p.C(Ink.WithAlpha(Ink.Shadow, 70)));
+        Pen.RoundRectPixels(at, side / 2, p.C(Ink.Outline));
+        Pen.RoundRectPixels(Inset(at, border), side / 2 - border, p.C(Ink.White));
+    }
+
     public static void ButtonLocked(in Pen p)
     {
         var face = ButtonShape(p, Ink.LockedFace, Ink.LockedLip, Ink.Hex(0x55535C));

@@ -41,9 +41,9 @@ public static class PuzzleSceneUi
         layout.BannerArea = UiKit.Rect(canvas, "BannerArea", Vector2.Zero, Vector2.Zero).GetComponent<UiRect>();
 
         // The row's order is the reading order; a further button is one more line here.
-        psc.UndoGO = ControlButton(canvas, layout, "UndoButton", Pictures.UndoIcon, "Z", psc.UndoButtonClicked);
-        psc.RestartGO = ControlButton(canvas, layout, "RestartButton", Pictures.RestartIcon, "R", psc.RetryButtonClicked);
-        psc.HintGO = ControlButton(canvas, layout, "HintButton", Pictures.LampIcon, "H", psc.HintButtonClicked);
+        psc.UndoGO = ControlButton(canvas, layout, "UndoButton", Pictures.UndoIcon, InputAction.Undo, psc.UndoButtonClicked);
+        psc.RestartGO = ControlButton(canvas, layout, "RestartButton", Pictures.RestartIcon, InputAction.Restart, psc.RetryButtonClicked);
+        psc.HintGO = ControlButton(canvas, layout, "HintButton", Pictures.LampIcon, InputAction.Hint, psc.HintButtonClicked);
         if (psc.Hints is { } hints)
         {
             hints.LampIcon = psc.HintGO.FindChild("Icon");
@@ -63,14 +63,18 @@ public static class PuzzleSceneUi
         return text;
     }
 
-    /// <summary>A round button of the control row with its key on a cap underneath.</summary>
-    private static SceneObject ControlButton(SceneObject canvas, PuzzleScreenLayout layout, string name, string icon, string key, Action onClick)
+    /// <summary>A round button of the control row with the first key of its action on a cap underneath.</summary>
+    private static SceneObject ControlButton(SceneObject canvas, PuzzleScreenLayout layout, string name, string icon, InputAction action, Action onClick)
     {
         var o = UiKit.Rect(canvas, name, Vector2.Zero, Vector2.Zero);
         UiKit.Image(o, Pictures.Button);
         UiKit.Clickable(o, onClick);
         UiKit.Image(UiKit.Rect(o, "Icon", Vector2.Zero, Vector2.One, new Vector2(12, 12), new Vector2(-12, -12)), icon);
-        layout.KeyCaps.Add(KeyCap(o, key, new Vector2(0.5f, 0), new Vector2(0, -PuzzleScreenLayout.CapGap)));
+        var shift = new Vector2(0, -PuzzleScreenLayout.CapGap);
+        var cap = KeyCap(o, "", new Vector2(0.5f, 0), shift);
+        var label = cap.AddComponent<KeyCapLabel>();
+        (label.Action, label.Shift) = (action, shift);
+        layout.KeyCaps.Add(cap);
         layout.Controls.Add(o);
         return o;
     }
@@ -109,7 +113,7 @@ public static class PuzzleSceneUi
     /// <summary>A small key with its name, hung below a point of its parent (its top edge at <paramref name="shift"/>).</summary>
     private static SceneObject KeyCap(SceneObject parent, string key, Vector2 anchor, Vector2 shift)
     {
-        var width = 22 + (14 * key.Length);
+        var width = KeyCapLabel.WidthFor(key);
         var cap = UiKit.Rect(parent, "KeyCap", anchor, anchor,
             shift + new Vector2(-width / 2f, -PuzzleScreenLayout.CapHeight), shift + new Vector2(width / 2f, 0));
         UiKit.Image(cap, Pictures.KeyCap);

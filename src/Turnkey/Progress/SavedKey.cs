@@ -27,6 +27,9 @@ public record SavedKey(string Name, int Default, Func<int, int> ReadAs)
     /// <summary>Present and exactly 1: on; otherwise off.</summary>
     public static SavedKey SkeletonMode { get; } = new(SettingsControl.SkeletonModeKey, 0, Flag);
 
+    /// <summary>The loudness of the sound while it is on, 10 to 100 in tens: muting it (the sound setting off) keeps it apart.</summary>
+    public static SavedKey Volume { get; } = new(SettingsControl.VolumeKey, SettingsControl.MaxVolume, VolumeWithin);
+
     /// <summary>
     /// Where the window was and how large when neither maximised nor full screen, and whether it was
     /// either. Any position and size read as themselves: whether they still fit is for the monitors to say.
@@ -47,10 +50,16 @@ public record SavedKey(string Name, int Default, Func<int, int> ReadAs)
     public static IReadOnlyList<SavedKey> Window { get; } = [WindowX, WindowY, WindowWidth, WindowHeight, WindowMaximized, WindowFullscreen];
 
     /// <summary>The settings the game writes from its first launch on, in the order the file is written.</summary>
-    public static IReadOnlyList<SavedKey> Settings { get; } = [Sound, SkeletonMode];
+    public static IReadOnlyList<SavedKey> Settings { get; } = [Sound, SkeletonMode, Volume];
 
-    /// <summary>Every number the save file can hold: the progress, the settings, the window's place.</summary>
-    public static IEnumerable<SavedKey> All => Progress.Concat(Settings).Concat(Window);
+    /// <summary>
+    /// The keys of the Controls panel, written once the player changes one: until then the game's own
+    /// defaults hold, so a later version's defaults reach a player who never chose his own.
+    /// </summary>
+    public static IReadOnlyList<SavedKey> Controls => PlayerControls.SavedKeys;
+
+    /// <summary>Every number the save file can hold: the progress, the settings, the window's place, the controls.</summary>
+    public static IEnumerable<SavedKey> All => Progress.Concat(Settings).Concat(Window).Concat(Controls);
 
     /// <summary>
     /// The stored value as the game reads it, or <see cref="Default"/> when none is stored. A stored
@@ -64,6 +73,10 @@ public record SavedKey(string Name, int Default, Func<int, int> ReadAs)
         StoredValues.Report(Name, stored, value);
         return value;
     }
+
+    /// <summary>The nearest loudness the panel offers.</summary>
+    private static int VolumeWithin(int stored) =>
+        Math.Clamp((int)Math.Round(Math.Clamp(stored, 0, SettingsControl.MaxVolume) / (double)SettingsControl.VolumeStep, MidpointRounding.AwayFromZero) * SettingsControl.VolumeStep, SettingsControl.VolumeStep, SettingsControl.MaxVolume);
 
     /// <summary>1 read as 1, anything else as 0.</summary>
     private static int Flag(int stored) => stored == 1 ? 1 : 0;

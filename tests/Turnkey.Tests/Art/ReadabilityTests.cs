@@ -60,10 +60,20 @@ public class ReadabilityTests
         menu.Settings.ShowSettingsPanel();
         menu.Step(2);
         seen.AddRange(TextsOnScreen(menu.Runtime, "settings"));
+        menu.Settings.ControlsButtonClicked();
+        menu.Step(2);
+        seen.AddRange(TextsOnScreen(menu.Runtime, "controls"));
+        var controls = menu.Find("ControlsPanel").GetComponent<ControlsPanelController>()!;
+        controls.Choose(4, 0);
+        menu.Step(2);
+        seen.AddRange(TextsOnScreen(menu.Runtime, "controls, waiting for a key"));
+        controls.Leave();
+        menu.Step(2);
         menu.Settings.ResetProgressButtonClicked();
         menu.Step(2);
         seen.AddRange(TextsOnScreen(menu.Runtime, "reset question"));
 
+        Assert.Contains(seen, s => s.Text == ControlsPanelController.Waiting && s.Where == "controls, waiting for a key");
         // The locked jail's name is among them: it reads as well as an open one.
         Assert.Contains(seen, s => s.Text == PuzzleData.JailNames[3] && s.Where == MenuSceneController.SelectJailName);
         AssertReadable(seen);

@@ -19,7 +19,7 @@ internal sealed class MonkeyStore : IKeyValueStore
     public MonkeyStore(string folder, IReadOnlyCollection<string> otherKeys)
     {
         inner = new FileKeyValueStore(folder);
-        keys = [.. StoredKeyRules.GameKeys, .. otherKeys];
+        keys = [.. StoredKeyRules.WrittenKeys, .. otherKeys];
         Loaded = Snapshot();
         OnDisk = Loaded;
     }

@@ -31,6 +31,9 @@ public sealed class MenuSceneController : Component
     public SceneObject? MainPanel;
     public SceneObject? ModeButtonsParent;
     public SceneObject? InstructionsPanel;
+
+    /// <summary>How to play, for the keys as the player set them; scene data.</summary>
+    public Func<PlayerControls, string>? InstructionsText;
     public SceneObject? CreditsPanel;
     public SceneObject? SelectJailPanel;
     public SceneObject? JailButtonsParent;
@@ -223,12 +226,8 @@ public sealed class MenuSceneController : Component
     protected override void Update()
     {
         if (!Input.Has(ActionKind.Back)) return;
-        // On the reset confirmation "back" means "No", which clicks by itself.
-        if (Settings is { IsConfirming: true })
-        {
-            Settings.ActuallyResetProgress(false);
-            return;
-        }
+        // On the reset confirmation "back" means "No", and on the Controls panel the settings again; both click by themselves.
+        if (Settings?.TakeBack() == true) return;
 
         PlayButtonSound();
         if (Settings is { SettingsPanelOn: true }) Settings.HideSettingsPanel();
@@ -308,6 +307,8 @@ public sealed class MenuSceneController : Component
     private void ShowInstructions()
     {
         var text = InstructionsPanel!.GetChild(1);
+        // The keyboard line names the keys as they are now: they may have changed in Controls since the menu was built.
+        if (InstructionsText is not null) text.GetComponent<UiText>()!.Text = InstructionsText(Settings?.Controls ?? PlayerControls.Defaults());
         var size = text.GetComponent<UiRect>()!.Size;
         // Each quotient is truncated before the two are compared.
         text.GetComponent<UiText>()!.FontSize = Math.Min((int)(size.Y / 12), (int)(size.X / 20));

@@ -100,7 +100,8 @@ public sealed class PuzzleScreenLayout : Component
     protected override void LateUpdate()
     {
         var named = KeyHints.On;
-        foreach (var cap in KeyCaps) cap.SetActive(named);
+        var controls = SettingsControl.Instance?.Controls;
+        foreach (var cap in KeyCaps) cap.SetActive(named && cap.GetComponent<KeyCapLabel>()?.Follow(controls) is not null);
         CogCap?.SetActive(named && SettingsControl.Instance?.CogButton is { ActiveInHierarchy: true });
         FitColumn();
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Turnkey.Effects;
 using Turnkey.Engine;
 using Turnkey.Engine.Ui;
+using Turnkey.Progress;
 using Turnkey.Scenes.Puzzle;
 
 namespace Turnkey.Tests.Scenes.Puzzle;
@@ -104,6 +105,29 @@ public class StatusLineTests
         rig.Step();
         Assert.True(CapsShown());
         Assert.Equal(StatusLine.CaughtMessage, Shown(layout.Status.MessageText));
+    }
+
+    /// <summary>The caps and the advice name the keys the player chose: undo given to U, restart left with none.</summary>
+    [Fact]
+    public void The_key_caps_and_the_advice_follow_the_players_controls()
+    {
+        var rig = PuzzleSceneRig.Start(mode: 0);
+        var layout = rig.Scene.Layout!;
+        var controls = PlayerControls.Defaults();
+        controls.Bind(4, 0, new KeyControl(Key.U, Modifiers.None));
+        controls.Bind(7, 1, new KeyControl(Key.R, Modifiers.None));
+        rig.Settings.SetControls(controls);
+        rig.Keys("RLR");
+        rig.Step();
+
+        var caps = layout.KeyCaps.ToDictionary(c => c.Parent!.Name);
+        Assert.Equal("U", caps["UndoButton"].GetComponentInChildren<UiText>()!.Text);
+        Assert.False(caps["RestartButton"].ActiveInHierarchy);
+        Assert.Equal("H", caps["HintButton"].GetComponentInChildren<UiText>()!.Text);
+        Assert.Equal("Caught! Undo (U) or restart", Shown(layout.Status!.MessageText));
+
+        rig.Press(Key.U);
+        Assert.False(rig.Puzzle.Dead);
     }
 
     private static void Step(PuzzleSceneRig rig, Vector2 screen, TouchPhase phase, bool fromTouchScreen)
