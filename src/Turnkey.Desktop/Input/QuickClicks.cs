@@ -6,7 +6,9 @@ namespace Turnkey.Desktop.Input;
 /// Hears a click of the primary button whose press and release both fall between two frames, which the window
 /// library loses: it reports the button's state once a frame, and by then the button is up again. A touchpad's
 /// tap and a scripted click are that quick. Where nothing can be heard (no X11, no XInput 2), no click is reported
-/// and the frame's own sampling stands.
+/// and the frame's own sampling stands. The window library's own mouse-button callback would hear it everywhere,
+/// but raylib builds GLFW in with hidden symbols (none exported on Linux, Windows or macOS) and hands out the
+/// platform's window rather than GLFW's, so that callback cannot be chained from here.
 /// </summary>
 public class QuickClicks
 {
