@@ -90,14 +90,17 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
     {
         initialized = true;
         Rules = new ProgressRules();
+
+        // A key the store lacks starts at its first-launch value, whatever the others say; a store
+        // without any of them is a first launch.
         var store = Runtime.Store;
-        if (!store.HasKey(SavedKey.Marker.Name))
+        if (!SavedKey.Progress.Any(key => store.HasKey(key.Name)))
         {
             RestartProgress();
             return;
         }
 
-        foreach (var key in SavedKey.Progress) key.Set(Rules, store.GetInt(key.Name));
+        foreach (var key in SavedKey.Progress) key.Set(Rules, store.HasKey(key.Name) ? store.GetInt(key.Name) : key.Default);
         if (!report) return;
         foreach (var key in SavedKey.Progress)
         {

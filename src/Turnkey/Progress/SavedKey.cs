@@ -18,9 +18,6 @@ public record SavedKey(string Name, int Default, Func<int, int> ReadAs)
     /// </summary>
     public static IReadOnlyList<ProgressKey> Progress { get; } = BuildProgress().ToList();
 
-    /// <summary>Its presence marks a store the game has written before; without it the progress starts afresh.</summary>
-    public static SavedKey Marker => Progress[0];
-
     /// <summary>Absent: on; present and 0: off; any other value: on.</summary>
     public static SavedKey Sound { get; } = new(SettingsControl.SoundKey, 1, v => v == 0 ? 0 : 1);
 

@@ -160,7 +160,7 @@ public class FadingTests
             rig.Step();
             if (rig.Fade.alpha >= 0.9f) dark += Frame;
             if (covered < 0 && rig.Fade.alpha >= 1f) covered = t;
-            if (loaded < 0 && rig.Scene.RoomOnBoard == 1) loaded = t;
+            if (loaded < 0 && rig.Scene.History.Room == 1) loaded = t;
             if (clear < 0 && loaded >= 0 && rig.Fade.alpha <= 0f) clear = t;
         }
 
@@ -196,7 +196,7 @@ public class FadingTests
         // Covered, the host rests until the room's wait is due, and wakes a little late.
         var due = (float)rig.Runtime.Routines.SecondsUntilNextResume()!.Value;
         rig.Runtime.Step(due + 0.2f, InputFrame.None);
-        Assert.Equal(1, rig.Scene.RoomOnBoard);
+        Assert.Equal(1, rig.Scene.History.Room);
         Assert.Equal(1f, rig.Fade.alpha);
 
         var clearing = 0f;

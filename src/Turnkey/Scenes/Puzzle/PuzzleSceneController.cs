@@ -48,9 +48,6 @@ public sealed partial class PuzzleSceneController : Component
     /// <summary>The room texts of this run, in play order.</summary>
     public IReadOnlyList<string> RoomString => History.Rooms;
 
-    /// <summary>Index of the room on the board: <c>Room</c> moves on as soon as a room is won, this when the next one loads.</summary>
-    public int RoomOnBoard => History.Room;
-
     /// <summary>The status line, the control row and the key caps, placed anew with every framing. Scene data.</summary>
     public PuzzleScreenLayout? Layout;
 

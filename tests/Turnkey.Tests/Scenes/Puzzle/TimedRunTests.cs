@@ -44,7 +44,7 @@ public class TimedRunTests
         for (var i = 0; i < cleared; i++)
         {
             rig.Keys("RR");
-            rig.WaitUntil(() => rig.Scene.RoomOnBoard == i + 1, 5);
+            rig.WaitUntil(() => rig.Scene.History.Room == i + 1, 5);
         }
 
         rig.WaitUntil(() => rig.Scene.ResultsPanel.ActiveSelf, 130);
