@@ -64,7 +64,7 @@ public static class SettingsPanelBuilder
     /// </summary>
     private static SceneObject Slider(SceneObject box, string name, string label, float fromTop, Action<int> changed)
     {
-        var o = UiKit.Rect(box, name, Vector2.One, Vector2.One, new Vector2(-268, -fromTop - 64), new Vector2(-84, -fromTop));
+        var o = UiKit.Rect(box, name, Vector2.One, Vector2.One, new Vector2(-268, -fromTop - 64), new Vector2(-96, -fromTop));
         // Focusable and a target for the pointer; the slider itself acts on the arrows and the pointer.
         UiKit.Clickable(o, static () => { });
         var slider = o.AddComponent<UiSlider>();
@@ -77,9 +77,11 @@ public static class SettingsPanelBuilder
         var groove = UiKit.Rect(o, "Groove", Vector2.Zero, Vector2.One, new Vector2(19, 0), new Vector2(-19, 0));
         slider.Knob = UiKit.Rect(groove, "Knob", Centre, Centre, new Vector2(-19, -19), new Vector2(19, 19));
         UiKit.Image(slider.Knob, Pictures.SliderKnob);
-        var readout = UiKit.Rect(o, "Readout", new Vector2(1, 0), Vector2.One, new Vector2(6, 0), new Vector2(66, 0));
+        // Clear of the focus ring, which is drawn just outside the slider.
+        var readout = UiKit.Rect(o, "Readout", new Vector2(1, 0), Vector2.One, new Vector2(14, 0), new Vector2(72, 0));
         slider.Readout = UiKit.Text(readout, "", 30, align: TextAlign.Left, bold: true);
-        var caption = UiKit.Rect(o, "Caption", Vector2.Zero, new Vector2(0, 1), new Vector2(-168, 0), new Vector2(-8, 0));
+        // Its name starts where the toggles' names start.
+        var caption = UiKit.Rect(o, "Caption", Vector2.Zero, new Vector2(0, 1), new Vector2(-152, 0), new Vector2(-8, 0));
         UiKit.Text(caption, label, 32, align: TextAlign.Left, bold: true);
         slider.Changed = changed;
         return o;
