@@ -67,6 +67,7 @@ public static class Program
         observer?.Mark("font");
         var runtime = new Runtime(store, audio) { Files = SavedFiles(dataFolder, session) };
         ReplaySeed.Apply(Environment.GetEnvironmentVariable);
+        FuseLength.Apply(Environment.GetEnvironmentVariable);
         GameSetup.Install(runtime);
         observer?.Mark("scene");
         observer?.Started(runtime);

@@ -23,24 +23,27 @@ public static class MenuTexts
         "Zen Mode: no clock. Earn each jail's two keys to reach its super bonus room.\n" +
         "Skulls hide in some rooms. Find all 15 for skeleton guards.\n\n";
 
-    /// <summary>"Keyboard: arrows or WASD move, Z or Backspace undo, ...", an action with no key left out.</summary>
+    /// <summary>
+    /// "Keyboard: arrows or WASD move, Z undo, ...": the first key of each action as the player set it (Controls
+    /// lists them all), so the line stays about as long whatever keys were chosen; an action with no key is left out.
+    /// </summary>
     public static string KeyboardLine(PlayerControls controls)
     {
-        string Keys(InputAction action, string or = " or ") => string.Join(or, controls.KeysOf(action).Select(KeyNames.Name));
+        string? First(InputAction action) => controls.KeysOf(action) is [var key, ..] ? KeyNames.Name(key) : null;
         Direction[] ways = [Direction.Up, Direction.Down, Direction.Left, Direction.Right];
-        var moves = ways.Select(way => Keys(InputAction.Move(way))).ToList();
+        var moves = ways.Select(way => controls.KeysOf(InputAction.Move(way)).Select(KeyNames.Name).ToList()).ToList();
         var parts = new List<string>
         {
-            moves.SequenceEqual(["Up or W", "Down or S", "Left or A", "Right or D"])
+            moves.Select(keys => string.Join(" ", keys)).SequenceEqual(["Up W", "Down S", "Left A", "Right D"])
                 ? "arrows or WASD move"
-                : string.Join(", ", ways.Select(way => $"{Keys(InputAction.Move(way), "/")} {way.ToString().ToLowerInvariant()}")),
+                : $"{string.Join("/", moves.Select(keys => keys.FirstOrDefault() ?? "-"))} move up/down/left/right",
         };
         foreach (var (action, does) in new[] { (InputAction.Undo, "undo"), (InputAction.Redo, "redo"), (InputAction.Restart, "restarts"), (InputAction.Hint, "shows a hint") })
         {
-            if (Keys(action) is { Length: > 0 } keys) parts.Add($"{keys} {does}");
+            if (First(action) is { } key) parts.Add($"{key} {does}");
         }
 
-        parts.Add($"{Keys(InputAction.Settings)} opens settings or goes back");
+        parts.Add($"{First(InputAction.Settings)} opens settings or goes back");
         return $"Keyboard: {string.Join(", ", parts)}, F11 fullscreen. In menus, Tab or arrows pick a button and Enter or Space presses it.";
     }
 

@@ -149,7 +149,7 @@ public class ControlsPanelTests
         var f = new MenuFixture();
         f.Click("InstructionsButton");
         Assert.EndsWith(
-            "Keyboard: arrows or WASD move, Z or Backspace undo, Y or Ctrl+Shift+Z redo, R restarts, H shows a hint, Esc opens settings or goes back, F11 fullscreen. In menus, Tab or arrows pick a button and Enter or Space presses it.",
+            "Keyboard: arrows or WASD move, Z undo, Y redo, R restarts, H shows a hint, Esc opens settings or goes back, F11 fullscreen. In menus, Tab or arrows pick a button and Enter or Space presses it.",
             f.TextOf("InstructionsPanel/Text"));
         f.Click("InstructionsPanel/BackButton");
 
@@ -164,7 +164,7 @@ public class ControlsPanelTests
         f.Settings.HideSettingsPanel();
         f.Click("InstructionsButton");
         Assert.EndsWith(
-            "Keyboard: I/W up, Down/S down, Left/A left, Right/D right, U or Backspace undo, Y or Ctrl+Shift+Z redo, H restarts, R shows a hint, Esc opens settings or goes back, F11 fullscreen. In menus, Tab or arrows pick a button and Enter or Space presses it.",
+            "Keyboard: I/Down/Left/Right move up/down/left/right, U undo, Y redo, H restarts, R shows a hint, Esc opens settings or goes back, F11 fullscreen. In menus, Tab or arrows pick a button and Enter or Space presses it.",
             f.TextOf("InstructionsPanel/Text"));
     }
 }
