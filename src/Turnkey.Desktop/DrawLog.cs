@@ -25,7 +25,7 @@ internal sealed class DrawLog(TextWriter output) : IFrameObserver
 
     public void Pass(InputFrame input)
     {
-        if (input.Touches.Count > 0 || input.HasPresses)
+        if (input.HasInput)
         {
             resting = false;
             output.WriteLine("input");

@@ -44,6 +44,9 @@ public static class PuzzleSceneUi
         psc.UndoGO = ControlButton(canvas, layout, "UndoButton", Pictures.UndoIcon, InputAction.Undo, psc.UndoButtonClicked);
         psc.RestartGO = ControlButton(canvas, layout, "RestartButton", Pictures.RestartIcon, InputAction.Restart, psc.RetryButtonClicked);
         psc.HintGO = ControlButton(canvas, layout, "HintButton", Pictures.LampIcon, InputAction.Hint, psc.HintButtonClicked);
+        // Joins the row only in a run that has a scene to go back to (a room of the player's own): Escape's button there.
+        psc.ReturnGO = ControlButton(canvas, layout, "ReturnButton", Pictures.BackIcon, null, psc.LeaveRun, inRow: false);
+        psc.ReturnGO.SetActive(false);
         if (psc.Hints is { } hints)
         {
             hints.LampIcon = psc.HintGO.FindChild("Icon");
@@ -63,17 +66,25 @@ public static class PuzzleSceneUi
         return text;
     }
 
-    /// <summary>A round button of the control row with the first key of its action on a cap underneath.</summary>
-    private static SceneObject ControlButton(SceneObject canvas, PuzzleScreenLayout layout, string name, string icon, InputAction action, Action onClick)
+    /// <summary>
+    /// A round button of the control row with a key cap underneath: the first key of its action as the player
+    /// set it, or Esc, which no one can rebind, for the button without one (the way back).
+    /// </summary>
+    private static SceneObject ControlButton(SceneObject canvas, PuzzleScreenLayout layout, string name, string icon, InputAction? action, Action onClick, bool inRow = true)
     {
         var o = UiKit.Rect(canvas, name, Vector2.Zero, Vector2.Zero);
         UiKit.Image(o, Pictures.Button);
         UiKit.Clickable(o, onClick);
         UiKit.Image(UiKit.Rect(o, "Icon", Vector2.Zero, Vector2.One, new Vector2(12, 12), new Vector2(-12, -12)), icon);
         var shift = new Vector2(0, -PuzzleScreenLayout.CapGap);
-        var cap = KeyCap(o, "", new Vector2(0.5f, 0), shift);
-        var label = cap.AddComponent<KeyCapLabel>();
-        (label.Action, label.Shift) = (action, shift);
+        var cap = KeyCap(o, action is null ? "Esc" : "", new Vector2(0.5f, 0), shift);
+        if (action is { } followed)
+        {
+            var label = cap.AddComponent<KeyCapLabel>();
+            (label.Action, label.Shift) = (followed, shift);
+        }
+
+        if (!inRow) return o;
         layout.KeyCaps.Add(cap);
         layout.Controls.Add(o);
         return o;

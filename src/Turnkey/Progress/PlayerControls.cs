@@ -84,7 +84,8 @@ public sealed class PlayerControls
     public InputBindings ToBindings()
     {
         var listed = Actions.Select(a => a.Action).ToHashSet();
-        var rows = InputBindings.Default.Rows.Where(r => !(r.Control is KeyControl && listed.Contains(r.Action))).ToList();
+        // A screen's own rows (the editor's) keep their keys: only the shared keys of these actions change.
+        var rows = InputBindings.Default.Rows.Where(r => !(r.Control is KeyControl && r.Context is null && listed.Contains(r.Action))).ToList();
         for (var i = 0; i < Actions.Count; i++)
         {
             foreach (var key in keys[i].OfType<KeyControl>()) rows.Add(new Binding(key, Actions[i].Action));

@@ -23,10 +23,13 @@ public class PlayerControlsTests
     public void The_first_keys_give_the_game_its_own_table()
     {
         var played = PlayerControls.Defaults().ToBindings();
-        foreach (var control in InputBindings.Default.Rows.Select(r => r.Control).Distinct())
+        var byName = Comparer<InputAction>.Create((a, b) => string.CompareOrdinal(a.ToString(), b.ToString()));
+        foreach (var context in new[] { null, InputBindings.EditorContext })
         {
-            Assert.Equal(InputBindings.Default.For(control).Order(Comparer<InputAction>.Create((a, b) => string.CompareOrdinal(a.ToString(), b.ToString()))),
-                played.For(control).Order(Comparer<InputAction>.Create((a, b) => string.CompareOrdinal(a.ToString(), b.ToString()))));
+            foreach (var control in InputBindings.Default.Rows.Select(r => r.Control).Distinct())
+            {
+                Assert.Equal(InputBindings.Default.For(control, context).Order(byName), played.For(control, context).Order(byName));
+            }
         }
 
         Assert.Equal(InputBindings.Default.Rows.Count, played.Rows.Count);
@@ -79,6 +82,10 @@ public class PlayerControlsTests
         Assert.Equal([InputAction.FocusToward(Direction.Up)], table.For(Control.Of(Key.Up)));
         Assert.Equal([InputAction.Back], table.For(Control.Of(Key.Escape)));
         Assert.Equal([InputAction.Undo], table.For(Control.Of(PadButton.X)));
+        // The editor keeps its own keys: Ctrl+Z, which its Undo button names, still undoes there, and so does U.
+        Assert.Equal([InputAction.Of(ActionKind.Mirror)], table.For(Control.Of(Key.H), InputBindings.EditorContext));
+        Assert.Equal([InputAction.Undo], table.For(Control.Of(Key.Z, Modifiers.Control), InputBindings.EditorContext));
+        Assert.Equal([InputAction.Undo], table.For(Control.Of(Key.U), InputBindings.EditorContext));
     }
 
     [Fact]

@@ -49,6 +49,14 @@ public sealed class PuzzleScreenLayout : Component
     // Scene data. Controls are in row order; each carries its key cap as a child.
     public StatusLine? Status;
     public List<SceneObject> Controls = new();
+
+    /// <summary>Puts one more control at the end of the row, with its key cap (a run's own button).</summary>
+    public void AddControl(SceneObject control)
+    {
+        if (Controls.Contains(control)) return;
+        Controls.Add(control);
+        if (control.FindChild("KeyCap") is { } cap) KeyCaps.Add(cap);
+    }
     public List<SceneObject> KeyCaps = new();
     public SceneObject? CogCap;
     public UiRect? BannerArea;
@@ -101,8 +109,10 @@ public sealed class PuzzleScreenLayout : Component
     {
         var named = KeyHints.On;
         var controls = SettingsControl.Instance?.Controls;
-        foreach (var cap in KeyCaps) cap.SetActive(named && cap.GetComponent<KeyCapLabel>()?.Follow(controls) is not null);
-        CogCap?.SetActive(named && SettingsControl.Instance?.CogButton is { ActiveInHierarchy: true });
+        // A cap that follows an action hides while the action has no key.
+        foreach (var cap in KeyCaps) cap.SetActive(named && (cap.GetComponent<KeyCapLabel>() is not { } label || label.Follow(controls) is not null));
+        // Where Escape leads back (a room of the player's own) its cap sits under that button instead.
+        CogCap?.SetActive(named && SettingsControl.Instance is { CogButton.ActiveInHierarchy: true, SceneTakesBack: false });
         FitColumn();
     }
 
