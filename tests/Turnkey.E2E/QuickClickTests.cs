@@ -5,8 +5,9 @@ namespace Turnkey.E2E;
 /// <summary>A click whose press and release both fall between two frames, as a touchpad's tap or a script sends it.</summary>
 public class QuickClickTests
 {
-    // "How to play" on the 540 x 960 main panel: 0.26 to 0.33 of the height from the bottom.
-    private static readonly (int X, int Y) HowToPlay = (270, 677);
+    // "How to play" on the 540 x 960 main panel: the left one of the second row of entries, 0.06 to 0.49 of
+    // the width and 0.17 to 0.24 of the height from the bottom.
+    private static readonly (int X, int Y) HowToPlay = (148, 763);
 
     [E2EFact]
     public void A_click_with_no_delay_on_How_to_play_opens_it_every_time()

@@ -114,6 +114,19 @@ public sealed class PuzzleScreenLayout : Component
         // Where Escape leads back (a room of the player's own) its cap sits under that button instead.
         CogCap?.SetActive(named && SettingsControl.Instance is { CogButton.ActiveInHierarchy: true, SceneTakesBack: false });
         FitColumn();
+        PortraitBanner();
+    }
+
+    /// <summary>
+    /// In portrait the banner lies under the status line, over the board's top rows for the few seconds
+    /// it stays; with no status line (the results are up) it takes the line's place, clear of the panel.
+    /// </summary>
+    private void PortraitBanner()
+    {
+        if (landscape) return;
+        var right = -CogInset - CogSize - CogInset;
+        if (Status?.Card is { ActiveSelf: true }) FromTop(BannerArea, 0, 1, Margin, -Margin, (Bands.Top + 6, Bands.Top + 6 + BannerHeight));
+        else FromTop(BannerArea, 0, 1, Margin, right + 4, (4, Bands.Top));
     }
 
     /// <summary>In the column the rows shown close up, and the card ends under the last of them; in portrait the card fills the top band.</summary>
@@ -156,8 +169,7 @@ public sealed class PuzzleScreenLayout : Component
         FromTop(Status?.RoomText, 0, 1, textLeft, textRight, RoomRow);
         FromTop(Status?.MovesText, 0, 1, textLeft, textRight, RoomRow);
         FromTop(Status?.MessageText, 0, 1, textLeft, textRight, MessageRow);
-        // Under the status line, over the board's top rows for the few seconds it stays.
-        FromTop(BannerArea, 0, 1, Margin, -Margin, (Bands.Top + 6, Bands.Top + 6 + BannerHeight));
+        PortraitBanner();
         FromTop(Status?.Card?.GetComponent<UiRect>(), 0, 1, Margin, right + 4, (4, Bands.Top));
         Style(inColumn: false);
 
