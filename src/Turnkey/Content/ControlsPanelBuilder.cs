@@ -13,9 +13,11 @@ namespace Turnkey.Content;
 public static class ControlsPanelBuilder
 {
     public const float RowHeight = 54;
-    private const float NameWidth = 150;
-    private const float KeyWidth = 144;
+    // A row's name, then two places wide enough for "Ctrl+Shift+Z", inside the rim with room to spare.
+    private const float NameWidth = 134;
+    private const float KeyWidth = 148;
     private const float Gap = 8;
+    private const float Inset = 32;
 
     public static SceneObject Build(SceneObject root, SettingsControl settings)
     {
@@ -78,5 +80,5 @@ public static class ControlsPanelBuilder
 
     /// <summary>A full-width row of the box; the stack places it.</summary>
     private static SceneObject Row(SceneObject box, string name, float height) =>
-        UiKit.Rect(box, name, new Vector2(0, 1), Vector2.One, new Vector2(28, -height), new Vector2(-28, 0));
+        UiKit.Rect(box, name, new Vector2(0, 1), Vector2.One, new Vector2(Inset, -height), new Vector2(-Inset, 0));
 }
