@@ -16,6 +16,9 @@ public sealed class ControlsPanelController : Component
     public const string GaveUpLine = "No key changed";
     public const string Waiting = "Press a key";
 
+    /// <summary>A place without a key: a long dash, which reads as "none" where a short one looks left over.</summary>
+    public const string NoKey = "\u2014";
+
     /// <summary>The settings object the panel belongs to; scene data.</summary>
     public SettingsControl? Settings;
 
@@ -121,7 +124,7 @@ public sealed class ControlsPanelController : Component
         Refresh();
     }
 
-    /// <summary>Each place's button shows its key, "-" where it has none, and the waiting place says so.</summary>
+    /// <summary>Each place's button shows its key, a dash where it has none, and the waiting place says so.</summary>
     private void Refresh()
     {
         var controls = Settings?.Controls;
@@ -132,7 +135,7 @@ public sealed class ControlsPanelController : Component
                 var waiting = WaitingFor == (a, s);
                 if (Slots[a][s].GetComponent<UiImage>() is { } face) face.Color = waiting ? WaitingFace : Rgba.White;
                 if (Slots[a][s].GetComponentInChildren<UiText>() is not { } text) continue;
-                text.Text = waiting ? Waiting : controls?.KeyAt(a, s) is { } key ? KeyNames.Name(key) : "-";
+                text.Text = waiting ? Waiting : controls?.KeyAt(a, s) is { } key ? KeyNames.Name(key) : NoKey;
             }
         }
     }
