@@ -11,12 +11,21 @@ internal static class StoredKeyRules
 
     public static IEnumerable<string> GameKeys => Allowed.Keys.Concat(FewestFloor.Keys);
 
+    /// <summary>Every key the game may write: its keys, and those of the Controls panel, which no start file holds.</summary>
+    public static IEnumerable<string> WrittenKeys => GameKeys.Concat(ControlKeys);
+
     /// <summary>The bests and the skull count: what play raises and only a reset lowers.</summary>
     public static readonly string[] ResultKeys = [.. Allowed.Keys.Where(k => k.StartsWith("Best", StringComparison.Ordinal)), ProgressControl.SkullCountKey];
 
-    public static bool IsGameKey(string key) => Allowed.ContainsKey(key) || FewestFloor.ContainsKey(key);
+    public static bool IsGameKey(string key) => Allowed.ContainsKey(key) || FewestFloor.ContainsKey(key) || ControlKeys.Contains(key);
 
-    public static bool IsSetting(string key) => key is SettingsControl.SoundKey or SettingsControl.SkeletonModeKey;
+    public static bool IsSetting(string key) => key is SettingsControl.SoundKey or SettingsControl.SkeletonModeKey or SettingsControl.VolumeKey;
+
+    /// <summary>The Controls panel's keys, which the game writes only once a control is changed: no start file holds them.</summary>
+    private static readonly HashSet<string> ControlKeys = [.. PlayerControls.SavedKeys.Select(k => k.Name)];
+
+    /// <summary>What a volume read back as: the nearest ten from 10 to 100.</summary>
+    public static int VolumeReadAs(int value) => Math.Clamp((int)Math.Round(value / 10.0, MidpointRounding.AwayFromZero) * 10, 10, 100);
 
     /// <summary>
     /// The fewest moves of the fixed rooms: 0 while never won, else a count a win can take, from the
@@ -46,8 +55,10 @@ internal static class StoredKeyRules
         return null;
     }
 
-    private static bool IsWritten(string key, int value) => FewestFloor.TryGetValue(key, out var floor)
-        ? value == 0 || (value >= floor && value <= ProgressRules.MaxFewest)
+    private static bool IsWritten(string key, int value) =>
+        FewestFloor.TryGetValue(key, out var floor) ? value == 0 || (value >= floor && value <= ProgressRules.MaxFewest)
+        : ControlKeys.Contains(key) ? KeyNames.TryDecode(value, out _)
+        : key == SettingsControl.VolumeKey ? value % 10 == 0 && value is >= 10 and <= 100
         : Allowed[key] is var (min, max) && value >= min && value <= max;
 
     private static string Describe(string key) => FewestFloor.TryGetValue(key, out var floor)
@@ -72,6 +83,7 @@ internal static class StoredKeyRules
             [ProgressControl.SkullCountKey] = (0, PuzzleData.SkullLocations.Count),
             [SettingsControl.SoundKey] = (0, 1),
             [SettingsControl.SkeletonModeKey] = (0, 1),
+            [SettingsControl.VolumeKey] = (10, 100),
         };
         for (var m = 0; m < PuzzleData.ModeCount; m++)
         {
