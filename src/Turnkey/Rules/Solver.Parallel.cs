@@ -22,7 +22,7 @@ public sealed partial class Solver
 
     /// <summary>
     /// Slots of the records' table before one thread expands in chunks: a smaller table and its records stay in the
-    /// caches, where asking for lines ahead saves nothing and staging the states costs about a fifth of the search.
+    /// caches, where asking for lines ahead saves nothing and staging the states cost up to a fifth of the search.
     /// </summary>
     private const int ChunkTable = 1 << 20;
 
