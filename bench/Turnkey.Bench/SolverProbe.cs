@@ -10,7 +10,8 @@ namespace Turnkey.Bench;
 /// warm solver against the frozen peer; the cost of a live cancellation token; and a hint from
 /// the start of the largest super bonus room against a plain solve of it by the peer. Named
 /// only: quoted-small (the quoted rooms but the super bonus room), rooms (each quoted room on
-/// its own against the peer) and mix (each quoted room's time within mixed passes).
+/// its own against the peer), mix (each quoted room's time within mixed passes) and thread-cancels
+/// (the cancels of the threads section alone).
 /// </summary>
 public static class SolverProbe
 {
@@ -25,6 +26,7 @@ public static class SolverProbe
         if (Wants("cancel")) Cancellation(catalogue);
         if (Wants("hint")) HintFromStart(catalogue);
         if (Wants("threads")) ThreadsProbe.Run(catalogue);
+        if (sections.Contains("thread-cancels")) ThreadsProbe.Cancels();
 
         // Looks at small searches one by one, only when named.
         if (sections.Contains("rooms")) EachQuotedRoom();

@@ -44,8 +44,16 @@ public static class ThreadsProbe
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  one hint on eight threads, warm, ms (31 hints): min {hints.Min():F2} median {Median(hints):F2} max {hints.Max():F2}; the 60 Hz frame is {1000.0 / 60:F1}"));
 
-        CancelDelay(new Solver(8), rooms[0].Board);
+        Cancels();
         Console.WriteLine($"load after: {Load()}");
+    }
+
+    /// <summary>How soon a cancel stops the generated room's search, on eight threads and on one.</summary>
+    public static void Cancels()
+    {
+        var board = BenchRooms.Load(RoomFiles.ElevenUnits);
+        CancelDelay(new Solver(8), board, "eight threads");
+        CancelDelay(new Solver(), board, "one thread");
     }
 
     /// <summary>Seconds per call of <paramref name="solve"/>, over <paramref name="repeat"/> calls.</summary>
@@ -75,10 +83,10 @@ public static class ThreadsProbe
     }
 
     /// <summary>From a cancel to the exception, on a search spread over the threads: the cancel comes once the frontier is wide.</summary>
-    private static void CancelDelay(Solver solver, Board board)
+    private static void CancelDelay(Solver solver, Board board, string threads)
     {
         var delays = new List<double>();
-        for (var i = 0; i < 11; i++)
+        for (var i = 0; i < 21; i++)
         {
             using var cancel = new CancellationTokenSource();
             var cancelled = 0L;
@@ -95,7 +103,7 @@ public static class ThreadsProbe
 
                 return -1L;
             });
-            Thread.Sleep(40 + (i * 7));
+            Thread.Sleep(40 + (i * 5));
             Interlocked.Exchange(ref cancelled, Stopwatch.GetTimestamp());
             cancel.Cancel();
             var ticks = worker.Result;
@@ -103,7 +111,7 @@ public static class ThreadsProbe
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"cancel seen on eight threads after, ms: min {delays.Min():F3} median {Median(delays):F3} max {delays.Max():F3} ({delays.Count} cancels of the generated room)"));
+            $"cancel seen on {threads} after, ms: min {delays.Min():F3} median {Median(delays):F3} max {delays.Max():F3} ({delays.Count} cancels of the generated room, load {Load()}); each: {string.Join(' ', delays.Order().Select(d => d.ToString("F2", CultureInfo.InvariantCulture)))}"));
     }
 
     private static string Load() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";

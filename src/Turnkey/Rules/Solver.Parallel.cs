@@ -153,18 +153,30 @@ public sealed partial class Solver
         }
 
         // The store is shared out as the kept blocks, then the chunk's table in one stretch per thread, emptied for the next chunk.
+        // A cancel is seen between items.
         nextBlock = 0;
         var items = kept + workers;
         if (workers == 1)
         {
-            for (var item = 0; item < items; item++) StoreOrClear(item, kept, workers, end);
+            for (var item = 0; item < items && !cancellation.IsCancellationRequested; item++) StoreOrClear(item, kept, workers, end);
         }
         else
         {
             Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, _ =>
             {
-                for (var item = Interlocked.Increment(ref nextBlock) - 1; item < items; item = Interlocked.Increment(ref nextBlock) - 1) StoreOrClear(item, kept, workers, end);
+                for (var item = Interlocked.Increment(ref nextBlock) - 1; item < items && !cancellation.IsCancellationRequested; item = Interlocked.Increment(ref nextBlock) - 1)
+                {
+                    StoreOrClear(item, kept, workers, end);
+                }
             });
+        }
+
+        if (cancellation.IsCancellationRequested)
+        {
+            // Stored in part: the records' table holds entries past the count, so it is cleared whole before the next search.
+            tablePartial = true;
+            Array.Clear(chunkTable, 0, chunkSpan);
+            cancellation.ThrowIfCancellationRequested();
         }
 
         count += added;

@@ -52,6 +52,9 @@ public sealed partial class Solver
     // few hundred microseconds once the table outgrows the cache, so a cancel is seen within a millisecond.
     private const int RefillBlock = 4096;
 
+    // Slots of a grown table emptied between two looks at the token: a megabyte.
+    private const int ClearBlock = 1 << 18;
+
     private readonly Board work = new();
     private byte[][] pages = new byte[PagesPerGroup][];
     private uint[] table = new uint[8];
@@ -405,19 +408,42 @@ public sealed partial class Solver
     private void GrowTable()
     {
         var size = table.Length * 2;
-        table = new uint[size];
+        tablePartial = true;
+        // Emptied here rather than by the allocator, which would clear tens of megabytes without a look at the token.
+        table = GC.AllocateUninitializedArray<uint>(size);
         tableLimit = Limit(size);
         indexMask = (uint)size - 1; // record numbers stay below the limit, so below the size
 
-        // Refilled a block of records at a time, on the search's threads when it is big; a cancel is seen between blocks,
-        // and leaves the table to be cleared whole.
-        tablePartial = true;
+        // Emptied, then refilled, a block at a time, on the search's threads when it is big; a cancel is seen between
+        // blocks, and leaves the table to be cleared whole.
         var blocks = (count + RefillBlock - 1) / RefillBlock;
         var workers = count >= WideFrontier * 16 ? Math.Min(Threads, blocks) : 1;
-        if (workers == 1) Refill(0, blocks, 1);
-        else Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, w => Refill(w, blocks, workers));
+        var clearBlocks = (size + ClearBlock - 1) / ClearBlock;
+        if (workers == 1)
+        {
+            Empty(0, clearBlocks, 1);
+            Refill(0, blocks, 1);
+        }
+        else
+        {
+            var options = new ParallelOptions { MaxDegreeOfParallelism = workers };
+            Parallel.For(0, workers, options, w => Empty(w, clearBlocks, workers));
+            searchCancellation.ThrowIfCancellationRequested();
+            Parallel.For(0, workers, options, w => Refill(w, blocks, workers));
+        }
+
         searchCancellation.ThrowIfCancellationRequested();
         tablePartial = false;
+    }
+
+    /// <summary>Empties the grown table's blocks <paramref name="from"/>, <paramref name="from"/> + <paramref name="step"/>, ...</summary>
+    private void Empty(int from, int blocks, int step)
+    {
+        for (var block = from; block < blocks && !searchCancellation.IsCancellationRequested; block += step)
+        {
+            var start = block * ClearBlock;
+            Array.Clear(table, start, Math.Min(ClearBlock, table.Length - start));
+        }
     }
 
     /// <summary>

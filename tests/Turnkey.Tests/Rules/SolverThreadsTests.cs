@@ -130,22 +130,24 @@ public class SolverThreadsTests
     {
         var big = Rooms.Load(ElevenUnits);
         var solver = new Solver(8);
-        using var cancel = new CancellationTokenSource();
-        var token = cancel.Token;
+        var rooms = new[] { SixteenUnits, TwentyFourUnits }.Select(t => Rooms.Load(t)).ToList();
+        var expected = rooms.Select(r => Plain().Solve(r)).ToList();
 
-        // Cancelled from another thread once the frontier is wide enough to be expanded on the threads.
-        var watcher = Task.Run(() =>
+        // Cancelled from another thread once the frontier is wide enough to be expanded on the threads, at several
+        // sizes, so that cancels fall in each part of a chunk (trying moves, storing, a table being grown) now and then.
+        foreach (var megabytes in new[] { 3, 8, 13 })
         {
-            while (solver.HeldBytes < (8 << 20)) Thread.Yield();
-            cancel.Cancel();
-        });
-        Assert.ThrowsAny<OperationCanceledException>(() => solver.Solve(big, cancellation: token));
-        await watcher;
+            using var cancel = new CancellationTokenSource();
+            var token = cancel.Token;
+            var watcher = Task.Run(() =>
+            {
+                while (solver.HeldBytes < (megabytes << 20)) Thread.Yield();
+                cancel.Cancel();
+            });
+            Assert.ThrowsAny<OperationCanceledException>(() => solver.Solve(big, cancellation: token));
+            await watcher;
 
-        foreach (var text in new[] { SixteenUnits, TwentyFourUnits })
-        {
-            var board = Rooms.Load(text);
-            Assert.Equal(Plain().Solve(board), solver.Solve(board));
+            for (var i = 0; i < rooms.Count; i++) Assert.Equal(expected[i], solver.Solve(rooms[i]));
         }
     }
 }
