@@ -128,7 +128,7 @@ public sealed partial class Solver
         var blocks = (moves + BlockMoves - 1) / BlockMoves;
         var workers = heads >= WideFrom ? Math.Min(Threads, blocks) : 1;
         if (workers == 1) Expand(0);
-        else Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, Expand);
+        else Spread(workers, Expand, cancellation);
         if (cancellation.IsCancellationRequested)
         {
             Array.Clear(chunkTable, 0, chunkSpan);
@@ -162,13 +162,13 @@ public sealed partial class Solver
         }
         else
         {
-            Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, _ =>
+            Spread(workers, _ =>
             {
                 for (var item = Interlocked.Increment(ref nextBlock) - 1; item < items && !cancellation.IsCancellationRequested; item = Interlocked.Increment(ref nextBlock) - 1)
                 {
                     StoreOrClear(item, kept, workers, end);
                 }
-            });
+            }, cancellation);
         }
 
         if (cancellation.IsCancellationRequested)

@@ -125,6 +125,7 @@ public sealed partial class Solver
     /// <summary>Starts a session over the room of <paramref name="room"/>: an empty store sized for its states.</summary>
     internal void Begin(Board room)
     {
+        Settle();
         ClearTable();
         count = 0;
         fillPage = -1;
@@ -147,6 +148,7 @@ public sealed partial class Solver
     [MethodImpl(MethodImplOptions.NoInlining)] // keeps the JIT's inlining budget for the turn inside the loop
     internal SolveResult SearchFrom(Board start, SolveGoal goal, int maxStates, CancellationToken cancellation)
     {
+        Settle();
         cancellation.ThrowIfCancellationRequested();
         searchCancellation = cancellation;
         if (start.Dead || !start.HasPrisoner) return Unsolvable(0, false);
@@ -426,10 +428,9 @@ public sealed partial class Solver
         }
         else
         {
-            var options = new ParallelOptions { MaxDegreeOfParallelism = workers };
-            Parallel.For(0, workers, options, w => Empty(w, clearBlocks, workers));
+            Spread(workers, w => Empty(w, clearBlocks, workers), searchCancellation);
             searchCancellation.ThrowIfCancellationRequested();
-            Parallel.For(0, workers, options, w => Refill(w, blocks, workers));
+            Spread(workers, w => Refill(w, blocks, workers), searchCancellation);
         }
 
         searchCancellation.ThrowIfCancellationRequested();
