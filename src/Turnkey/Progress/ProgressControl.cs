@@ -1,6 +1,7 @@
 using Turnkey.Effects;
 using Turnkey.Engine;
 using Turnkey.Rooms;
+using Turnkey.Rules;
 
 namespace Turnkey.Progress;
 
@@ -32,6 +33,15 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
 
     /// <summary>The progress held for the program run.</summary>
     public ProgressRules Rules { get; private set; } = new();
+
+    /// <summary>The moves of every record of fewest moves, in their own file beside the save file.</summary>
+    public ReplayBook Replays { get; private set; } = ReplayBook.Open(new MemoryDocumentFile());
+
+    /// <summary>The clock of the rooms of the day: the player's local date, and the time from a first move to a win.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>The results of the rooms of the day and the days won in a row.</summary>
+    public DayResults Days => Rules.Days;
 
     public int SkullCount
     {
@@ -102,6 +112,72 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
     }
 
     /// <summary>
+    /// The current room (from the selection) has been won by <paramref name="win"/>, the room text and
+    /// the moves from its start: a fixed room of Puzzle Mode keeps the fewest moves, and the moves of a
+    /// record as its replay (a win that ties the record leaves the replay of the first).
+    /// </summary>
+    public void SolveRoom(Replay win)
+    {
+        var selection = SettingsControl.Instance ?? throw new InvalidOperationException("no selection to solve a room of");
+        var (jail, room) = (selection.Jail, selection.Room);
+        var fixedRoom = GameMode.Of(selection.Mode).FixedRooms && PuzzleData.HasRoom(RoomPlace.Fixed(jail, room));
+        var before = fixedRoom ? Rules.GetFewest(jail, room) : 0;
+        SolveRoom(win.Moves.Length);
+        if (fixedRoom && Rules.GetFewest(jail, room) == win.Moves.Length && win.RoomText == PuzzleData.Puzzle[jail][room] && win.WinsThroughExit())
+            Replays.KeepRecord(ReplayKey.Fixed(jail, room), win, before);
+    }
+
+    /// <summary>The moves of the record of a fixed room, to watch; null when it was never won or its replay is lost.</summary>
+    public Replay? GetBestReplay(int jail, int room)
+    {
+        if (!PuzzleData.HasRoom(RoomPlace.Fixed(jail, room))) return null;
+        var replay = Replays.GetRecord(ReplayKey.Fixed(jail, room), PuzzleData.Puzzle[jail][room], Rules.GetFewest(jail, room));
+        return replay is not null && replay.WinsThroughExit() ? replay : null;
+    }
+
+    /// <summary>The room of the day is offered once the first jail is finished in Puzzle Mode.</summary>
+    public bool IsRoomOfTheDayOpen() => Rules.IsRoomOfTheDayOpen();
+
+    /// <summary>The first move in a day's room starts its clock (until its first win; a restart or a relaunch keeps it running).</summary>
+    public void BeginDay(DayRoom day)
+    {
+        if (Days.Try?.Date == day.Date || Days.Get(day.Date) is not null) return;
+        Days.BeginTry(day.Date, Clock.GetUtcNow());
+        SaveProgress();
+    }
+
+    /// <summary>A hint asked in a day's room counts toward its first win.</summary>
+    public void HintInDay(DayRoom day)
+    {
+        if (Days.Get(day.Date) is not null) return;
+        Days.CountHint(day.Date, Clock.GetUtcNow());
+        SaveProgress();
+    }
+
+    /// <summary>
+    /// A day's room has been won by <paramref name="win"/>: the day's first win becomes its result
+    /// (moves, par, hints, time from the first move); any win can lower the day's best and keeps the
+    /// moves of a new best as the day's replay. Replays of days no longer kept are let go.
+    /// </summary>
+    public DayWin WinDay(DayRoom day, Replay win)
+    {
+        var before = Days.Get(day.Date)?.Best ?? 0;
+        var outcome = Days.RecordWin(day.Date, win.Moves.Length, day.Par, Clock.GetUtcNow());
+        SaveProgress();
+        if (win.Moves.Length == outcome.Result.Best && win.RoomText == day.RoomText && win.WinsThroughExit()) Replays.KeepRecord(ReplayKey.Day(day.Date), win, before);
+        Replays.RemoveWhere(key => ReplayKey.DateOf(key) is { } date && Days.Get(date) is null);
+        return outcome;
+    }
+
+    /// <summary>The moves of the best win of a day's room, to watch; null when it was not won or its replay is lost.</summary>
+    public Replay? GetDayReplay(DayRoom day)
+    {
+        if (Days.Get(day.Date) is not { } result) return null;
+        var replay = Replays.GetRecord(ReplayKey.Day(day.Date), day.RoomText, result.Best);
+        return replay is not null && replay.WinsThroughExit() ? replay : null;
+    }
+
+    /// <summary>
     /// Hands every waiting unlock message, oldest first, to the banner, which shows them one after
     /// another without holding up play. Without a banner they keep waiting.
     /// </summary>
@@ -117,6 +193,7 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
     {
         Rules.Restart();
         SaveProgress();
+        Replays.Clear();
     }
 
     protected override void Awake()
@@ -132,6 +209,7 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
     {
         initialized = true;
         Rules = new ProgressRules();
+        Replays = ReplayBook.Open(Runtime.Files);
         var store = Runtime.Store;
         if (!store.HasKey(StatusKey(Modes.Puzzle, 0)))
         {
@@ -154,6 +232,7 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
             for (var r = 0; r < PuzzleData.RoomCount; r++) Rules.Fewest[j, r] = store.GetInt(FewestKey(j, r));
         }
 
+        DayResultKeys.Load(store, Rules.Days, report);
         if (report) ReportOutOfRange();
     }
 
@@ -176,8 +255,8 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
     }
 
     /// <summary>
-    /// Status then best per mode and jail, the skull count, then the fewest moves per fixed room.
-    /// The runtime flushes.
+    /// Status then best per mode and jail, the skull count, the fewest moves per fixed room, then the
+    /// results of the rooms of the day. The runtime flushes.
     /// </summary>
     private void SaveProgress()
     {
@@ -196,5 +275,7 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
         {
             for (var r = 0; r < PuzzleData.RoomCount; r++) store.SetInt(FewestKey(j, r), Rules.Fewest[j, r]);
         }
+
+        DayResultKeys.Save(store, Rules.Days);
     }
 }

@@ -36,6 +36,9 @@ public sealed class ProgressRules
     /// <summary>The fewest moves of any win of each fixed room, [jail, room]; 0 while it was never won.</summary>
     public int[,] Fewest = new int[PuzzleData.JailCount, PuzzleData.RoomCount];
 
+    /// <summary>The results of the rooms of the day and the run of days won.</summary>
+    public DayResults Days = new();
+
     /// <summary>Unlock messages waiting to be shown, oldest first; kept only for the program run.</summary>
     public List<string> RecentlyUnlocked = new();
 
@@ -88,6 +91,9 @@ public sealed class ProgressRules
     public bool IsSolved(int mode, int jail) => Status[mode, jail] == Solved;
 
     public bool HasAllSkulls() => SkullCount >= PuzzleData.SkullLocations.Count;
+
+    /// <summary>The room of the day is offered once the first jail is finished in Puzzle Mode.</summary>
+    public bool IsRoomOfTheDayOpen() => IsSolved(Puzzle, 0);
 
     /// <summary>Keys earned in a jail's Zen runs: a key counts once its key room has been solved.</summary>
     public int GetJailKeyCount(int jail) => GameMode.Zen.KeysEarned(GetBest(Zen, jail));
@@ -146,6 +152,7 @@ public sealed class ProgressRules
         Status = new int[PuzzleData.ModeCount, PuzzleData.JailCount];
         Best = new int[PuzzleData.ModeCount, PuzzleData.JailCount];
         Fewest = new int[PuzzleData.JailCount, PuzzleData.RoomCount];
+        Days.Clear();
         Status[Puzzle, 0] = Unlocked;
         SkullCount = 0;
     }

@@ -10,10 +10,11 @@ public class ProgressControlTests
             .SelectMany(mode => Enumerable.Range(0, 5).SelectMany(jail => new[] { $"Status{mode}{jail}", $"Best{mode}{jail}" }))
             .Append("SkullCount")
             .Concat(Enumerable.Range(0, 5).SelectMany(jail => Enumerable.Range(0, 8).Select(room => $"Fewest{jail}{room}")))
+            .Concat(DayResultKeys.Names)
             .ToArray();
 
     [Fact]
-    public void First_launch_unlocks_port_arthur_in_puzzle_mode_and_writes_the_71_progress_keys_in_order()
+    public void First_launch_unlocks_port_arthur_in_puzzle_mode_and_writes_the_progress_keys_in_order()
     {
         var store = new RecordingStore();
         var game = new ProgressFixture(store);
@@ -32,7 +33,7 @@ public class ProgressControlTests
         Assert.Empty(progress.RecentlyUnlocked);
         Assert.Equal(["SkeletonModeOn", "SoundOn", .. SaveOrder], store.Writes);
         Assert.Equal(1, store.GetInt("Status00"));
-        Assert.Equal(73, store.Values.Count);
+        Assert.Equal(2 + SaveOrder.Length, store.Values.Count);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Collections;
 using Turnkey.Effects;
 using Turnkey.Engine;
+using Turnkey.Rules;
 
 namespace Turnkey.Scenes.Puzzle;
 
@@ -14,8 +15,8 @@ public sealed partial class PuzzleSceneController
     public IEnumerator WinRoutine()
     {
         SoundController.Instance?.PlayWinSound();
-        // The moves of the win, as the status line counts them: a fixed room keeps its fewest.
-        Progress.SolveRoom(moves: History.Win().Moves.Count);
+        // The moves of the win, as the status line counts them: a fixed room keeps its fewest, and a record its moves.
+        Progress.SolveRoom(Replay.Of(History.Win()));
         Settings.Room++;
         if (Settings.Room < History.Rooms.Count)
         {
