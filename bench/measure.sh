@@ -27,12 +27,20 @@ echo
 echo "== the game against a bare window, default build (start-up, room at rest, room in play, window hidden)"
 run dotnet bench/Turnkey.FrameProbe/bin/Release/net10.0/Turnkey.FrameProbe.dll "$pairs" 4
 
+echo "== the game at rest with ALSA's null device against the game with no sound device, 10 s stretches"
+run dotnet bench/Turnkey.FrameProbe/bin/Release/net10.0/Turnkey.FrameProbe.dll "$pairs" 10 sound
+
 echo "== the same two programs compiled ahead of time (ReadyToRun, as the release builds are)"
 run dotnet "$work/r2r/Turnkey.FrameProbe.dll" "$pairs" 4
 
 echo "== the frame thread while the lamp searches the largest super bonus room, against the same frames without (headless)"
 dotnet build -c Release bench/Turnkey.HintProbe -v quiet -nologo > /dev/null
 run dotnet bench/Turnkey.HintProbe/bin/Release/net10.0/Turnkey.HintProbe.dll "$pairs"
+
+echo "== the editor's verdict on the largest rooms it allows, each search filling its budget, against the catalogue's largest solve; then the frame thread while it searches (headless)"
+dotnet build -c Release bench/Turnkey.VerdictProbe -v quiet -nologo > /dev/null
+run dotnet bench/Turnkey.VerdictProbe/bin/Release/net10.0/Turnkey.VerdictProbe.dll budget "$pairs"
+run dotnet bench/Turnkey.VerdictProbe/bin/Release/net10.0/Turnkey.VerdictProbe.dll frames "$pairs"
 
 if [[ -x bench/solver.sh ]]; then
   echo "== solver and catalogue check"

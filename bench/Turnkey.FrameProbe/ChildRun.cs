@@ -24,17 +24,22 @@ internal sealed class ChildRun
     /// <summary>The stages the program reported as done, with the milliseconds from its start to each line.</summary>
     public List<(string Stage, double Ms)> Marks { get; } = new();
 
-    public static ChildRun Run(string[] dllAndArgs, int display, string dataHome, TimeSpan timeout)
+    /// <param name="alsaNull">
+    /// Gives ALSA a configuration whose default device is its null device (which takes any sound at
+    /// once and never makes a player wait), instead of none at all.
+    /// </param>
+    public static ChildRun Run(string[] dllAndArgs, int display, string dataHome, TimeSpan timeout, bool alsaNull = false)
     {
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in dllAndArgs) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = $":{display}";
         info.Environment["XDG_DATA_HOME"] = dataHome;
         info.Environment.Remove("WAYLAND_DISPLAY");
-        // No sound device for either program: ALSA gets an empty configuration and no sound server is reachable.
-        var noSound = Path.Combine(dataHome, "empty-asound.conf");
-        File.WriteAllText(noSound, "");
-        info.Environment["ALSA_CONFIG_PATH"] = noSound;
+        // No sound device for either program (ALSA gets an empty configuration), or ALSA's null device;
+        // no sound server is reachable either way.
+        var alsa = Path.Combine(dataHome, alsaNull ? "null-asound.conf" : "empty-asound.conf");
+        File.WriteAllText(alsa, alsaNull ? "pcm.!default { type null }\n" : "");
+        info.Environment["ALSA_CONFIG_PATH"] = alsa;
         info.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(dataHome, "no-such-socket");
         info.Environment["PIPEWIRE_REMOTE"] = Path.Combine(dataHome, "no-such-socket");
         info.Environment["JACK_NO_START_SERVER"] = "1";

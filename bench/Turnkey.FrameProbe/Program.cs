@@ -3,8 +3,9 @@ using Turnkey.FrameProbe;
 
 // The game against a bare raylib window (Turnkey.MinimalWindow), both on one virtual display and
 // without a sound device, run in turn A B A B so that a drift of the shared machine falls on both:
-//   dotnet bench/Turnkey.FrameProbe/bin/Release/net10.0/Turnkey.FrameProbe.dll [pairs] [seconds] [startup,rest,play,hidden]
+//   dotnet bench/Turnkey.FrameProbe/bin/Release/net10.0/Turnkey.FrameProbe.dll [pairs] [seconds] [startup,rest,play,hidden,sound]
 // The game half runs in this same executable ("--child MODE SECONDS"), through the host's own loop.
+// "sound" (not among the defaults) is the game at rest against itself: with ALSA's null device, then with no device.
 if (args is ["--child", var mode, ..])
 {
     var childSeconds = args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 4;
@@ -22,12 +23,13 @@ var self = typeof(GameFrameObserver).Assembly.Location;
 var bare = ChildPaths.MinimalWindow();
 var length = seconds.ToString(CultureInfo.InvariantCulture);
 Console.WriteLine($"display :{display.Number}, {pairs} pairs per figure (game, bare window, in turn), stretches of {seconds} s after 2 s of settling");
-Console.WriteLine("each figure: min / median / max over the pairs; a ratio is game / bare window within one pair");
+Console.WriteLine("each figure: min / median / max over the pairs; a ratio is game / bare window within one pair (for sound: null device / no device)");
 
-ChildRun Run(string[] args) => ChildRun.Run(args, display.Number, data.FullName, TimeSpan.FromSeconds(60 + seconds));
+ChildRun Run(string[] args, bool alsaNull = false) => ChildRun.Run(args, display.Number, data.FullName, TimeSpan.FromSeconds(60 + seconds), alsaNull);
 
 if (figures.Contains("startup")) StartUp();
 foreach (var stretch in new[] { "rest", "play", "hidden" }.Where(figures.Contains)) Stretches(stretch);
+if (figures.Contains("sound")) SoundAtRest();
 
 Console.WriteLine();
 Console.WriteLine("whole process: CPU time of every thread (the software rasterizer's too) over the stretch's wall time;");
@@ -114,6 +116,28 @@ void Stretches(string stretch)
     Print("bare window, peak working set MiB", barePeak, "0.0");
     Print("ratio", Ratios(gamePeak, barePeak), "0.00");
     foreach (var note in game.SelectMany(r => r.Notes).Distinct()) Console.WriteLine($"  {note}");
+}
+
+// The same room at rest twice in each pair: A with ALSA's null device as the default, B with no device at all.
+void SoundAtRest()
+{
+    var nullDevice = new List<ChildRun>();
+    var none = new List<ChildRun>();
+    for (var i = 0; i < pairs; i++)
+    {
+        nullDevice.Add(Run([self, "--child", "rest", length], alsaNull: true));
+        none.Add(Run([self, "--child", "rest", length]));
+    }
+
+    var withNull = nullDevice.Select(r => r.Stretches["rest"]["process"]).ToList();
+    var without = none.Select(r => r.Stretches["rest"]["process"]).ToList();
+    Console.WriteLine();
+    Console.WriteLine("== room at rest with ALSA's null device against no sound device, CPU seconds per second");
+    Print("game, null device, whole process", withNull, "0.000");
+    Print("game, no device, whole process", without, "0.000");
+    Print("ratio", Ratios(withNull, without), "0.00");
+    Print("game, null device, main thread", nullDevice.Select(r => r.Stretches["rest"]["main"]).ToList(), "0.000");
+    Print("game, no device, main thread", none.Select(r => r.Stretches["rest"]["main"]).ToList(), "0.000");
 }
 
 static List<double> Ratios(List<double> a, List<double> b) => a.Zip(b, (x, y) => x / y).ToList();

@@ -102,7 +102,7 @@ static (Runtime, PuzzleSceneController) Scene(string room)
     settings.Mode = Modes.Zen;
     settings.Jail = 2;
     // Both keys of the jail earned: the twenty-room run that ends in the super bonus room; here every room is it.
-    Turnkey.Progress.ProgressControl.Instance!.Best[Modes.Zen, 2] = Modes.ZenRunLength;
+    Turnkey.Progress.ProgressControl.Instance!.Rules.Best[Modes.Zen, 2] = Modes.ZenRunLength;
     scene.RandomRooms = (_, count) => Enumerable.Repeat(room, count).ToList();
     runtime.Step(1f / 60, InputFrame.None);
     return (runtime, scene);

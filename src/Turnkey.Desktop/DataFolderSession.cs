@@ -35,6 +35,33 @@ public sealed class DataFolderSession : IDisposable
         return new DataFolderSession(folderLock, log);
     }
 
+    /// <summary>Why the folder lock could not be kept, in a few words for the player: the store shows it when it stops saving.</summary>
+    public const string TakenByAnother = "another copy of Turnkey now owns the data folder";
+
+    /// <summary>
+    /// Asked by the store before every write: null while this process still owns the folder as it
+    /// stands on disk (taking the lock again, and the log with it, when the folder was made anew);
+    /// otherwise why the game must not write it, and it stops saving.
+    /// </summary>
+    public string? ConfirmBeforeSave()
+    {
+        if (folderLock.Ownership == DataFolderOwnership.HeldByAnother) return TakenByAnother;
+        var ownership = folderLock.Confirm(out var retaken);
+        if (ownership == DataFolderOwnership.HeldByAnother)
+        {
+            Log.Write($"{folderLock.FilePath} is now locked by another copy of the game (its folder was removed and made again while this one ran); this copy stops saving.");
+            return TakenByAnother;
+        }
+
+        if (retaken)
+        {
+            log?.Follow("the data folder was removed while the game ran, and made again");
+            Log.Write($"The lock on {folderLock.FilePath} was gone with its folder; took it again on the folder as it is now.");
+        }
+
+        return null;
+    }
+
     public void Dispose()
     {
         log?.Dispose();

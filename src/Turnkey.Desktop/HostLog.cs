@@ -16,6 +16,9 @@ public sealed class HostLog : IDisposable
 
     public static HostLog Install(string folder) => new(folder);
 
+    /// <summary>Goes on in the turnkey.log that stands in the folder now, should the old one have gone with its folder.</summary>
+    public void Follow(string why) => file.Follow(why);
+
     public void Dispose()
     {
         Log.RemoveSink(file.Write);

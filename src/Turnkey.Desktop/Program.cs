@@ -65,7 +65,7 @@ public static class Program
         var painter = new ArtPainter();
         painter.Load(early.Font.Result);
         observer?.Mark("font");
-        var runtime = new Runtime(store, audio) { Files = SavedFiles(dataFolder) };
+        var runtime = new Runtime(store, audio) { Files = SavedFiles(dataFolder, session) };
         ReplaySeed.Apply(Environment.GetEnvironmentVariable);
         GameSetup.Install(runtime);
         observer?.Mark("scene");
@@ -96,13 +96,13 @@ public static class Program
     }
 
     /// <summary>The game's files beside the save file, opened there while this process owns the folder.</summary>
-    private static DocumentFiles SavedFiles(string folder) =>
-        new((name, maxBytes, freshStart) => new SavedFile(folder, name, maxBytes, freshStart));
+    private static DocumentFiles SavedFiles(string folder, DataFolderSession session) =>
+        new((name, maxBytes, freshStart) => new SavedFile(folder, name, maxBytes, freshStart, beforeWrite: session.ConfirmBeforeSave));
 
     /// <summary>Takes the data folder for this process and reads its save file; no store when another copy owns the folder.</summary>
     private static (DataFolderSession Session, FileKeyValueStore? Store) OpenDataFolder(string folder)
     {
         var session = DataFolderSession.Open(folder);
-        return (session, session.AlreadyOpen ? null : new FileKeyValueStore(folder));
+        return (session, session.AlreadyOpen ? null : new FileKeyValueStore(folder, beforeWrite: session.ConfirmBeforeSave));
     }
 }

@@ -9,6 +9,9 @@ public interface IDocumentFile
     /// <summary>True while a write waits for <see cref="Flush"/>.</summary>
     bool HasPendingWrites { get; }
 
+    /// <summary>True when a write waits and no pause after a failed one is left to wait out: a resting host steps the game so its flush writes it.</summary>
+    bool RetryDue => false;
+
     /// <summary>Why saving fails, in a few words for the player, from the first failed write until one succeeds; null while saves succeed.</summary>
     string? SaveProblem => null;
 
@@ -97,6 +100,9 @@ public sealed class DocumentFiles
         files[name] = file;
         return file;
     }
+
+    /// <summary>Whether any of the files has a write due (<see cref="IDocumentFile.RetryDue"/>).</summary>
+    public bool RetryDue => files.Values.Any(f => f.RetryDue);
 
     public void Flush()
     {

@@ -10,11 +10,23 @@ public interface IKeyValueStore
 
     void SetInt(string key, int value);
 
+    /// <summary>
+    /// The key's number as the save file holds it, when that is not how the game writes what
+    /// <see cref="GetInt"/> gives ("1e3", "3000000000"); null otherwise.
+    /// </summary>
+    string? WrittenAs(string key) => null;
+
     /// <summary>Makes pending writes durable; cheap when nothing changed. The runtime calls it once per frame.</summary>
     void Flush();
 
     /// <summary>Makes pending writes durable now, without waiting out a pause between retries: the host calls it as the program ends.</summary>
     void FlushNow() => Flush();
+
+    /// <summary>
+    /// True when values wait to be written and nothing holds them back (no pause after a failed write
+    /// left to wait out): a host that rests between frames steps the game so that its flush writes them.
+    /// </summary>
+    bool RetryDue => false;
 
     /// <summary>
     /// Why saving fails, in a few words for the player ("the disk is full"), from the first failed

@@ -85,8 +85,6 @@ public sealed class Runtime
 
     public event Action<string>? SceneLoaded;
 
-    public void MakeCurrent() => current = this;
-
     public void SetScreenSize(int width, int height)
     {
         ScreenWidth = Math.Max(1, width);

@@ -15,6 +15,9 @@ public class DataFolderOwnerTests
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(8);
     private static readonly TimeSpan ExitLimit = TimeSpan.FromSeconds(10);
 
+    // The already-open window stays up this long before it closes by itself.
+    private static readonly TimeSpan AlreadyOpenWindowShown = TimeSpan.FromSeconds(4);
+
     // The already-open window's background and text colours.
     private static readonly (byte R, byte G, byte B) Background = (43, 47, 58);
     private static readonly (byte R, byte G, byte B) Ink = (235, 221, 188);
@@ -54,14 +57,7 @@ public class DataFolderOwnerTests
     public void On_a_full_disk_a_won_room_reaches_prefs_json_once_space_is_freed_and_the_window_closed()
     {
         using var disk = new SmallDisk(256);
-        using var game = GameFixture.Start(dataHome: disk.Path);
-        Assert.NotNull(game.WaitForSettledScreen(Settle));
-        Assert.Equal(0, game.ReadSave()["Best00"]);
-
-        disk.Fill();
-        WinFirstRoom(game);
-        Assert.True(WaitFor(() => game.GameOutput.Contains("Could not save to", StringComparison.Ordinal), TimeSpan.FromSeconds(5)), "the save did not fail\n" + game.GameOutput);
-        Assert.Equal(0, game.ReadSave()["Best00"]);
+        using var game = WinOnAFullDisk(disk);
 
         disk.Free();
         WindowCloser.RequestClose(game.Display, FaultTests.WindowOf(game));
@@ -70,6 +66,59 @@ public class DataFolderOwnerTests
         Assert.Equal(1, game.ReadSave()["Best00"]);
         Assert.False(File.Exists(Path.Combine(disk.Path, "Turnkey", "prefs.json.tmp")));
         Assert.Single(game.GameOutput.Split('\n'), l => l.StartsWith("Could not save to", StringComparison.Ordinal));
+    }
+
+    [FullDiskFact]
+    public void On_a_full_disk_a_won_room_reaches_prefs_json_while_the_game_idles_once_space_is_freed()
+    {
+        using var disk = new SmallDisk(256);
+        using var game = WinOnAFullDisk(disk);
+        Thread.Sleep(TimeSpan.FromSeconds(10));
+        Assert.Equal(0, game.ReadSave()["Best00"]);
+
+        // No input from here on: the retries' own clock brings the win to disk.
+        disk.Free();
+        Assert.True(WaitFor(() => game.ReadSave().GetValueOrDefault("Best00") == 1, TimeSpan.FromSeconds(35)), "the win never reached prefs.json\n" + game.GameOutput);
+        Assert.True(WaitFor(() => File.ReadAllText(Path.Combine(disk.Path, "Turnkey", "turnkey.log")).Contains("again after", StringComparison.Ordinal), TimeSpan.FromSeconds(5)));
+        var log = File.ReadAllText(Path.Combine(disk.Path, "Turnkey", "turnkey.log"));
+        Assert.Contains("Could not save to", log);
+        Assert.Contains("No space left on device", log);
+        Assert.Equal(0, game.RequestQuit(ExitLimit));
+    }
+
+    [E2EFact]
+    public void A_data_folder_deleted_under_the_game_is_made_again_by_the_next_save_and_still_keeps_a_second_copy_out()
+    {
+        using var game = GameFixture.Start();
+        Assert.NotNull(game.WaitForSettledScreen(Settle));
+        var folder = Path.Combine(game.DataHome, "Turnkey");
+        Directory.Delete(folder, recursive: true);
+
+        WinFirstRoom(game);
+        Assert.True(WaitFor(() => game.ReadSave().GetValueOrDefault("Best00") == 1, TimeSpan.FromSeconds(5)), "the win was not saved\n" + game.GameOutput);
+
+        using var second = StartSecondCopy(game, out var output);
+        Assert.True(second.WaitForExit(ExitLimit + AlreadyOpenWindowShown), "the second copy kept running\n" + output);
+        Assert.Equal(0, second.ExitCode);
+        Assert.Contains("already open", output.ToString());
+        Assert.False(game.GameHasExited, "the first copy stopped\n" + game.GameOutput);
+        Assert.Equal(1, game.ReadSave()["Best00"]);
+        Assert.Contains("turnkey.log begins again", File.ReadAllText(Path.Combine(folder, "turnkey.log")));
+        Assert.Equal(0, game.RequestQuit(ExitLimit));
+    }
+
+    /// <summary>The game launched on the disk, which then fills up; its first room won, and the win's save failed.</summary>
+    private static GameFixture WinOnAFullDisk(SmallDisk disk)
+    {
+        var game = GameFixture.Start(dataHome: disk.Path);
+        Assert.NotNull(game.WaitForSettledScreen(Settle));
+        Assert.Equal(0, game.ReadSave()["Best00"]);
+
+        disk.Fill();
+        WinFirstRoom(game);
+        Assert.True(WaitFor(() => game.GameOutput.Contains("Could not save to", StringComparison.Ordinal), TimeSpan.FromSeconds(5)), "the save did not fail\n" + game.GameOutput);
+        Assert.Equal(0, game.ReadSave()["Best00"]);
+        return game;
     }
 
     private static void WinFirstRoom(GameFixture game)

@@ -4,8 +4,14 @@ namespace Turnkey.Tests;
 public sealed class TempFolder : IDisposable
 {
     public TempFolder()
+        : this(System.IO.Path.GetTempPath())
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "turnkey-test-" + Guid.NewGuid().ToString("N"));
+    }
+
+    /// <summary>A fresh folder inside <paramref name="parent"/>.</summary>
+    public TempFolder(string parent)
+    {
+        Path = System.IO.Path.Combine(parent, "turnkey-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
     }
 

@@ -29,18 +29,20 @@ internal static class ToolArguments
     {
         content = PuzzleData.Content;
         if (file is null) return true;
+        if (!ToolFile.TryReadText(file.FullName, out var text, out var reason))
+        {
+            error.WriteLine($"error: cannot read '{file.Name}': {reason}");
+            return false;
+        }
+
         try
         {
-            content = RoomFile.Parse(File.ReadAllText(file.FullName));
+            content = RoomFile.Parse(text);
             return true;
         }
         catch (RoomFileException e)
         {
             error.WriteLine($"error: {file.Name} {e.Message}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error.WriteLine($"error: cannot read '{file.Name}': {e.Message}");
         }
 
         return false;

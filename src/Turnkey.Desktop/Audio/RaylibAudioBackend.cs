@@ -1,28 +1,24 @@
-using Raylib_cs;
 using Turnkey.Engine;
-using static Raylib_cs.Raylib;
 
 namespace Turnkey.Desktop.Audio;
 
 /// <summary>
-/// Plays the synthesized clips on the audio device. Each clip has a few aliases sharing its
-/// samples, taken in turn, so quick repeats overlap instead of restarting one another.
-/// Without a device every play is silently dropped.
+/// Plays the synthesized clips on the audio device, which is open only while there is sound to
+/// play (<see cref="SleepingSoundDevice"/>). Without a device every play is silently dropped.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    private const int VoicesPerClip = 4;
-
-    private readonly Dictionary<string, Sound[]> voices = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> nextVoice = new(StringComparer.Ordinal);
     private readonly HashSet<string> unknownReported = new(StringComparer.Ordinal);
-    private bool deviceOpen;
+    private readonly SleepingSoundDevice device;
+    private readonly RaylibSoundDevice raylib;
 
-    private RaylibAudioBackend()
+    private RaylibAudioBackend(RaylibSoundDevice raylib, SleepingSoundDevice device)
     {
+        this.raylib = raylib;
+        this.device = device;
     }
 
-    public bool IsSilent => !deviceOpen;
+    public bool IsSilent => device.IsSilent;
 
     /// <summary>The four clips as WAV files in memory; made without a device, so it can run while the window opens.</summary>
     public static Dictionary<string, byte[]> SynthesizeClips() =>
@@ -32,59 +28,28 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// silent when there is no device.</summary>
     public static RaylibAudioBackend Open(Task<Dictionary<string, byte[]>>? clips = null)
     {
-        var backend = new RaylibAudioBackend();
         AlsaQuiet.Apply();
-        InitAudioDevice();
-        if (!IsAudioDeviceReady())
-        {
-            Log.Write("No audio device: the game runs without sound.");
-            return backend;
-        }
-
-        backend.deviceOpen = true;
-        var made = clips?.Result ?? SynthesizeClips();
-        foreach (var id in ClipIds.All) backend.LoadClip(id, made[id]);
+        var raylib = new RaylibSoundDevice(() => clips?.Result ?? SynthesizeClips());
+        var backend = new RaylibAudioBackend(raylib, SleepingSoundDevice.Start(raylib));
+        if (backend.IsSilent) Log.Write("No audio device: the game runs without sound.");
         return backend;
     }
 
     public void Play(string clipId, float volume)
     {
-        if (!deviceOpen) return;
-        if (!voices.TryGetValue(clipId, out var set))
+        if (IsSilent) return;
+        if (!ClipIds.All.Contains(clipId))
         {
             if (unknownReported.Add(clipId)) Log.Write($"No sound for clip '{clipId}'.");
             return;
         }
 
-        var i = nextVoice[clipId];
-        nextVoice[clipId] = (i + 1) % set.Length;
-        SetSoundVolume(set[i], Math.Clamp(volume, 0f, 1f));
-        PlaySound(set[i]);
+        device.Play(clipId, Math.Clamp(volume, 0f, 1f));
     }
 
     public void Dispose()
     {
-        if (!deviceOpen) return;
-        foreach (var set in voices.Values)
-        {
-            for (var i = 1; i < set.Length; i++) UnloadSoundAlias(set[i]);
-            UnloadSound(set[0]);
-        }
-
-        voices.Clear();
-        CloseAudioDevice();
-        deviceOpen = false;
-    }
-
-    private void LoadClip(string id, byte[] wav)
-    {
-        var wave = LoadWaveFromMemory(".wav", wav);
-        var sound = LoadSoundFromWave(wave);
-        UnloadWave(wave);
-        var set = new Sound[VoicesPerClip];
-        set[0] = sound;
-        for (var i = 1; i < set.Length; i++) set[i] = LoadSoundAlias(sound);
-        voices[id] = set;
-        nextVoice[id] = 0;
+        device.Dispose();
+        raylib.Dispose();
     }
 }

@@ -6,74 +6,91 @@ namespace Turnkey.Engine.Storage;
 /// </summary>
 internal static class DataFile
 {
-    public enum ReadOutcome
-    {
-        Read,
-        Missing,
-        Refused,
-    }
+    // Damaged files are kept as NAME.corrupt, NAME.corrupt.2, ...; past this many the next is not moved.
+    public const int MaxCorruptCopies = 1000;
 
     /// <summary>
     /// The bytes of a regular file of at most <paramref name="maxBytes"/>. Missing when there is no
     /// entry; Refused, with the reason, for a link, a folder, a FIFO or device, a larger file, or a read error.
     /// </summary>
-    public static ReadOutcome Read(string path, int maxBytes, out byte[] bytes, out string reason)
+    public static RegularFile.Outcome Read(string path, int maxBytes, out byte[] bytes, out string reason) =>
+        RegularFile.Read(path, maxBytes, followLinks: false, out bytes, out reason);
+
+    /// <summary>
+    /// A new, empty regular file at <paramref name="path"/> for writing: a file of an earlier run or
+    /// a link standing there is removed first, and the create fails rather than follow a link planted
+    /// in between. Anything else there (a folder, a FIFO, a device) is left alone, and the create fails.
+    /// </summary>
+    public static FileStream CreateFresh(string path, FileShare share)
     {
-        bytes = [];
-        reason = "";
+        var kind = KindOf(path);
+        if (kind is EntryKind.RegularFile or EntryKind.Link || (kind == EntryKind.Unknown && (IsLink(path) || File.Exists(path)))) File.Delete(path);
+        return new FileStream(path, FileMode.CreateNew, FileAccess.Write, share);
+    }
+
+    /// <summary>
+    /// Replaces the file at <paramref name="path"/> whole, so that a kill at any moment leaves the old
+    /// file or the new one: the bytes go to <paramref name="tempName"/> beside it, flushed to disk, and
+    /// that is renamed over it (a rename replaces the entry itself, so even a planted link of the
+    /// file's name is never written through). A temporary file a cut-short write left is replaced; an
+    /// entry there that the game never writes (a folder, a FIFO) is handed to <paramref name="inTheWay"/>
+    /// with the reason, to be set aside. Throws what the file system throws; the temporary file goes with a failure.
+    /// </summary>
+    public static void ReplaceWhole(string path, string tempName, ReadOnlySpan<byte> bytes, Action<string, string> inTheWay)
+    {
+        var folder = Path.GetDirectoryName(path)!;
+        var temp = Path.Combine(folder, tempName);
+        var created = false;
         try
         {
-            if (IsLink(path))
+            Directory.CreateDirectory(folder);
+            var standing = KindOf(temp);
+            if (standing is not (EntryKind.Missing or EntryKind.RegularFile or EntryKind.Link or EntryKind.Unknown))
             {
-                reason = "it is a link, not a file";
-                return ReadOutcome.Refused;
+                inTheWay(temp, $"it is {EntryStatus.Describe(standing)}, not a file the game wrote");
             }
 
-            if (Directory.Exists(path))
+            using (var stream = CreateFresh(temp, FileShare.None))
             {
-                reason = "it is a folder, not a file";
-                return ReadOutcome.Refused;
+                created = true;
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
             }
 
-            using var stream = OpenForReading(path, out var missing, out reason);
-            if (missing) return ReadOutcome.Missing;
-            if (stream is null) return ReadOutcome.Refused;
-            if (!stream.CanSeek)
-            {
-                reason = "it is not a regular file";
-                return ReadOutcome.Refused;
-            }
-
-            // Read one byte past the limit rather than trust the reported length: a device reports none.
-            var buffer = new byte[maxBytes + 1];
-            var total = 0;
-            int n;
-            while (total < buffer.Length && (n = stream.Read(buffer, total, buffer.Length - total)) > 0) total += n;
-            if (total > maxBytes)
-            {
-                reason = $"it is larger than {maxBytes / (1024.0 * 1024.0):0.##} MiB";
-                return ReadOutcome.Refused;
-            }
-
-            bytes = buffer[..total];
-            return ReadOutcome.Read;
+            File.Move(temp, path, overwrite: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (created && e is IOException or UnauthorizedAccessException)
         {
-            reason = e.Message;
-            return ReadOutcome.Refused;
+            TryDelete(temp);
+            throw;
         }
     }
 
     /// <summary>
-    /// A new, empty regular file at <paramref name="path"/> for writing: whatever stood there (a file
-    /// of an earlier run, a link) is removed first, and the create fails rather than follow a link
-    /// planted in between.
+    /// Moves the entry at <paramref name="path"/>, byte for byte, to the first free name of
+    /// <paramref name="corruptName"/>, <paramref name="corruptName"/>.2, ... in its folder (earlier
+    /// ones stay). False, with the reason, when it cannot be moved or every name is taken.
     /// </summary>
-    public static FileStream CreateFresh(string path, FileShare share)
+    public static bool MoveAside(string path, string corruptName, out string aside, out string problem)
     {
-        if (IsLink(path) || File.Exists(path)) File.Delete(path);
-        return new FileStream(path, FileMode.CreateNew, FileAccess.Write, share);
+        var folder = Path.GetDirectoryName(path)!;
+        aside = Enumerable.Range(1, MaxCorruptCopies).Select(n => n == 1 ? corruptName : $"{corruptName}.{n}").FirstOrDefault(n => !Exists(Path.Combine(folder, n))) ?? "";
+        problem = "";
+        try
+        {
+            if (aside.Length == 0) throw new IOException($"{corruptName} and {MaxCorruptCopies - 1} numbered copies are all taken");
+            var target = Path.Combine(folder, aside);
+
+            // The name was free a moment ago and this process owns the folder, so the rename replaces nothing.
+            if (Directory.Exists(path) && !IsLink(path)) Directory.Move(path, target);
+            else File.Move(path, target, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return false;
+        }
     }
 
     /// <summary>Whether the entry itself is a symbolic link (or, on Windows, a junction), dangling or not.</summary>
@@ -89,29 +106,21 @@ internal static class DataFile
         }
     }
 
+    /// <summary>What the entry itself is (a link is not followed).</summary>
+    public static EntryKind KindOf(string path) => RegularFile.Status(path, followLinks: false).Kind;
+
     /// <summary>Whether anything at all, a dangling link included, has this name.</summary>
     public static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || IsLink(path);
 
-    private static FileStream? OpenForReading(string path, out bool missing, out string reason)
+    private static void TryDelete(string path)
     {
-        missing = false;
-        reason = "";
-        if (!Posix.Supported)
+        try
         {
-            if (!File.Exists(path))
-            {
-                missing = true;
-                return null;
-            }
-
-            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+            File.Delete(path);
         }
-
-        // The link check above can be raced; this open cannot: it refuses a link and never waits on a FIFO.
-        var handle = Posix.OpenExisting(path, write: false, out var error);
-        if (handle is not null) return new FileStream(handle, FileAccess.Read, bufferSize: 0);
-        missing = Posix.IsMissing(error);
-        reason = Posix.IsLink(error) ? "it is a link, not a file" : Posix.Describe(error);
-        return null;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing to clean up where nothing could be written.
+        }
     }
 }

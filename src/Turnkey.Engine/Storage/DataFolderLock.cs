@@ -1,3 +1,5 @@
+using Microsoft.Win32.SafeHandles;
+
 namespace Turnkey.Engine.Storage;
 
 /// <summary>Who has the data folder, as far as one launch can tell.</summary>
@@ -39,10 +41,10 @@ public sealed class DataFolderLock : IDisposable
 
     public string FilePath { get; }
 
-    public DataFolderOwnership Ownership { get; }
+    public DataFolderOwnership Ownership { get; private set; }
 
     /// <summary>Why no lock could be taken, when <see cref="Ownership"/> is Unavailable.</summary>
-    public string? Problem { get; }
+    public string? Problem { get; private set; }
 
     /// <summary>Tries once, without waiting. Writes nothing to the folder beyond creating the empty lock file when it is missing.</summary>
     public static DataFolderLock Acquire(string folder)
@@ -62,10 +64,49 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
+    /// <summary>
+    /// Checks, before the game writes the folder, that the lock is still on the file that stands in
+    /// it now. A lock whose file was removed (the whole folder deleted, say) guards nothing, so it is
+    /// taken again on the folder as it now stands: <see cref="Ownership"/> tells how that went, and
+    /// <paramref name="retaken"/> whether it had to. A launch that could not lock tries again here.
+    /// </summary>
+    public DataFolderOwnership Confirm(out bool retaken)
+    {
+        retaken = false;
+        if (Ownership == DataFolderOwnership.HeldByAnother) return Ownership;
+
+        // Windows refuses to remove a file held open unshared, or any folder above it.
+        if (Ownership == DataFolderOwnership.Owned && (!Posix.Supported || StillOnDisk())) return Ownership;
+
+        var again = Acquire(Path.GetDirectoryName(FilePath)!);
+        retaken = Ownership == DataFolderOwnership.Owned && again.Ownership == DataFolderOwnership.Owned;
+        if (again.Ownership == DataFolderOwnership.Unavailable && Ownership == DataFolderOwnership.Owned)
+        {
+            // The old lock still keeps a second copy off the old file; better than nothing while the folder cannot be made.
+            return Ownership;
+        }
+
+        held?.Dispose();
+        (held, again.held) = (again.held, null);
+        Ownership = again.Ownership;
+        Problem = again.Problem;
+        return Ownership;
+    }
+
     public void Dispose()
     {
         held?.Dispose();
         held = null;
+    }
+
+    /// <summary>Whether the file under the lock's name is the one this lock holds; true when the system cannot tell.</summary>
+    private bool StillOnDisk()
+    {
+        if (held is not SafeFileHandle handle) return true;
+        var mine = Posix.Stat(handle);
+        var named = Posix.Stat(FilePath, followLinks: false);
+        if (mine.Kind == EntryKind.Unknown || named.Kind == EntryKind.Unknown) return true;
+        return mine.IsSameFile(named);
     }
 
     private static DataFolderLock AcquireWithFlock(string path)

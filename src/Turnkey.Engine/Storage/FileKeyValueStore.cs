@@ -1,12 +1,12 @@
-using System.Text.Json;
-
 namespace Turnkey.Engine.Storage;
 
 /// <summary>
-/// The integer keys in prefs.json in the data folder. The file is read once; writes stay in memory
+/// The integer keys in prefs.json in the data folder. The file is read once, and reading it cannot
+/// fail: a file it cannot use is set aside and the game starts from defaults. Writes stay in memory
 /// until <see cref="Flush"/>, which replaces the file atomically so that a kill at any moment
 /// leaves either the old file or the new one. A write that fails keeps the values pending and is
-/// tried again after a growing pause, and at once by <see cref="FlushNow"/>.
+/// tried again after a growing pause (<see cref="RetryDue"/> tells a resting host when), and at
+/// once by <see cref="FlushNow"/>.
 /// </summary>
 public sealed class FileKeyValueStore : IKeyValueStore
 {
@@ -22,17 +22,17 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     public static readonly TimeSpan MaxRetryDelay = TimeSpan.FromSeconds(30);
 
-    // Damaged files are kept as prefs.json.corrupt, prefs.json.corrupt.2, ...; past this many the next is not moved.
-    private const int MaxCorruptCopies = 1000;
-
-    private static readonly byte[] Utf8Mark = [0xEF, 0xBB, 0xBF];
-
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+
+    // The text of each number that was read in another form than the game writes (1e3, 3000000000), while its value stands.
+    private readonly Dictionary<string, string> asWritten = new(StringComparer.Ordinal);
     private readonly TimeProvider clock;
+    private readonly Func<string?>? beforeWrite;
     private bool dirty;
     private long lastAttempt;
     private TimeSpan retryDelay;
     private int failuresInRun;
+    private string? givenUp;
 
     /// <summary>The store in this user's data folder.</summary>
     public FileKeyValueStore()
@@ -42,9 +42,14 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     /// <param name="folder">The data folder.</param>
     /// <param name="clock">Times the pauses between retries; the system clock unless a test passes its own.</param>
-    public FileKeyValueStore(string folder, TimeProvider? clock = null)
+    /// <param name="beforeWrite">
+    /// Asked before every write whether this process may still write the folder: null when it may,
+    /// else the reason in a few words, and saving stops for the run.
+    /// </param>
+    public FileKeyValueStore(string folder, TimeProvider? clock = null, Func<string?>? beforeWrite = null)
     {
         this.clock = clock ?? TimeProvider.System;
+        this.beforeWrite = beforeWrite;
         Folder = folder;
         FilePath = Path.Combine(folder, FileName);
         Load();
@@ -63,8 +68,11 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <summary>Times a write was tried and failed.</summary>
     public int FailedWriteCount { get; private set; }
 
-    /// <summary>False once saving is given up for this run: the file on disk could not be read or moved aside.</summary>
-    public bool CanSave { get; private set; } = true;
+    /// <summary>
+    /// False once saving is given up for this run: the file on disk could not be read nor moved aside,
+    /// or another copy of the game now owns the folder.
+    /// </summary>
+    public bool CanSave => givenUp is null;
 
     /// <inheritdoc/>
     public string? SaveProblem { get; private set; }
@@ -72,14 +80,21 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <summary>True while values are waiting to be written.</summary>
     public bool HasPendingWrites => dirty;
 
+    /// <inheritdoc/>
+    public bool RetryDue => dirty && CanSave && (SaveProblem is null || clock.GetElapsedTime(lastAttempt) >= retryDelay);
+
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public int GetInt(string key) => values.TryGetValue(key, out var v) ? v : 0;
+
+    /// <inheritdoc/>
+    public string? WrittenAs(string key) => asWritten.GetValueOrDefault(key);
 
     public void SetInt(string key, int value)
     {
         if (values.TryGetValue(key, out var old) && old == value) return;
         values[key] = value;
+        asWritten.Remove(key);
         dirty = true;
     }
 
@@ -103,32 +118,31 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     private void Write()
     {
-        if (!CanSave)
+        if (givenUp is not null)
         {
-            // Given up at launch, with its log line then; the game still hears of it once.
+            // Given up with its log line then; the game still hears of it once.
             if (SaveProblem is not null) return;
-            SaveProblem = "the old save file could not be moved aside";
+            SaveProblem = givenUp;
             SaveFailed?.Invoke(SaveProblem);
             return;
         }
 
+        if (beforeWrite?.Invoke() is { } refused)
+        {
+            // Told at once, even during a run of failures: this one is not going to pass.
+            givenUp = refused;
+            SaveProblem = refused;
+            SaveFailed?.Invoke(refused);
+            return;
+        }
+
         lastAttempt = clock.GetTimestamp();
-        var temp = Path.Combine(Folder, TempFileName);
         try
         {
-            Directory.CreateDirectory(Folder);
-            using (var stream = DataFile.CreateFresh(temp, FileShare.None))
-            {
-                stream.Write(Serialize());
-                stream.Flush(flushToDisk: true);
-            }
-
-            // A rename replaces the entry itself, so even a planted link named prefs.json is never written through.
-            File.Move(temp, FilePath, overwrite: true);
+            DataFile.ReplaceWhole(FilePath, TempFileName, SaveFileJson.Write(values, asWritten), (entry, why) => SetAside(entry, TempFileName, why));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
             Fail(ShortReason(e), e.Message);
             return;
         }
@@ -176,99 +190,41 @@ public sealed class FileKeyValueStore : IKeyValueStore
         string reason;
         switch (DataFile.Read(FilePath, MaxFileBytes, out var bytes, out reason))
         {
-            case DataFile.ReadOutcome.Missing:
+            case RegularFile.Outcome.Missing:
                 return;
-            case DataFile.ReadOutcome.Read:
-                if (TryParse(bytes, values, out reason)) return;
+            case RegularFile.Outcome.Read:
+                if (SaveFileJson.TryRead(bytes, values, asWritten, out reason)) return;
                 break;
         }
 
         values.Clear();
-        SetAside(reason);
+        asWritten.Clear();
+        if (SetAside(FilePath, FileName, reason)) return;
+
+        // Saving over a file we could neither read nor move would destroy it: keep it and play from memory.
+        givenUp = "the old save file could not be moved aside";
     }
 
-    /// <summary>Keeps the damaged entry, byte for byte, under the first free numbered name; earlier ones stay.</summary>
-    private void SetAside(string reason)
+    /// <summary>
+    /// Keeps the entry at <paramref name="path"/>, byte for byte, under the first free numbered name
+    /// beside the save (earlier ones stay), with one log line; false, logged, when it cannot be moved.
+    /// </summary>
+    private bool SetAside(string path, string name, string reason)
     {
-        var aside = Enumerable.Range(1, MaxCorruptCopies).Select(CorruptName).FirstOrDefault(name => !DataFile.Exists(Path.Combine(Folder, name)));
-        try
+        var isSave = path == FilePath;
+        if (DataFile.MoveAside(path, CorruptFileName, out var aside, out var problem))
         {
-            if (aside is null) throw new IOException($"{CorruptFileName} and {MaxCorruptCopies - 1} numbered copies are all taken");
-            var target = Path.Combine(Folder, aside);
-
-            // The name was free a moment ago and this process owns the folder, so the rename replaces nothing.
-            if (Directory.Exists(FilePath) && !DataFile.IsLink(FilePath)) Directory.Move(FilePath, target);
-            else File.Move(FilePath, target, overwrite: true);
-            Log.Write($"{FileName} could not be read ({reason}); kept it as {aside} and started from defaults.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Saving over a file we could neither read nor move would destroy it: keep it and play from memory.
-            CanSave = false;
-            Log.Write($"{FileName} could not be read ({reason}) nor moved aside ({e.Message}); playing from defaults without saving.");
-        }
-    }
-
-    private static string CorruptName(int number) => number == 1 ? CorruptFileName : $"{CorruptFileName}.{number}";
-
-    /// <summary>Reads a flat JSON object of name to integer; anything else is refused whole.</summary>
-    internal static bool TryParse(byte[] json, Dictionary<string, int> into, out string reason)
-    {
-        try
-        {
-            // Editors on Windows like to start a UTF-8 file with a byte order mark; the parser does not expect one.
-            var text = json.AsMemory();
-            if (text.Span.StartsWith(Utf8Mark)) text = text[Utf8Mark.Length..];
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                reason = "not a JSON object";
-                return false;
-            }
-
-            foreach (var property in doc.RootElement.EnumerateObject())
-            {
-                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var v))
-                {
-                    reason = $"\"{property.Name}\" is not an integer";
-                    return false;
-                }
-
-                into[property.Name] = v;
-            }
-
-            reason = "";
+            Log.Write(isSave ? $"{name} could not be read ({reason}); kept it as {aside} and started from defaults." : $"{name} was in the way ({reason}); kept it as {aside}.");
             return true;
         }
-        catch (JsonException e)
-        {
-            reason = "not valid JSON: " + e.Message;
-            return false;
-        }
+
+        Log.Write(isSave
+            ? $"{name} could not be read ({reason}) nor moved aside ({problem}); playing from defaults without saving."
+            : $"{name} was in the way ({reason}) and could not be moved aside ({problem}).");
+        return false;
     }
 
-    private byte[] Serialize()
-    {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            writer.WriteStartObject();
-            foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal)) writer.WriteNumber(key, value);
-            writer.WriteEndObject();
-        }
-
-        return buffer.ToArray();
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing to clean up where nothing could be written.
-        }
-    }
+    /// <summary>Reads a flat JSON object of name to integer; anything else is refused whole.</summary>
+    internal static bool TryParse(byte[] json, Dictionary<string, int> into, out string reason) =>
+        SaveFileJson.TryRead(json, into, new Dictionary<string, string>(StringComparer.Ordinal), out reason);
 }

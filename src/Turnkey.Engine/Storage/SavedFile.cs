@@ -6,18 +6,17 @@ namespace Turnkey.Engine.Storage;
 /// A text file of the game's own beside prefs.json, kept with the same guarantees: read once, only
 /// as a regular file of a sane size and never through a link; replaced atomically on save (a temporary
 /// file flushed to disk, then renamed over the old one), so a kill at any moment leaves the old file or
-/// the new one; a failed write kept pending and tried again after a growing pause; a damaged file set
-/// aside byte for byte under the first free numbered name, and named in the log. The folder's lock is
-/// the host's: it opens saved files only while it owns the folder.
+/// the new one; a failed write kept pending and tried again after a growing pause (<see cref="RetryDue"/>
+/// tells a resting host when); a damaged file set aside byte for byte under the first free numbered
+/// name, and named in the log. The folder's lock is the host's: it opens saved files only while it
+/// owns the folder, and is asked before every write whether it still does.
 /// </summary>
 public sealed class SavedFile : IDocumentFile
 {
-    // Damaged files are kept as NAME.corrupt, NAME.corrupt.2, ...; past this many the next is not moved.
-    private const int MaxCorruptCopies = 1000;
-
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly TimeProvider clock;
+    private readonly Func<string?>? beforeWrite;
     private readonly string freshStart;
     private string? pending;
     private long lastAttempt;
@@ -29,9 +28,11 @@ public sealed class SavedFile : IDocumentFile
     /// <param name="maxBytes">The largest file read; a larger one is set aside.</param>
     /// <param name="freshStart">What the game does without the file, for the log line of a damaged one ("started with no replays").</param>
     /// <param name="clock">Times the pauses between retries; the system clock unless a test passes its own.</param>
-    public SavedFile(string folder, string fileName, int maxBytes, string freshStart, TimeProvider? clock = null)
+    /// <param name="beforeWrite">Asked before every write whether the folder may still be written: null when it may, else why not, and saving stops.</param>
+    public SavedFile(string folder, string fileName, int maxBytes, string freshStart, TimeProvider? clock = null, Func<string?>? beforeWrite = null)
     {
         this.clock = clock ?? TimeProvider.System;
+        this.beforeWrite = beforeWrite;
         this.freshStart = freshStart;
         Folder = folder;
         FileName = fileName;
@@ -68,6 +69,9 @@ public sealed class SavedFile : IDocumentFile
     public bool HasPendingWrites => pending is not null;
 
     /// <inheritdoc/>
+    public bool RetryDue => pending is not null && CanSave && (SaveProblem is null || clock.GetElapsedTime(lastAttempt) >= retryDelay);
+
+    /// <inheritdoc/>
     public void Write(string text)
     {
         if (text == Text && pending is null) return;
@@ -79,23 +83,15 @@ public sealed class SavedFile : IDocumentFile
     public void SetAside(string reason)
     {
         Text = null;
-        var aside = Enumerable.Range(1, MaxCorruptCopies).Select(CorruptName).FirstOrDefault(name => !DataFile.Exists(Path.Combine(Folder, name)));
-        try
+        if (DataFile.MoveAside(FilePath, CorruptFileName, out var aside, out var problem))
         {
-            if (aside is null) throw new IOException($"{CorruptFileName} and {MaxCorruptCopies - 1} numbered copies are all taken");
-            var target = Path.Combine(Folder, aside);
-
-            // The name was free a moment ago and this process owns the folder, so the rename replaces nothing.
-            if (Directory.Exists(FilePath) && !DataFile.IsLink(FilePath)) Directory.Move(FilePath, target);
-            else File.Move(FilePath, target, overwrite: true);
             Log.Write($"{FileName} could not be read ({reason}); kept it as {aside} and {freshStart}.");
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Saving over a file we could neither read nor move would destroy it: keep it and play from memory.
-            CanSave = false;
-            Log.Write($"{FileName} could not be read ({reason}) nor moved aside ({e.Message}); {freshStart} without saving it.");
-        }
+
+        // Saving over a file we could neither read nor move would destroy it: keep it and play from memory.
+        CanSave = false;
+        Log.Write($"{FileName} could not be read ({reason}) nor moved aside ({problem}); {freshStart} without saving it.");
     }
 
     /// <inheritdoc/>
@@ -116,9 +112,9 @@ public sealed class SavedFile : IDocumentFile
     {
         switch (DataFile.Read(FilePath, maxBytes, out var bytes, out var reason))
         {
-            case DataFile.ReadOutcome.Missing:
+            case RegularFile.Outcome.Missing:
                 return;
-            case DataFile.ReadOutcome.Read:
+            case RegularFile.Outcome.Read:
                 try
                 {
                     Text = StrictUtf8.GetString(bytes);
@@ -146,23 +142,21 @@ public sealed class SavedFile : IDocumentFile
             return;
         }
 
+        if (beforeWrite?.Invoke() is { } refused)
+        {
+            CanSave = false;
+            SaveProblem = refused;
+            SaveFailed?.Invoke(refused);
+            return;
+        }
+
         lastAttempt = clock.GetTimestamp();
-        var temp = Path.Combine(Folder, TempFileName);
         try
         {
-            Directory.CreateDirectory(Folder);
-            using (var stream = DataFile.CreateFresh(temp, FileShare.None))
-            {
-                stream.Write(StrictUtf8.GetBytes(pending!));
-                stream.Flush(flushToDisk: true);
-            }
-
-            // A rename replaces the entry itself, so even a planted link of the file's name is never written through.
-            File.Move(temp, FilePath, overwrite: true);
+            DataFile.ReplaceWhole(FilePath, TempFileName, StrictUtf8.GetBytes(pending!), MoveInTheWayAside);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
             Fail(FileKeyValueStore.ShortReason(e), e.Message);
             return;
         }
@@ -191,17 +185,10 @@ public sealed class SavedFile : IDocumentFile
         SaveFailed?.Invoke(reason);
     }
 
-    private string CorruptName(int number) => number == 1 ? CorruptFileName : $"{CorruptFileName}.{number}";
-
-    private static void TryDelete(string path)
+    private void MoveInTheWayAside(string entry, string reason)
     {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing to clean up where nothing could be written.
-        }
+        Log.Write(DataFile.MoveAside(entry, CorruptFileName, out var aside, out var problem)
+            ? $"{TempFileName} was in the way ({reason}); kept it as {aside}."
+            : $"{TempFileName} was in the way ({reason}) and could not be moved aside ({problem}).");
     }
 }

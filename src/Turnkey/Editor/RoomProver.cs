@@ -12,8 +12,9 @@ public static class RoomProver
     /// <summary>The most positions any room is allowed.</summary>
     public const int MaxPositions = 2_000_000;
 
-    // A position costs about as much as fifty units to turn and store, plus its units; this much of
-    // that work is about 1.5 s on the development machine (bench/Turnkey.VerdictProbe).
+    // A position costs about as much as fifty units to turn and store, plus its units. A search that
+    // fills this much of that work takes 1 to 1.6 s (medians), 2 s at the most, on the loaded
+    // development machine (docs/performance.md, "The editor's verdict").
     private const long WorkBudget = 120_000_000;
     private const int FixedCostInUnits = 50;
 

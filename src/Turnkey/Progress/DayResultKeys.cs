@@ -1,5 +1,4 @@
 using System.Globalization;
-using Turnkey.Engine;
 
 namespace Turnkey.Progress;
 
@@ -8,9 +7,9 @@ namespace Turnkey.Progress;
 /// ("Day0Date" = 20270114, "Day0Moves", "Day0Par", "Day0Hints", "Day0Seconds", "Day0Best"), newest
 /// first, a date of 0 for an empty slot; the latest run of days won ("DayRunFrom", "DayRunTo"); and
 /// the room being played toward its first win ("DayTryDate", "DayTryStart", "DayTryHints").
-/// Dates are written yyyymmdd. As with every saved number, a value the game could not have written
-/// is read as none (0), the store keeps it as it is until the next save, and the log names the key
-/// once per launch; a slot whose keys, each read so, make no win is simply empty.
+/// Dates are written yyyymmdd. They are saved numbers of the progress like any other: a value the
+/// game could not have written is read as none (0), the store keeps it as it is until the results
+/// change, and the launch names the key once; a slot whose keys, each read so, make no win is empty.
 /// </summary>
 public static class DayResultKeys
 {
@@ -27,6 +26,9 @@ public static class DayResultKeys
 
     /// <summary>Every key, in the order a save writes them.</summary>
     public static IEnumerable<string> Names => All.Select(k => k.Key);
+
+    /// <summary>How many numbers the rooms of the day save.</summary>
+    public static int Count => All.Count;
 
     public static string DateKey(int slot) => $"Day{slot}Date";
 
@@ -57,52 +59,41 @@ public static class DayResultKeys
         return written ? stored : 0;
     }
 
-    /// <summary>Reads the keys into <paramref name="days"/>; <paramref name="report"/> logs each key read as other than it holds.</summary>
-    public static void Load(IKeyValueStore store, DayResults days, bool report)
+    /// <summary>The keys as saved numbers of the progress, for the one table of them.</summary>
+    public static IEnumerable<SavedKey> SavedKeys() =>
+        All.Select((key, index) => new SavedKey(key.Key, 0, v => ReadAs(key.Key, v), r => r.Days.GetSaved(index), (r, v) => r.Days.SetSaved(index, v)));
+
+    /// <summary>The results, the run and the open try that saved numbers in the order of <see cref="All"/> hold, each number read as <see cref="ReadAs"/> does.</summary>
+    public static (List<DayResult> Results, (DateOnly From, DateOnly To)? Run, DayTry? Try) Parse(IReadOnlyList<int> numbers)
     {
-        int Read(string key)
-        {
-            var stored = store.GetInt(key);
-            var readAs = ReadAs(key, stored);
-            if (report) StoredValues.Report(key, stored, readAs);
-            return readAs;
-        }
+        var at = 0;
+        int Next() => ReadAs(All[at].Key, numbers[at++]);
 
         var results = new List<DayResult>();
         for (var slot = 0; slot < DayResults.Kept; slot++)
         {
-            var (date, moves, par, hints, seconds, best) = (Date(Read(DateKey(slot))), Read(MovesKey(slot)), Read(ParKey(slot)), Read(HintsKey(slot)), Read(SecondsKey(slot)), Read(BestKey(slot)));
+            var (date, moves, par, hints, seconds, best) = (Date(Next()), Next(), Next(), Next(), Next(), Next());
             if (date is { } won && moves >= 1 && par >= 1 && best >= 1) results.Add(new DayResult(won, moves, par, hints, seconds, Math.Min(best, moves)));
         }
 
-        var (from, to) = (Date(Read(RunFromKey)), Date(Read(RunToKey)));
-        var (tried, start, tryHints) = (Date(Read(TryDateKey)), Read(TryStartKey), Read(TryHintsKey));
-        days.Restore(
-            results,
-            from is { } f && to is { } t && f <= t ? (f, t) : null,
-            tried is { } d ? new DayTry(d, start, tryHints) : null);
+        var (from, to) = (Date(Next()), Date(Next()));
+        var (tried, start, hintsSoFar) = (Date(Next()), Next(), Next());
+        return (results, from is { } f && to is { } t && f <= t ? (f, t) : null, tried is { } d ? new DayTry(d, start, hintsSoFar) : null);
     }
 
-    /// <summary>Writes every key: the results newest first, the slots past them emptied.</summary>
-    public static void Save(IKeyValueStore store, DayResults days)
+    /// <summary>The saved numbers, in the order of <see cref="All"/>, of results newest first (the slots past them empty), a run and an open try.</summary>
+    public static int[] Render(IReadOnlyList<DayResult> newestFirst, (DateOnly From, DateOnly To)? run, DayTry? open)
     {
-        var recent = days.Recent;
+        var numbers = new List<int>(Count);
         for (var slot = 0; slot < DayResults.Kept; slot++)
         {
-            var r = slot < recent.Count ? recent[slot] : null;
-            store.SetInt(DateKey(slot), r is null ? 0 : Number(r.Date));
-            store.SetInt(MovesKey(slot), r?.Moves ?? 0);
-            store.SetInt(ParKey(slot), r?.Par ?? 0);
-            store.SetInt(HintsKey(slot), r?.Hints ?? 0);
-            store.SetInt(SecondsKey(slot), r?.Seconds ?? 0);
-            store.SetInt(BestKey(slot), r?.Best ?? 0);
+            var r = slot < newestFirst.Count ? newestFirst[slot] : null;
+            numbers.AddRange([r is null ? 0 : Number(r.Date), r?.Moves ?? 0, r?.Par ?? 0, r?.Hints ?? 0, r?.Seconds ?? 0, r?.Best ?? 0]);
         }
 
-        store.SetInt(RunFromKey, days.Run is var (from, _) ? Number(from) : 0);
-        store.SetInt(RunToKey, days.Run is var (_, to) ? Number(to) : 0);
-        store.SetInt(TryDateKey, days.Try is { } open ? Number(open.Date) : 0);
-        store.SetInt(TryStartKey, (int)Math.Clamp(days.Try?.StartedAt ?? 0, 0, DayResults.MaxStartedAt));
-        store.SetInt(TryHintsKey, days.Try?.Hints ?? 0);
+        numbers.AddRange([run is var (from, _) ? Number(from) : 0, run is var (_, to) ? Number(to) : 0]);
+        numbers.AddRange([open is null ? 0 : Number(open.Date), (int)Math.Clamp(open?.StartedAt ?? 0, 0, DayResults.MaxStartedAt), open?.Hints ?? 0]);
+        return [.. numbers];
     }
 
     private static List<(string, int, bool)> Build()

@@ -45,16 +45,57 @@ public sealed class DayResults
 
     private readonly SortedDictionary<DateOnly, DayResult> results = [];
 
+    // The saved numbers (see DayResultKeys): as the store held them until the first use reads them, then as the results stand.
+    private readonly int[] saved = new int[DayResultKeys.Count];
+    private bool savedAhead;
+    private (DateOnly From, DateOnly To)? run;
+    private DayTry? open;
+
     /// <summary>The results kept, newest date first.</summary>
-    public IReadOnlyList<DayResult> Recent => [.. results.Values.Reverse()];
+    public IReadOnlyList<DayResult> Recent
+    {
+        get
+        {
+            Read();
+            return [.. results.Values.Reverse()];
+        }
+    }
 
     /// <summary>The latest run of days won in a row, by date; null before the first win.</summary>
-    public (DateOnly From, DateOnly To)? Run { get; private set; }
+    public (DateOnly From, DateOnly To)? Run
+    {
+        get
+        {
+            Read();
+            return run;
+        }
+    }
 
     /// <summary>The day's room being played toward its first win; null when none is.</summary>
-    public DayTry? Try { get; private set; }
+    public DayTry? Try
+    {
+        get
+        {
+            Read();
+            return open;
+        }
+    }
 
-    public DayResult? Get(DateOnly date) => results.GetValueOrDefault(date);
+    public DayResult? Get(DateOnly date)
+    {
+        Read();
+        return results.GetValueOrDefault(date);
+    }
+
+    /// <summary>Saved number <paramref name="index"/> as it stands: as loaded until the results change, then as they are.</summary>
+    public int GetSaved(int index) => saved[index];
+
+    /// <summary>Saved number <paramref name="index"/> as the store holds it; the results are read from the numbers on their next use.</summary>
+    public void SetSaved(int index, int value)
+    {
+        saved[index] = value;
+        savedAhead = true;
+    }
 
     /// <summary>
     /// The first move in the room of <paramref name="date"/>: starts its clock, unless the date is
@@ -62,16 +103,20 @@ public sealed class DayResults
     /// </summary>
     public void BeginTry(DateOnly date, DateTimeOffset now)
     {
-        if (results.ContainsKey(date) || Try?.Date == date) return;
-        Try = new DayTry(date, SecondsOf(now), 0);
+        Read();
+        if (results.ContainsKey(date) || open?.Date == date) return;
+        open = new DayTry(date, SecondsOf(now), 0);
+        Written();
     }
 
     /// <summary>A hint asked in the room of <paramref name="date"/>: it counts toward the first win only.</summary>
     public void CountHint(DateOnly date, DateTimeOffset now)
     {
+        Read();
         if (results.ContainsKey(date)) return;
         BeginTry(date, now);
-        Try = Try! with { Hints = Math.Min(Try.Hints + 1, MaxHints) };
+        open = open! with { Hints = Math.Min(open.Hints + 1, MaxHints) };
+        Written();
     }
 
     /// <summary>
@@ -81,27 +126,32 @@ public sealed class DayResults
     /// </summary>
     public DayWin RecordWin(DateOnly date, int moves, int par, DateTimeOffset now)
     {
+        Read();
         if (results.TryGetValue(date, out var held))
         {
             if (moves >= held.Best) return new DayWin(held, First: false, NewBest: false, StreakOn(date));
             var better = held with { Best = moves };
             results[date] = better;
+            Written();
             return new DayWin(better, First: false, NewBest: true, StreakOn(date));
         }
 
-        var started = Try?.Date == date ? Try : null;
+        var started = open?.Date == date ? open : null;
         var seconds = started is null ? 0 : (int)Math.Clamp(SecondsOf(now) - started.StartedAt, 0, MaxSeconds);
         var result = new DayResult(date, moves, par, started?.Hints ?? 0, seconds, moves);
-        if (started is not null) Try = null;
-        Add(result);
+        if (started is not null) open = null;
+        results[date] = result;
+        while (results.Count > Kept) results.Remove(results.Keys.First());
         ExtendRun(date);
+        Written();
         return new DayWin(result, First: true, NewBest: true, StreakOn(date));
     }
 
     /// <summary>Days won in a row up to and including <paramref name="date"/>; 0 when it was not won.</summary>
     public int StreakOn(DateOnly date)
     {
-        if (Run is var (from, to) && date >= from && date <= to) return date.DayNumber - from.DayNumber + 1;
+        Read();
+        if (run is var (from, to) && date >= from && date <= to) return date.DayNumber - from.DayNumber + 1;
         var streak = 0;
         while (results.ContainsKey(date.AddDays(-streak))) streak++;
         return streak;
@@ -131,26 +181,28 @@ public sealed class DayResults
     public void Clear()
     {
         results.Clear();
-        Run = null;
-        Try = null;
-    }
-
-    /// <summary>Puts back what was saved, as it was saved; a result for a date held already is ignored.</summary>
-    public void Restore(IEnumerable<DayResult> saved, (DateOnly From, DateOnly To)? run, DayTry? open)
-    {
-        foreach (var result in saved) results.TryAdd(result.Date, result);
-        while (results.Count > Kept) results.Remove(results.Keys.First());
-        Run = run;
-        Try = open;
+        run = null;
+        open = null;
+        savedAhead = false;
+        Written();
     }
 
     public static long SecondsOf(DateTimeOffset now) => (long)Math.Floor((now - Epoch).TotalSeconds);
 
-    private void Add(DayResult result)
+    /// <summary>The results as the saved numbers say, once they have been set; a date held twice counts once.</summary>
+    private void Read()
     {
-        results[result.Date] = result;
+        if (!savedAhead) return;
+        savedAhead = false;
+        var (kept, latest, started) = DayResultKeys.Parse(saved);
+        results.Clear();
+        foreach (var result in kept) results.TryAdd(result.Date, result);
         while (results.Count > Kept) results.Remove(results.Keys.First());
+        (run, open) = (latest, started);
     }
+
+    /// <summary>The saved numbers follow a change of the results.</summary>
+    private void Written() => DayResultKeys.Render([.. results.Values.Reverse()], run, open).CopyTo(saved, 0);
 
     /// <summary>
     /// Keeps <see cref="Run"/> the latest run of days won: a win the day after it lengthens it, a
@@ -158,19 +210,19 @@ public sealed class DayResults
     /// </summary>
     private void ExtendRun(DateOnly date)
     {
-        if (Run is not var (from, to))
+        if (run is not var (from, to))
         {
-            Run = (date, date);
+            run = (date, date);
             return;
         }
 
-        if (date == to.AddDays(1)) Run = (from, date);
-        else if (date > to) Run = (date, date);
+        if (date == to.AddDays(1)) run = (from, date);
+        else if (date > to) run = (date, date);
         else if (date == from.AddDays(-1))
         {
             var start = date;
             while (results.ContainsKey(start.AddDays(-1))) start = start.AddDays(-1);
-            Run = (start, to);
+            run = (start, to);
         }
     }
 }

@@ -6,8 +6,8 @@ using Turnkey.Rules;
 namespace Turnkey.Progress;
 
 /// <summary>
-/// The player's progress for the whole program and between launches. The rules of it live in
-/// <see cref="ProgressRules"/>; this object loads them from the store, saves them after every
+/// The player's progress for the whole program and between launches. The progress itself and its
+/// queries live in <see cref="Rules"/>; this object loads it from the store, saves it after every
 /// change and hands the waiting unlock messages to the banner. One instance lives for the whole program.
 /// </summary>
 public sealed class ProgressControl : SingleInstance<ProgressControl>
@@ -28,10 +28,7 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
 
     private bool initialized;
 
-    /// <summary>The order in which (mode, jail) pairs become playable: entry k once the points reach k + 1.</summary>
-    public static int[,] UnlockSequence => ProgressRules.UnlockSequence;
-
-    /// <summary>The progress held for the program run.</summary>
+    /// <summary>The progress held for the program run: what the menu, the run and the panels ask.</summary>
     public ProgressRules Rules { get; private set; } = new();
 
     /// <summary>The moves of every record of fewest moves, in their own file beside the save file.</summary>
@@ -40,67 +37,25 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
     /// <summary>The clock of the rooms of the day: the player's local date, and the time from a first move to a win.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
-    /// <summary>The results of the rooms of the day and the days won in a row.</summary>
-    public DayResults Days => Rules.Days;
-
-    public int SkullCount
-    {
-        get => Rules.SkullCount;
-        set => Rules.SkullCount = value;
-    }
-
-    public int[,] Status => Rules.Status;
-
-    public int[,] Best => Rules.Best;
-
-    public List<string> RecentlyUnlocked => Rules.RecentlyUnlocked;
-
     public static string StatusKey(int mode, int jail) => $"Status{mode}{jail}";
 
     public static string BestKey(int mode, int jail) => $"Best{mode}{jail}";
 
     public static string FewestKey(int jail, int room) => $"Fewest{jail}{room}";
 
-    public int GetBest(int mode, int jail) => Rules.GetBest(mode, jail);
-
-    public bool IsUnlocked(int mode, int jail) => Rules.IsUnlocked(mode, jail);
-
-    public bool IsSolved(int mode, int jail) => Rules.IsSolved(mode, jail);
-
-    public int GetSkullCount() => Rules.GetSkullCount();
-
-    public int GetFewest(int jail, int room) => Rules.GetFewest(jail, room);
-
-    public bool IsPerfect(int jail, int room) => Rules.IsPerfect(jail, room);
-
-    public int GetPerfectCount(int jail) => Rules.GetPerfectCount(jail);
-
-    public bool HasAllSkulls() => Rules.HasAllSkulls();
-
-    public int GetJailKeyCount(int jail) => Rules.GetJailKeyCount(jail);
-
-    public int GetKeyCount() => Rules.GetKeyCount();
-
-    public string GetJailProgressText(int m, int j) => Rules.GetJailProgressText(m, j);
-
-    public string GetModeProgressText(int m) => Rules.GetModeProgressText(m);
-
-    /// <summary>The current room (from the selection) has been solved.</summary>
-    public void SolveRoom() => SolveRoom(moves: 0);
-
     /// <summary>
-    /// The current room (from the selection) has been solved in <paramref name="moves"/> moves; a
-    /// fixed room of Puzzle Mode keeps its fewest. The record and the best are saved together.
+    /// Room <paramref name="room"/> of a run of <paramref name="mode"/> in <paramref name="jail"/> was
+    /// won in <paramref name="moves"/> moves (0 when they do not count); a fixed room keeps its fewest.
+    /// The record and the best are saved together.
     /// </summary>
-    public void SolveRoom(int moves)
+    public void SolveRoom(int mode, int jail, int room, int moves = 0)
     {
-        var selection = SettingsControl.Instance ?? throw new InvalidOperationException("no selection to solve a room of");
-        if (GameMode.Of(selection.Mode).FixedRooms && selection.Jail is >= 0 and < PuzzleData.JailCount && selection.Room is >= 0 and < PuzzleData.RoomCount)
+        if (GameMode.Of(mode).FixedRooms && jail is >= 0 and < PuzzleData.JailCount && room is >= 0 and < PuzzleData.RoomCount)
         {
-            Rules.RecordWin(selection.Jail, selection.Room, moves);
+            Rules.RecordWin(jail, room, moves);
         }
 
-        Rules.SolveRoom(selection.Mode, selection.Jail, selection.Room);
+        Rules.SolveRoom(mode, jail, room);
         SaveProgress();
     }
 
@@ -112,17 +67,16 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
     }
 
     /// <summary>
-    /// The current room (from the selection) has been won by <paramref name="win"/>, the room text and
-    /// the moves from its start: a fixed room of Puzzle Mode keeps the fewest moves, and the moves of a
-    /// record as its replay (a win that ties the record leaves the replay of the first).
+    /// Room <paramref name="room"/> of a run of <paramref name="mode"/> in <paramref name="jail"/> was
+    /// won by <paramref name="win"/>, the room text and the moves from its start: a fixed room keeps
+    /// the fewest moves, and the moves of a record as its replay (a win that ties the record leaves
+    /// the replay of the first).
     /// </summary>
-    public void SolveRoom(Replay win)
+    public void SolveRoom(int mode, int jail, int room, Replay win)
     {
-        var selection = SettingsControl.Instance ?? throw new InvalidOperationException("no selection to solve a room of");
-        var (jail, room) = (selection.Jail, selection.Room);
-        var fixedRoom = GameMode.Of(selection.Mode).FixedRooms && PuzzleData.HasRoom(RoomPlace.Fixed(jail, room));
+        var fixedRoom = GameMode.Of(mode).FixedRooms && PuzzleData.HasRoom(RoomPlace.Fixed(jail, room));
         var before = fixedRoom ? Rules.GetFewest(jail, room) : 0;
-        SolveRoom(win.Moves.Length);
+        SolveRoom(mode, jail, room, win.Moves.Length);
         if (fixedRoom && Rules.GetFewest(jail, room) == win.Moves.Length && win.RoomText == PuzzleData.Puzzle[jail][room] && win.WinsThroughExit())
             Replays.KeepRecord(ReplayKey.Fixed(jail, room), win, before);
     }
@@ -135,22 +89,19 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
         return replay is not null && replay.WinsThroughExit() ? replay : null;
     }
 
-    /// <summary>The room of the day is offered once the first jail is finished in Puzzle Mode.</summary>
-    public bool IsRoomOfTheDayOpen() => Rules.IsRoomOfTheDayOpen();
-
     /// <summary>The first move in a day's room starts its clock (until its first win; a restart or a relaunch keeps it running).</summary>
     public void BeginDay(DayRoom day)
     {
-        if (Days.Try?.Date == day.Date || Days.Get(day.Date) is not null) return;
-        Days.BeginTry(day.Date, Clock.GetUtcNow());
+        if (Rules.Days.Try?.Date == day.Date || Rules.Days.Get(day.Date) is not null) return;
+        Rules.Days.BeginTry(day.Date, Clock.GetUtcNow());
         SaveProgress();
     }
 
     /// <summary>A hint asked in a day's room counts toward its first win.</summary>
     public void HintInDay(DayRoom day)
     {
-        if (Days.Get(day.Date) is not null) return;
-        Days.CountHint(day.Date, Clock.GetUtcNow());
+        if (Rules.Days.Get(day.Date) is not null) return;
+        Rules.Days.CountHint(day.Date, Clock.GetUtcNow());
         SaveProgress();
     }
 
@@ -161,18 +112,18 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
     /// </summary>
     public DayWin WinDay(DayRoom day, Replay win)
     {
-        var before = Days.Get(day.Date)?.Best ?? 0;
-        var outcome = Days.RecordWin(day.Date, win.Moves.Length, day.Par, Clock.GetUtcNow());
+        var before = Rules.Days.Get(day.Date)?.Best ?? 0;
+        var outcome = Rules.Days.RecordWin(day.Date, win.Moves.Length, day.Par, Clock.GetUtcNow());
         SaveProgress();
         if (win.Moves.Length == outcome.Result.Best && win.RoomText == day.RoomText && win.WinsThroughExit()) Replays.KeepRecord(ReplayKey.Day(day.Date), win, before);
-        Replays.RemoveWhere(key => ReplayKey.DateOf(key) is { } date && Days.Get(date) is null);
+        Replays.RemoveWhere(key => ReplayKey.DateOf(key) is { } date && Rules.Days.Get(date) is null);
         return outcome;
     }
 
     /// <summary>The moves of the best win of a day's room, to watch; null when it was not won or its replay is lost.</summary>
     public Replay? GetDayReplay(DayRoom day)
     {
-        if (Days.Get(day.Date) is not { } result) return null;
+        if (Rules.Days.Get(day.Date) is not { } result) return null;
         var replay = Replays.GetRecord(ReplayKey.Day(day.Date), day.RoomText, result.Best);
         return replay is not null && replay.WinsThroughExit() ? replay : null;
     }
@@ -210,72 +161,29 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
         initialized = true;
         Rules = new ProgressRules();
         Replays = ReplayBook.Open(Runtime.Files);
+
+        // A key the store lacks starts at its first-launch value, whatever the others say; a store
+        // without any of them is a first launch.
         var store = Runtime.Store;
-        if (!store.HasKey(StatusKey(Modes.Puzzle, 0)))
+        if (!SavedKey.Progress.Any(key => store.HasKey(key.Name)))
         {
             RestartProgress();
             return;
         }
 
-        for (var i = 0; i < PuzzleData.ModeCount; i++)
+        foreach (var key in SavedKey.Progress) key.Set(Rules, store.HasKey(key.Name) ? store.GetInt(key.Name) : key.Default);
+        if (!report) return;
+        foreach (var key in SavedKey.Progress)
         {
-            for (var j = 0; j < PuzzleData.JailCount; j++)
-            {
-                Rules.Status[i, j] = store.GetInt(StatusKey(i, j));
-                Rules.Best[i, j] = store.GetInt(BestKey(i, j));
-            }
-        }
-
-        Rules.SkullCount = store.GetInt(SkullCountKey);
-        for (var j = 0; j < PuzzleData.JailCount; j++)
-        {
-            for (var r = 0; r < PuzzleData.RoomCount; r++) Rules.Fewest[j, r] = store.GetInt(FewestKey(j, r));
-        }
-
-        DayResultKeys.Load(store, Rules.Days, report);
-        if (report) ReportOutOfRange();
-    }
-
-    private void ReportOutOfRange()
-    {
-        for (var i = 0; i < PuzzleData.ModeCount; i++)
-        {
-            for (var j = 0; j < PuzzleData.JailCount; j++)
-            {
-                StoredValues.Report(StatusKey(i, j), Rules.Status[i, j], ProgressRules.StatusMeaning(Rules.Status[i, j]));
-                StoredValues.Report(BestKey(i, j), Rules.Best[i, j], Rules.GetBest(i, j));
-            }
-        }
-
-        StoredValues.Report(SkullCountKey, Rules.SkullCount, Rules.GetSkullCount());
-        for (var j = 0; j < PuzzleData.JailCount; j++)
-        {
-            for (var r = 0; r < PuzzleData.RoomCount; r++) StoredValues.Report(FewestKey(j, r), Rules.Fewest[j, r], Rules.GetFewest(j, r));
+            var stored = key.Get(Rules);
+            StoredValues.Report(key.Name, stored, key.ReadAs(stored));
         }
     }
 
-    /// <summary>
-    /// Status then best per mode and jail, the skull count, the fewest moves per fixed room, then the
-    /// results of the rooms of the day. The runtime flushes.
-    /// </summary>
+    /// <summary>Every saved number, in the file's order; the runtime flushes.</summary>
     private void SaveProgress()
     {
         var store = Runtime.Store;
-        for (var i = 0; i < PuzzleData.ModeCount; i++)
-        {
-            for (var j = 0; j < PuzzleData.JailCount; j++)
-            {
-                store.SetInt(StatusKey(i, j), Rules.Status[i, j]);
-                store.SetInt(BestKey(i, j), Rules.Best[i, j]);
-            }
-        }
-
-        store.SetInt(SkullCountKey, Rules.SkullCount);
-        for (var j = 0; j < PuzzleData.JailCount; j++)
-        {
-            for (var r = 0; r < PuzzleData.RoomCount; r++) store.SetInt(FewestKey(j, r), Rules.Fewest[j, r]);
-        }
-
-        DayResultKeys.Save(store, Rules.Days);
+        foreach (var key in SavedKey.Progress) store.SetInt(key.Name, key.Get(Rules));
     }
 }

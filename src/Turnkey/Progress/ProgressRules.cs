@@ -90,10 +90,10 @@ public sealed class ProgressRules
 
     public bool IsSolved(int mode, int jail) => Status[mode, jail] == Solved;
 
-    public bool HasAllSkulls() => SkullCount >= PuzzleData.SkullLocations.Count;
-
     /// <summary>The room of the day is offered once the first jail is finished in Puzzle Mode.</summary>
     public bool IsRoomOfTheDayOpen() => IsSolved(Puzzle, 0);
+
+    public bool HasAllSkulls() => SkullCount >= PuzzleData.SkullLocations.Count;
 
     /// <summary>Keys earned in a jail's Zen runs: a key counts once its key room has been solved.</summary>
     public int GetJailKeyCount(int jail) => GameMode.Zen.KeysEarned(GetBest(Zen, jail));
@@ -149,12 +149,7 @@ public sealed class ProgressRules
     /// <summary>Back to the first launch: only Port Arthur in Puzzle Mode playable. Waiting messages stay.</summary>
     public void Restart()
     {
-        Status = new int[PuzzleData.ModeCount, PuzzleData.JailCount];
-        Best = new int[PuzzleData.ModeCount, PuzzleData.JailCount];
-        Fewest = new int[PuzzleData.JailCount, PuzzleData.RoomCount];
-        Days.Clear();
-        Status[Puzzle, 0] = Unlocked;
-        SkullCount = 0;
+        foreach (var key in SavedKey.Progress) key.Set(this, key.Default);
     }
 
     /// <summary>Marks full results solved and unlocks pairs by points; never lowers a status.</summary>

@@ -47,16 +47,16 @@ public sealed partial class SettingsControl
         var answeredNo = IsConfirming;
         if (!IsPanelShown) focusBeforePanel = Runtime.Ui.Focused;
         var progress = ProgressControl.Instance;
-        var keys = progress?.GetKeyCount() ?? 0;
+        var keys = progress?.Rules.GetKeyCount() ?? 0;
         if (keys >= 1) SetText(KeyCountText, $"Keys: {keys}/{PuzzleData.KeyLocations.Count * PuzzleData.JailCount}");
         KeyCountText?.SetActive(keys >= 1);
 
-        var skulls = progress?.GetSkullCount() ?? 0;
+        var skulls = progress?.Rules.GetSkullCount() ?? 0;
         if (skulls > 0) SetText(SkullCountText, $"Skulls: {skulls}/{PuzzleData.SkullLocations.Count}");
         SkullCountText?.SetActive(skulls > 0);
 
-        SkeletonModeButton?.SetActive(progress?.HasAllSkulls() ?? false);
-        ResetProgressButton?.SetActive((progress?.GetBest(Modes.Puzzle, 0) ?? 0) != 0);
+        SkeletonModeButton?.SetActive(progress?.Rules.HasAllSkulls() ?? false);
+        ResetProgressButton?.SetActive((progress?.Rules.GetBest(Modes.Puzzle, 0) ?? 0) != 0);
 
         ConfirmPanel?.SetActive(false);
         CogButton?.SetActive(false);

@@ -9,9 +9,13 @@ namespace Turnkey.Progress;
 /// </summary>
 public static class StoredValues
 {
-    /// <summary>Logs the key when <paramref name="stored"/> is not what the game reads it as.</summary>
+    /// <summary>
+    /// Logs the key when <paramref name="stored"/> is not what the game reads it as, or when the file
+    /// holds it in a form the game never writes (a fraction, a number past 32 bits), as the file has it.
+    /// </summary>
     public static void Report(string key, int stored, int readAs)
     {
-        if (stored != readAs) Log.Write($"Stored value out of range: {key} = {stored} (read as {readAs})");
+        var written = Runtime.CurrentOrNull?.Store.WrittenAs(key);
+        if (stored != readAs || written is not null) Log.Write($"Stored value out of range: {key} = {written ?? stored.ToString(System.Globalization.CultureInfo.InvariantCulture)} (read as {readAs})");
     }
 }

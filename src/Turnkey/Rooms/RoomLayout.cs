@@ -100,6 +100,9 @@ public sealed class RoomLayout : IEquatable<RoomLayout>
         return new RoomLayout(Width, Height, copy);
     }
 
+    /// <summary>This layout with one cell changed.</summary>
+    public RoomLayout With((int Column, int Row) at, char cell) => With(at.Column, at.Row, cell);
+
     /// <summary>A layout of the given size whose every cell is <paramref name="cellAt"/> of its column and row.</summary>
     public static RoomLayout Build(int width, int height, Func<int, int, char> cellAt)
     {

@@ -2,10 +2,12 @@ using Turnkey.Content;
 using Turnkey.Desktop;
 using Turnkey.Desktop.Art;
 using Turnkey.Engine;
+using Turnkey.Engine.Storage;
 using Turnkey.Engine.Ui;
 using Turnkey.Progress;
 using Turnkey.Rules;
 using Turnkey.Scenes.Puzzle;
+using Turnkey.Tests.Storage;
 
 namespace Turnkey.Tests.Desktop;
 
@@ -77,6 +79,45 @@ public class FramePacerTests
         // The routine waits a second from the step that started it; two frames of it have gone.
         Assert.False(FramePacer.DueNow(rt, 0.9));
         Assert.True(FramePacer.DueNow(rt, 1 - 2 * Frame));
+    }
+
+    [Fact]
+    public void A_save_that_failed_wakes_the_resting_host_at_its_retry_and_lands_with_no_input()
+    {
+        using var temp = new TempFolder();
+        var folder = temp.File("Turnkey");
+        var frame = 0;
+        var clock = new TestClock(() => frame * (double)Frame);
+        var store = new FileKeyValueStore(folder, clock);
+        var rt = new Runtime(store) { Files = new DocumentFiles((name, max, fresh) => new SavedFile(folder, name, max, fresh, clock)) };
+        var replays = rt.Files.Open("replays.json", 1024, "started with no replays");
+        var pacer = new FramePacer(ArtPainter.IsAnimated);
+
+        // A file where the data folder must go: the win's saves fail, and the game then rests.
+        File.WriteAllText(folder, "");
+        store.SetInt("Best00", 1);
+        replays.Write("the win");
+        var steps = new List<int>();
+        var lastStep = 0;
+        for (; frame < 60 * 60; frame++)
+        {
+            if (frame == 10 * 60) File.Delete(folder);
+            if (frame > 0 && !pacer.Busy && !FramePacer.DueNow(rt, (frame - lastStep) * (double)Frame)) continue;
+            rt.Step(Frame * (frame - lastStep), InputFrame.None);
+            pacer.AfterStep(rt);
+            lastStep = frame;
+            steps.Add(frame);
+            if (!store.HasPendingWrites && !replays.HasPendingWrites) break;
+        }
+
+        Assert.False(store.HasPendingWrites || replays.HasPendingWrites, "the saves never landed without input");
+        Assert.Equal(1, new FileKeyValueStore(folder).GetInt("Best00"));
+        Assert.Equal("the win", new SavedFile(folder, "replays.json", 1024, "started with no replays").Text);
+
+        // Tries after 1, 2, 4 and 8 s of pauses, the one after 16 s lands: the host stepped for those (each file's own) and a few frames after the first.
+        var landed = steps[^1];
+        Assert.InRange(landed / 60.0, 10, 10 + FileKeyValueStore.MaxRetryDelay.TotalSeconds);
+        Assert.True(steps.Count < 30, $"the host stepped at {string.Join(", ", steps)}");
     }
 
     private static IEnumerator<object?> Later(SpriteRenderer sprite)

@@ -57,7 +57,7 @@ public sealed class WholeGameSaveTests
         game.Play(GameSession.PortArthurRoom0);
         game.Wait(2f);
 
-        Assert.Equal(1, game.Progress.GetBest(0, 0));
+        Assert.Equal(1, game.Progress.Rules.GetBest(0, 0));
         Assert.Equal(1, game.Settings.Room);
         Assert.Equal(0f, game.FadeAlpha);
 

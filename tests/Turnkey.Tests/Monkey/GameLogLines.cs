@@ -44,6 +44,6 @@ internal static partial class GameLogLines
     [GeneratedRegex(@"^prefs\.json could not be read \(.*\) nor moved aside \(.*\); playing from defaults without saving\.$", RegexOptions.Singleline)]
     private static partial Regex StoreCannotSetAside();
 
-    [GeneratedRegex(@"^Stored value out of range: (?<key>\w+) = -?\d+ \(read as -?\d+\)$")]
+    [GeneratedRegex(@"^Stored value out of range: (?<key>\w+) = -?\d+(\.\d+)?([eE][+-]?\d+)? \(read as -?\d+\)$")]
     private static partial Regex OutOfRange();
 }

@@ -107,7 +107,7 @@ internal sealed class MonkeyRun
         folderLock = DataFolderLock.Acquire(folder.Path);
         if (folderLock.Ownership != DataFolderOwnership.Owned) throw Violation($"a launch could not own its data folder: {folderLock.Ownership} {folderLock.Problem}");
         var left = store?.OnDisk;
-        store = new MonkeyStore(folder.Path, start.Values.Keys.Where(k => !StoredKeyRules.IsGameKey(k)).ToList());
+        store = new MonkeyStore(folder.Path, start.Values.Keys.Where(k => !StoredKeyRules.IsGameKey(k)).ToList(), store?.OtherFormsOnDisk ?? start.OtherForms);
         if (left is null) CheckStartRead();
         else if (!MonkeyStore.Same(left, store.Loaded)) throw Violation($"a launch read {MonkeyStore.Describe(store.Loaded)}, the file was left holding {MonkeyStore.Describe(left)}");
 
@@ -160,12 +160,15 @@ internal sealed class MonkeyRun
 
     /// <summary>
     /// After a launch's first frame: loading changed no progress key (a settings key is written back
-    /// as 1 or 0 by its rule), and every key read out of its range was logged once, and no other.
+    /// as 1 or 0 by its rule), and every key read out of its range, or in a form the game never
+    /// writes, was logged once, and no other.
     /// </summary>
     private void CheckLaunch()
     {
         var loaded = store!.Loaded;
-        var readProgress = loaded.ContainsKey(ProgressControl.StatusKey(Modes.Puzzle, 0));
+
+        // A store without any progress key is a first launch; any one of them and every key is read as it is.
+        var readProgress = loaded.Keys.Any(k => StoredKeyRules.IsGameKey(k) && !StoredKeyRules.IsSetting(k));
         foreach (var (key, value) in loaded)
         {
             if (!StoredKeyRules.IsGameKey(key)) continue;
@@ -179,7 +182,7 @@ internal sealed class MonkeyRun
                 throw Violation($"loading turned '{key}' = {value} into {store.GetInt(key)}");
         }
 
-        var odd = loaded.Where(p => StoredKeyRules.IsGameKey(p.Key) && StoredKeyRules.IsOutOfRange(p.Key, p.Value))
+        var odd = loaded.Where(p => StoredKeyRules.IsGameKey(p.Key) && (StoredKeyRules.IsOutOfRange(p.Key, p.Value) || store.LoadedOtherForms.Contains(p.Key)))
             .Where(p => readProgress || StoredKeyRules.IsSetting(p.Key))
             .Select(p => p.Key).Order(StringComparer.Ordinal);
         var logged = launchLines.Select(GameLogLines.OutOfRangeKey).Order(StringComparer.Ordinal);

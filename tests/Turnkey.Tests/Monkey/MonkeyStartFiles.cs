@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Turnkey.Engine.Storage;
 using Turnkey.Progress;
@@ -8,13 +9,16 @@ namespace Turnkey.Tests.Monkey;
 /// <summary>How a damaged start file is damaged.</summary>
 internal enum StartDamage
 {
-    /// <summary>Valid JSON whose numbers the game would never write: negative, huge, just past their range.</summary>
+    /// <summary>
+    /// Valid JSON whose numbers the game would never write: negative, huge, just past their range,
+    /// some in forms it never writes either (an exponent, a fraction, past 32 bits).
+    /// </summary>
     OutOfRange,
 
     /// <summary>The same, after the byte order mark some editors put first.</summary>
     ByteOrderMark,
 
-    /// <summary>A value that is no 32-bit integer (text, true, a fraction, too big): the file is refused whole.</summary>
+    /// <summary>A value that is no number (text, true, null, an array or object): the file is refused whole.</summary>
     WrongType,
 
     /// <summary>Cut short, as a copy or an editor might leave it: refused.</summary>
@@ -27,8 +31,11 @@ internal enum StartDamage
     Garbage,
 }
 
-/// <summary>A start file as written, and what the store must make of it.</summary>
-internal sealed record StartFile(string Description, byte[]? Bytes, IReadOnlyDictionary<string, int> Values, bool Refused);
+/// <summary>
+/// A start file as written, and what the store must make of it; <paramref name="OtherForms"/> are the keys
+/// whose numbers it holds in a form the game never writes, which each launch logs while the file keeps them.
+/// </summary>
+internal sealed record StartFile(string Description, byte[]? Bytes, IReadOnlyDictionary<string, int> Values, bool Refused, IReadOnlySet<string> OtherForms);
 
 /// <summary>
 /// The prefs.json a monkey run starts from, chosen by its seed so that the seeds between them reach
@@ -42,7 +49,7 @@ internal static class MonkeyStartFiles
 
     private static readonly StartDamage[] Damages = Enum.GetValues<StartDamage>();
 
-    private static readonly string[] NotAnInt = ["\"3\"", "true", "null", "1.5", "3000000000", "-2147483649", "[1]", "{}"];
+    private static readonly string[] NotANumber = ["\"3\"", "true", "null", "[1]", "{}", "\"1.5\""];
 
     private static readonly string[] StrangeKeys = ["Best99", "Status5", "skullcount", "", "Turnkey \u00e9\u2603"];
 
@@ -57,7 +64,7 @@ internal static class MonkeyStartFiles
     {
         var profile = ProfileOf(seed);
         var damage = DamageOf(seed);
-        if (profile == 0 && damage is null) return new StartFile(Describe(seed), null, new Dictionary<string, int>(), Refused: false);
+        if (profile == 0 && damage is null) return new StartFile(Describe(seed), null, new Dictionary<string, int>(), Refused: false, new HashSet<string>());
 
         var values = profile == 0 ? FirstLaunchValues() : ProfileValues(profile, random);
         var refused = damage is StartDamage.WrongType or StartDamage.Truncated or StartDamage.Garbage;
@@ -67,7 +74,8 @@ internal static class MonkeyStartFiles
             foreach (var key in StrangeKeys.Where(_ => random.Next(0, 2) == 0).DefaultIfEmpty(StrangeKeys[0])) values[key] = random.Next();
         }
 
-        var text = Json(values, random);
+        var otherForms = new HashSet<string>(StringComparer.Ordinal);
+        var text = Json(values, random, damage is not null and not StartDamage.Garbage ? otherForms : null);
         byte[] bytes = damage switch
         {
             StartDamage.ByteOrderMark => [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(text)],
@@ -78,7 +86,8 @@ internal static class MonkeyStartFiles
             _ => Encoding.UTF8.GetBytes(text),
         };
         File.WriteAllBytes(Path.Combine(folder, FileKeyValueStore.FileName), bytes);
-        return new StartFile(Describe(seed), bytes, refused ? new Dictionary<string, int>() : values, refused);
+        if (refused) otherForms.Clear();
+        return new StartFile(Describe(seed), bytes, refused ? new Dictionary<string, int>() : values, refused, otherForms);
     }
 
     private static Dictionary<string, int> FirstLaunchValues()
@@ -150,24 +159,46 @@ internal static class MonkeyStartFiles
         return v;
     }
 
-    private static string Json(Dictionary<string, int> values, Random random)
+    /// <summary>The values as JSON; with <paramref name="otherForms"/>, about a quarter of them in a form the game never writes, noted there.</summary>
+    private static string Json(Dictionary<string, int> values, Random random, HashSet<string>? otherForms = null)
     {
         string[] gaps = ["", " ", "\n  ", "\t", "\r\n"];
         string Gap() => gaps[random.Next(gaps.Length)];
-        var entries = values.Select(p => $"{Gap()}\"{Escape(p.Key)}\"{Gap()}:{Gap()}{p.Value}{Gap()}");
+        string Number(string key, int value)
+        {
+            if (otherForms is null || random.Next(0, 4) != 0) return value.ToString(CultureInfo.InvariantCulture);
+            otherForms.Add(key);
+            return OtherForm(value, random);
+        }
+
+        var entries = values.Select(p => $"{Gap()}\"{Escape(p.Key)}\"{Gap()}:{Gap()}{Number(p.Key, p.Value)}{Gap()}");
         return "{" + string.Join(",", entries) + "}";
+    }
+
+    /// <summary>A number that reads as <paramref name="value"/> but is not how the game writes it.</summary>
+    private static string OtherForm(int value, Random random)
+    {
+        var plain = value.ToString(CultureInfo.InvariantCulture);
+        if (value == int.MaxValue && random.Next(0, 2) == 0) return random.Next(0, 2) == 0 ? "3000000000" : "1e308";
+        if (value == int.MinValue && random.Next(0, 2) == 0) return random.Next(0, 2) == 0 ? "-2147483649" : "-1E+999";
+        return random.Next(0, 3) switch
+        {
+            0 => plain + ".0",
+            1 => plain + "e0",
+            _ => plain + ".4",
+        };
     }
 
     private static string Escape(string key) => key.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\"", "\\\"", StringComparison.Ordinal);
 
-    /// <summary>One value swapped for a JSON token that is no 32-bit integer.</summary>
+    /// <summary>One value swapped for a JSON token that is no number.</summary>
     private static string WithWrongType(string text, Random random)
     {
         var colons = Enumerable.Range(0, text.Length).Where(i => text[i] == ':').ToList();
         var at = colons[random.Next(colons.Count)] + 1;
         var end = at;
         while (end < text.Length && text[end] is not (',' or '}')) end++;
-        return text[..at] + NotAnInt[random.Next(NotAnInt.Length)] + text[end..];
+        return text[..at] + NotANumber[random.Next(NotANumber.Length)] + text[end..];
     }
 
     private static int Mod(int value, int n) => ((value % n) + n) % n;

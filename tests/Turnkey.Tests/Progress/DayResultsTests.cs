@@ -111,18 +111,16 @@ public class DayResultsTests
         var days = WonOn([.. Enumerable.Range(0, 70)]);
         days.RecordWin(Day.AddDays(69), 13, 12, Noon);
         days.CountHint(Day.AddDays(70), Noon.AddDays(70));
-        var store = new MemoryKeyValueStore();
 
-        DayResultKeys.Save(store, days);
+        // What a save writes and the next launch sets back, number by number.
         var again = new DayResults();
-        using var log = Log.Capture();
-        DayResultKeys.Load(store, again, report: true);
+        for (var i = 0; i < DayResultKeys.Count; i++) again.SetSaved(i, days.GetSaved(i));
 
         Assert.Equal(days.Recent, again.Recent);
         Assert.Equal((days.Run, days.Try), (again.Run, again.Try));
         Assert.Equal(70, again.StreakOn(Day.AddDays(69)));
         Assert.Equal(13, again.Get(Day.AddDays(69))!.Best);
-        Assert.Empty(log.Lines);
+        Assert.All(Enumerable.Range(0, DayResultKeys.Count), i => Assert.Equal(DayResultKeys.ReadAs(DayResultKeys.All[i].Key, days.GetSaved(i)), days.GetSaved(i)));
     }
 
     public static TheoryData<string, int, bool, int> BadSlots => new()
@@ -144,12 +142,13 @@ public class DayResultsTests
     public void A_value_the_game_could_not_have_written_is_read_as_none_and_named_once(string key, int value, bool logged, int moves)
     {
         var store = new MemoryKeyValueStore();
-        DayResultKeys.Save(store, WonOn(0, 1, 2, 3, 4));
+        store.SetInt("Status00", 1);
+        var won = WonOn(0, 1, 2, 3, 4);
+        for (var i = 0; i < DayResultKeys.Count; i++) store.SetInt(DayResultKeys.All[i].Key, won.GetSaved(i));
         store.SetInt(key, value);
-        var days = new DayResults();
         using var log = Log.Capture();
 
-        DayResultKeys.Load(store, days, report: true);
+        var days = new ProgressFixture(store).Progress.Rules.Days;
 
         Assert.Equal(moves, days.Get(Day.AddDays(1))?.Moves ?? 0);
         Assert.Equal(moves == 0 ? 4 : 5, days.Recent.Count);

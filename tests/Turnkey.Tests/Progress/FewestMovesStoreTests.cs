@@ -21,14 +21,14 @@ public class FewestMovesStoreTests
         var game = new ProgressFixture(store);
 
         Assert.All(FewestKeys(), key => Assert.False(store.HasKey(key)));
-        Assert.Equal(0, game.Progress.GetFewest(0, 0));
+        Assert.Equal(0, game.Progress.Rules.GetFewest(0, 0));
         Assert.Empty(log.Lines);
 
         // Room 5 of Tower of London won in 20 moves: the one record, every other key as it was.
         game.Settings.Mode = Modes.Puzzle;
         game.Settings.Jail = 1;
         game.Settings.Room = 5;
-        game.Progress.SolveRoom(moves: 20);
+        game.Progress.SolveRoom(game.Settings.Mode, game.Settings.Jail, game.Settings.Room, 20);
 
         Assert.All(FewestKeys(), key => Assert.Equal(key == "Fewest15" ? 20 : 0, store.GetInt(key)));
         var others = store.Values.Where(p => !p.Key.StartsWith("Fewest", StringComparison.Ordinal) && before.ContainsKey(p.Key));
@@ -56,7 +56,7 @@ public class FewestMovesStoreTests
 
         var game = new ProgressFixture(store);
 
-        Assert.Equal(readAs, game.Progress.GetFewest(0, 0));
+        Assert.Equal(readAs, game.Progress.Rules.GetFewest(0, 0));
         Assert.Equal(logged ? [$"Stored value out of range: Fewest00 = {stored} (read as 0)"] : [], log.Lines);
         Assert.Equal(stored, store.GetInt("Fewest00"));
     }
@@ -99,7 +99,7 @@ public class FewestMovesStoreTests
             game.Settings.Mode = mode;
             game.Settings.Jail = 0;
             game.Settings.Room = 0;
-            game.Progress.SolveRoom(moves: 12);
+            game.Progress.SolveRoom(game.Settings.Mode, game.Settings.Jail, game.Settings.Room, 12);
         }
 
         Assert.All(FewestKeys(), key => Assert.Equal(0, game.Runtime.Store.GetInt(key)));
@@ -112,12 +112,12 @@ public class FewestMovesStoreTests
         game.Settings.Mode = Modes.Puzzle;
         game.Settings.Jail = 0;
         game.Settings.Room = 0;
-        game.Progress.SolveRoom(moves: 11);
+        game.Progress.SolveRoom(game.Settings.Mode, game.Settings.Jail, game.Settings.Room, 11);
         Assert.Equal(11, game.Runtime.Store.GetInt("Fewest00"));
 
         game.Progress.RestartProgress();
 
-        Assert.Equal(0, game.Progress.GetFewest(0, 0));
+        Assert.Equal(0, game.Progress.Rules.GetFewest(0, 0));
         Assert.All(FewestKeys(), key => Assert.Equal(0, game.Runtime.Store.GetInt(key)));
     }
 }

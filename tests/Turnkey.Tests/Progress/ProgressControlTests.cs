@@ -5,7 +5,8 @@ namespace Turnkey.Tests.Progress;
 
 public class ProgressControlTests
 {
-    private static readonly string[] SaveOrder =
+    /// <summary>Every progress key the save file holds: status and best per mode and jail, the skulls, the fewest moves per fixed room, the rooms of the day.</summary>
+    private static readonly string[] ProgressKeys =
         Enumerable.Range(0, 3)
             .SelectMany(mode => Enumerable.Range(0, 5).SelectMany(jail => new[] { $"Status{mode}{jail}", $"Best{mode}{jail}" }))
             .Append("SkullCount")
@@ -14,26 +15,33 @@ public class ProgressControlTests
             .ToArray();
 
     [Fact]
-    public void First_launch_unlocks_port_arthur_in_puzzle_mode_and_writes_the_progress_keys_in_order()
+    public void First_launch_unlocks_port_arthur_in_puzzle_mode_and_saves_every_progress_key_that_the_next_launch_reads_back()
     {
         var store = new RecordingStore();
-        var game = new ProgressFixture(store);
-        var progress = game.Progress;
+        var progress = new ProgressFixture(store).Progress;
 
         for (var mode = 0; mode < 3; mode++)
         {
             for (var jail = 0; jail < 5; jail++)
             {
-                Assert.Equal(mode == 0 && jail == 0, progress.IsUnlocked(mode, jail));
-                Assert.Equal(0, progress.GetBest(mode, jail));
+                Assert.Equal(mode == 0 && jail == 0, progress.Rules.IsUnlocked(mode, jail));
+                Assert.Equal(0, progress.Rules.GetBest(mode, jail));
             }
         }
 
-        Assert.Equal(0, progress.GetSkullCount());
-        Assert.Empty(progress.RecentlyUnlocked);
-        Assert.Equal(["SkeletonModeOn", "SoundOn", .. SaveOrder], store.Writes);
-        Assert.Equal(1, store.GetInt("Status00"));
-        Assert.Equal(2 + SaveOrder.Length, store.Values.Count);
+        Assert.Equal(0, progress.Rules.GetSkullCount());
+        Assert.Empty(progress.Rules.RecentlyUnlocked);
+
+        // The file holds the two settings and every progress key, each as a fresh start has it.
+        Assert.Equal(ProgressKeys.Append("SkeletonModeOn").Append("SoundOn").Order(StringComparer.Ordinal), store.Values.Keys.Order(StringComparer.Ordinal));
+        Assert.All(ProgressKeys, key => Assert.Equal(key == "Status00" ? 1 : 0, store.GetInt(key)));
+
+        // A second launch on that file is no first launch: it reads the progress and writes none of it.
+        store.Writes.Clear();
+        var again = new ProgressFixture(store).Progress;
+        Assert.True(again.Rules.IsUnlocked(0, 0));
+        Assert.False(again.Rules.IsUnlocked(0, 1));
+        Assert.DoesNotContain(store.Writes, key => ProgressKeys.Contains(key));
     }
 
     [Fact]
@@ -49,13 +57,13 @@ public class ProgressControlTests
 
         var progress = new ProgressFixture(store).Progress;
 
-        Assert.False(progress.IsSolved(0, 0));
-        Assert.True(progress.IsUnlocked(1, 3));
-        Assert.False(progress.IsUnlocked(0, 1));
-        Assert.Equal(8, progress.GetBest(0, 0));
-        Assert.Equal(2, progress.GetJailKeyCount(4));
-        Assert.Equal(4, progress.GetSkullCount());
-        Assert.Empty(progress.RecentlyUnlocked);
+        Assert.False(progress.Rules.IsSolved(0, 0));
+        Assert.True(progress.Rules.IsUnlocked(1, 3));
+        Assert.False(progress.Rules.IsUnlocked(0, 1));
+        Assert.Equal(8, progress.Rules.GetBest(0, 0));
+        Assert.Equal(2, progress.Rules.GetJailKeyCount(4));
+        Assert.Equal(4, progress.Rules.GetSkullCount());
+        Assert.Empty(progress.Rules.RecentlyUnlocked);
         Assert.DoesNotContain(store.Writes, key => key.StartsWith("Status") || key.StartsWith("Best"));
     }
 
@@ -65,7 +73,7 @@ public class ProgressControlTests
         var game = new ProgressFixture();
         game.Solve(1, 0, 9);
         game.Solve(1, 0, 2);
-        Assert.Equal(10, game.Progress.GetBest(1, 0));
+        Assert.Equal(10, game.Progress.Rules.GetBest(1, 0));
         Assert.Equal(10, game.Runtime.Store.GetInt("Best10"));
     }
 
@@ -79,7 +87,7 @@ public class ProgressControlTests
         game.Progress.ToggleUnlockPanel();
         Assert.Equal(["Tower of London", "Chateau d'If", "Port Arthur\n(Timed Mode)"], game.BannerTexts());
         Assert.Equal(ProgressControl.UnlockedHeading, game.Banner.Current!.Heading);
-        Assert.Empty(game.Progress.RecentlyUnlocked);
+        Assert.Empty(game.Progress.Rules.RecentlyUnlocked);
 
         game.Progress.ToggleUnlockPanel();
         Assert.Equal(3, game.BannerTexts().Count);
@@ -90,15 +98,15 @@ public class ProgressControlTests
     {
         var game = new ProgressFixture();
         for (var skull = 1; skull <= 14; skull++) game.Progress.FindSkull();
-        Assert.False(game.Progress.HasAllSkulls());
-        Assert.Empty(game.Progress.RecentlyUnlocked);
+        Assert.False(game.Progress.Rules.HasAllSkulls());
+        Assert.Empty(game.Progress.Rules.RecentlyUnlocked);
 
         game.Progress.FindSkull();
 
-        Assert.True(game.Progress.HasAllSkulls());
-        Assert.Equal(["Skeleton Mode"], game.Progress.RecentlyUnlocked);
+        Assert.True(game.Progress.Rules.HasAllSkulls());
+        Assert.Equal(["Skeleton Mode"], game.Progress.Rules.RecentlyUnlocked);
         Assert.Equal(15, game.Runtime.Store.GetInt("SkullCount"));
-        Assert.Equal(0, game.Progress.GetBest(0, 0));
+        Assert.Equal(0, game.Progress.Rules.GetBest(0, 0));
     }
 
     [Fact]
@@ -110,12 +118,12 @@ public class ProgressControlTests
 
         game.Progress.RestartProgress();
 
-        Assert.Equal(["Tower of London"], game.Progress.RecentlyUnlocked);
-        Assert.Equal(0, game.Progress.GetSkullCount());
+        Assert.Equal(["Tower of London"], game.Progress.Rules.RecentlyUnlocked);
+        Assert.Equal(0, game.Progress.Rules.GetSkullCount());
         Assert.Equal(0, game.Runtime.Store.GetInt("Best00"));
         Assert.Equal(0, game.Runtime.Store.GetInt("Status01"));
-        Assert.True(game.Progress.IsUnlocked(0, 0));
-        Assert.False(game.Progress.IsUnlocked(0, 1));
+        Assert.True(game.Progress.Rules.IsUnlocked(0, 0));
+        Assert.False(game.Progress.Rules.IsUnlocked(0, 1));
     }
 
     [Fact]
@@ -127,13 +135,13 @@ public class ProgressControlTests
         game.Runtime.Store.SetInt("Best21", 3);
 
         var copy = new SceneObject("Progress").AddComponent<ProgressControl>();
-        Assert.Equal(3, copy.GetBest(2, 1));
+        Assert.Equal(3, copy.Rules.GetBest(2, 1));
         Assert.False(copy.GameObject.IsDestroyed);
         game.Runtime.Step(ProgressFixture.Frame, InputFrame.None);
 
         Assert.True(copy.GameObject.IsDestroyed);
         Assert.Same(first, ProgressControl.Instance);
-        Assert.Equal(7, first.GetBest(2, 1));
+        Assert.Equal(7, first.Rules.GetBest(2, 1));
     }
 
     [Fact]
@@ -142,9 +150,9 @@ public class ProgressControlTests
         var store = new RecordingStore();
         store.SetInt("Status00", 1);
         var progress = new ProgressFixture(store).Progress;
-        Assert.True(progress.IsUnlocked(0, 0));
-        Assert.False(progress.IsUnlocked(1, 0));
-        Assert.Equal(0, progress.GetSkullCount());
+        Assert.True(progress.Rules.IsUnlocked(0, 0));
+        Assert.False(progress.Rules.IsUnlocked(1, 0));
+        Assert.Equal(0, progress.Rules.GetSkullCount());
     }
 
     [Fact]

@@ -33,10 +33,7 @@ public sealed class ProgressFixture
 
     public void Solve(int mode, int jail, int room)
     {
-        Settings.Mode = mode;
-        Settings.Jail = jail;
-        Settings.Room = room;
-        Progress.SolveRoom();
+        Progress.SolveRoom(mode, jail, room);
     }
 
     /// <summary>The texts the banner holds, the one on show first, as a room change hands it the waiting ones.</summary>

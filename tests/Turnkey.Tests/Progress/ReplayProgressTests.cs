@@ -28,8 +28,7 @@ public class ReplayProgressTests
 
     private static void WinFixed(ProgressFixture game, string moves)
     {
-        (game.Settings.Mode, game.Settings.Jail, game.Settings.Room) = (Modes.Puzzle, 0, 0);
-        game.Progress.SolveRoom(new Replay(Room, moves));
+        game.Progress.SolveRoom(Modes.Puzzle, 0, 0, new Replay(Room, moves));
     }
 
     [Fact]
@@ -46,7 +45,7 @@ public class ReplayProgressTests
         WinFixed(game, Longer);
 
         var relaunched = new ProgressFixture(store, files);
-        Assert.Equal(Fewest.Length, relaunched.Progress.GetFewest(0, 0));
+        Assert.Equal(Fewest.Length, relaunched.Progress.Rules.GetFewest(0, 0));
         Assert.Equal(new Replay(Room, Fewest), relaunched.Progress.GetBestReplay(0, 0));
         Assert.Null(relaunched.Progress.GetBestReplay(0, 1));
     }
@@ -66,8 +65,8 @@ public class ReplayProgressTests
 
         Assert.Single(damaged.SetAsideReasons);
         Assert.Null(relaunched.Progress.GetBestReplay(0, 0));
-        Assert.Equal((Fewest.Length, 1), (relaunched.Progress.GetFewest(0, 0), relaunched.Progress.GetBest(Modes.Puzzle, 0)));
-        Assert.NotNull(relaunched.Progress.Days.Get(Day));
+        Assert.Equal((Fewest.Length, 1), (relaunched.Progress.Rules.GetFewest(0, 0), relaunched.Progress.Rules.GetBest(Modes.Puzzle, 0)));
+        Assert.NotNull(relaunched.Progress.Rules.Days.Get(Day));
 
         // The next record writes a fresh file.
         WinFixed(relaunched, Fewest);
@@ -108,15 +107,15 @@ public class ReplayProgressTests
         var second = game.Progress.WinDay(day, new Replay(day.RoomText, best.Solution));
 
         var relaunched = new ProgressFixture(store, files);
-        var result = relaunched.Progress.Days.Get(Day)!;
+        var result = relaunched.Progress.Rules.Days.Get(Day)!;
         Assert.Equal((slower.Length, day.Par, 1, 95, best.Moves), (result.Moves, result.Par, result.Hints, result.Seconds, result.Best));
         Assert.Equal((true, false, true), (first.First, second.First, second.NewBest));
         Assert.Equal(best.Solution, relaunched.Progress.GetDayReplay(day)?.Moves);
-        Assert.Equal($"Turnkey 2027-01-14 · {slower.Length} moves · par {day.Par} · 1 hint · day 1 in a row", relaunched.Progress.Days.ResultLine(Day));
+        Assert.Equal($"Turnkey 2027-01-14 · {slower.Length} moves · par {day.Par} · 1 hint · day 1 in a row", relaunched.Progress.Rules.Days.ResultLine(Day));
 
         relaunched.Progress.RestartProgress();
         var reset = new ProgressFixture(store, files);
-        Assert.Null(reset.Progress.Days.Get(Day));
+        Assert.Null(reset.Progress.Rules.Days.Get(Day));
         Assert.Null(reset.Progress.GetDayReplay(day));
         Assert.Empty(reset.Progress.Replays.Keys);
     }

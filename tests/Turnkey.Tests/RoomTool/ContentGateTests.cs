@@ -1,3 +1,4 @@
+using Turnkey.Editor;
 using Turnkey.Rooms;
 using Turnkey.RoomTool.Catalogue;
 
@@ -25,5 +26,13 @@ public class ContentGateTests(CatalogueSolves solves) : IClassFixture<CatalogueS
 
         Assert.True(failures.Count == 0, string.Join("\n", failures));
         Assert.Equal(PuzzleData.SkullLocations.Count, solves.Reports.Count(r => r.Goal == "skull"));
+    }
+
+    [Fact]
+    public void The_editor_likens_rooms_to_the_same_pool_medians_as_the_catalogues_curve()
+    {
+        var curve = CatalogueFigures.PoolCurve(solves.Reports, solves.Measures);
+
+        Assert.Equal(curve.Select(p => (p.Moves, p.States)), PoolDifficulty.Game.Medians);
     }
 }

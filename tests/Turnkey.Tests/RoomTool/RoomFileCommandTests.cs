@@ -29,6 +29,53 @@ public sealed class RoomFileCommandTests : IDisposable
         Assert.Equal((exitCode, expected + "\n", ""), (code, output.ReplaceLineEndings("\n"), error));
     }
 
+    public static TheoryData<string, string, string> Special_files => new()
+    {
+        { "show", "/dev/zero", "it is a character device, not a regular file" },
+        { "solve", "/dev/zero", "it is a character device, not a regular file" },
+        { "show", "fifo", "it is a FIFO, not a regular file" },
+        { "hint", "link to fifo", "it is a FIFO, not a regular file" },
+        { "show", "3 GiB sparse file", "it is larger than 1 MiB" },
+        { "play", "folder", "it is a folder, not a regular file" },
+        { "check --file", "fifo", "it is a FIFO, not a regular file" },
+        { "fewest --file", "/dev/zero", "it is a character device, not a regular file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Special_files))]
+    public async Task Anything_but_a_regular_file_of_up_to_1_MiB_is_one_line_and_exit_code_2_without_reading_it(string command, string kind, string reason)
+    {
+        var path = Path.Combine(folder, "room");
+        switch (kind)
+        {
+            case "/dev/zero":
+                path = kind;
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "fifo":
+                MakeFifo(path);
+                break;
+            case "link to fifo":
+                MakeFifo(path + ".fifo");
+                File.CreateSymbolicLink(path, path + ".fifo");
+                break;
+            default:
+                using (var sparse = File.Create(path)) sparse.SetLength(3L << 30);
+                break;
+        }
+
+        string[] args = command.Split(' ') is [var name, var option] ? [name, option, path] : [command, path, .. command == "play" ? ["R"] : Array.Empty<string>()];
+
+        // A read that blocked on the FIFO or went on through the device would never come back.
+        var (code, output, error) = await Task.Run(() => ToolConsole.Invoke(args)).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Equal((2, ""), (code, output));
+        var line = Assert.Single(error.ReplaceLineEndings("\n").TrimEnd('\n').Split('\n'));
+        Assert.Equal($"error: cannot read '{(command.Contains(' ') ? Path.GetFileName(path) : path)}': {reason}", line);
+    }
+
     public static TheoryData<string, string[], string> Refusals => new()
     {
         { "hint", [PortArthur0, "RU"], "move 2 (U) is refused" },
@@ -70,6 +117,13 @@ public sealed class RoomFileCommandTests : IDisposable
         var last = played.ReplaceLineEndings("\n").TrimEnd('\n').Split('\n')[^1];
         Assert.EndsWith(" won", last);
         Assert.DoesNotContain(" refused ", played);
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     private string Write(string room)

@@ -65,11 +65,11 @@ public class FileKeyValueStoreTests
     [InlineData("")]
     [InlineData("{\"Status00\": 1,")]
     [InlineData("[1, 2]")]
-    [InlineData("{\"Status00\": 1.5}")]
     [InlineData("{\"Status00\": \"1\"}")]
-    [InlineData("{\"Status00\": 99999999999}")]
     [InlineData("{\"Status00\": {\"x\": 1}}")]
     [InlineData("{\"Status00\": null}")]
+    [InlineData("{\"\\ud800\": 1, \"Status00\": 1}")]
+    [InlineData("{\"Status00\": 1, \"\\udc00\\ud800\": 1}")]
     public void A_bad_file_is_kept_aside_beside_an_earlier_one_and_the_game_starts_from_defaults(string content)
     {
         using var temp = new TempFolder();
@@ -149,5 +149,68 @@ public class FileKeyValueStoreTests
         Assert.Empty(log.Lines);
         Assert.False(File.Exists(temp.File("prefs.json.corrupt")));
         Assert.Equal((byte)'{', File.ReadAllBytes(temp.File("prefs.json"))[0]);
+    }
+
+    [Fact]
+    public void A_name_that_is_not_valid_UTF_8_sets_the_file_aside_byte_for_byte()
+    {
+        using var temp = new TempFolder();
+        byte[] damaged = [.. "{\""u8, 0xFF, 0xFE, .. "\": 1}"u8];
+        File.WriteAllBytes(temp.File("prefs.json"), damaged);
+        using var log = Log.Capture();
+
+        var store = new FileKeyValueStore(temp.Path);
+
+        Assert.False(store.HasKey("Status00"));
+        Assert.Equal(damaged, File.ReadAllBytes(temp.File("prefs.json.corrupt")));
+        Assert.Contains("a name in it is not valid text", Assert.Single(log.Lines));
+        store.SetInt("Status00", 1);
+        store.Flush();
+        Assert.Equal(1, new FileKeyValueStore(temp.Path).GetInt("Status00"));
+    }
+
+    public static TheoryData<string, int> NumbersTheGameNeverWrites => new()
+    {
+        { "3000000000", int.MaxValue },
+        { "-3000000000", int.MinValue },
+        { "1e308", int.MaxValue },
+        { "-1e999", int.MinValue },
+        { "1.5", 2 },
+        { "-1.5", -2 },
+        { "2.4999", 2 },
+        { "1e0", 1 },
+        { "1E+1", 10 },
+        { "5.0", 5 },
+        { "-0", 0 },
+        { "1e-400", 0 },
+        { "2147483647.6", int.MaxValue },
+        { "123456789012345678901234567890", int.MaxValue },
+    };
+
+    [Theory]
+    [MemberData(nameof(NumbersTheGameNeverWrites))]
+    public void Any_number_reads_as_the_nearest_integer_and_stays_in_the_file_as_written_until_it_changes(string written, int read)
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("prefs.json"), $"{{\"Best00\": {written}, \"Status00\": 1}}");
+        using var log = Log.Capture();
+
+        var store = new FileKeyValueStore(temp.Path);
+        Assert.Equal(read, store.GetInt("Best00"));
+        Assert.Empty(log.Lines);
+
+        // Another value saved, and this one set to what it reads as: the file keeps it as it stood.
+        store.SetInt("Best00", read);
+        store.SetInt("Status00", 2);
+        store.Flush();
+        var text = File.ReadAllText(temp.File("prefs.json"));
+        Assert.Contains($"\"Best00\": {written}", text);
+        Assert.Equal((read, 2), (new FileKeyValueStore(temp.Path).GetInt("Best00"), new FileKeyValueStore(temp.Path).GetInt("Status00")));
+
+        // Changed by the game, it is written as the game writes it.
+        store.SetInt("Best00", 7);
+        store.Flush();
+        Assert.Contains("\"Best00\": 7", File.ReadAllText(temp.File("prefs.json")));
+        Assert.False(File.Exists(temp.File("prefs.json.corrupt")));
     }
 }

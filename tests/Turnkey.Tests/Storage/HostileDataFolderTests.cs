@@ -60,6 +60,33 @@ public class HostileDataFolderTests
     }
 
     [Theory]
+    [InlineData("folder", "a folder")]
+    [InlineData("fifo", "a FIFO")]
+    public void A_prefs_json_tmp_that_is_not_a_regular_file_is_set_aside_and_every_save_lands(string kind, string described)
+    {
+        using var temp = new TempFolder();
+        var tmp = temp.File("prefs.json.tmp");
+        if (kind == "fifo") Run("mkfifo", tmp);
+        else File.WriteAllText(Path.Combine(Directory.CreateDirectory(tmp).FullName, "inside"), "kept");
+        var before = Fingerprint(tmp);
+        using var log = Log.Capture();
+
+        var store = new FileKeyValueStore(temp.Path);
+        for (var value = 1; value <= 3; value++)
+        {
+            store.SetInt("Best00", value);
+            store.Flush();
+        }
+
+        Assert.Equal((3, 0), (store.WriteCount, store.FailedWriteCount));
+        Assert.Equal(3, new FileKeyValueStore(temp.Path).GetInt("Best00"));
+        Assert.Equal(before, Fingerprint(temp.File("prefs.json.corrupt")));
+        Assert.Equal($"prefs.json.tmp was in the way (it is {described}, not a file the game wrote); kept it as prefs.json.corrupt.", Assert.Single(log.Lines));
+        Assert.False(DataFileExists(tmp));
+        if (kind == "folder") Assert.Equal("kept", File.ReadAllText(temp.File("prefs.json.corrupt/inside")));
+    }
+
+    [Theory]
     [InlineData("prefs.json")]
     [InlineData("prefs.json.tmp")]
     [InlineData("prefs.json.corrupt")]
@@ -95,6 +122,8 @@ public class HostileDataFolderTests
         Assert.Equal(1, new FileKeyValueStore(folder).GetInt("Status00"));
         Assert.Contains("a line of the log", File.ReadAllText(Path.Combine(folder, "turnkey.log")));
     }
+
+    private static bool DataFileExists(string path) => File.Exists(path) || Directory.Exists(path);
 
     /// <summary>What an entry is, without following it: its type, a link's target, a regular file's digest.</summary>
     private static string Fingerprint(string path)

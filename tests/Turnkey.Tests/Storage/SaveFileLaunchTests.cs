@@ -47,9 +47,9 @@ public class SaveFileLaunchTests
         Assert.Equal(2, store.WriteCount);
 
         var next = new ProgressFixture(new FileKeyValueStore(temp.Path));
-        Assert.True(next.Progress.IsSolved(0, 0));
-        Assert.True(next.Progress.IsUnlocked(0, 1));
-        Assert.Equal(8, next.Progress.GetBest(0, 0));
+        Assert.True(next.Progress.Rules.IsSolved(0, 0));
+        Assert.True(next.Progress.Rules.IsUnlocked(0, 1));
+        Assert.Equal(8, next.Progress.Rules.GetBest(0, 0));
     }
 
     [Fact]

@@ -4,8 +4,8 @@ using Turnkey.Engine.Storage;
 namespace Turnkey.Tests.Storage;
 
 /// <summary>
-/// Saves that fail and are tried again. A folder standing where prefs.json.tmp must be written
-/// makes every write fail, even for root, and removing it lets the next one through.
+/// Saves that fail and are tried again. A file standing where the data folder must be made makes
+/// every write fail, even for root, and removing it lets the next one through.
 /// </summary>
 public class SaveRetryTests
 {
@@ -16,11 +16,12 @@ public class SaveRetryTests
     {
         using var temp = new TempFolder();
         var now = 0.0;
-        var store = new FileKeyValueStore(temp.Path, new TestClock(() => now));
+        var folder = temp.File("Turnkey");
+        var store = new FileKeyValueStore(folder, new TestClock(() => now));
         var announced = new List<string>();
         store.SaveFailed += announced.Add;
         using var log = Log.Capture();
-        Directory.CreateDirectory(temp.File("prefs.json.tmp"));
+        File.WriteAllText(folder, "");
 
         // Ten minutes of frames, a value changing now and then, as a player would go on playing.
         store.SetInt("Best00", 1);
@@ -44,12 +45,12 @@ public class SaveRetryTests
         Assert.True(store.HasPendingWrites);
 
         // Freed: the next retry writes everything, with no new change needed to prompt it.
-        Directory.Delete(temp.File("prefs.json.tmp"));
+        File.Delete(folder);
         for (var frame = 0; frame < 31 * 60; frame++, now += Frame) store.Flush();
 
         Assert.Null(store.SaveProblem);
         Assert.False(store.HasPendingWrites);
-        var again = new FileKeyValueStore(temp.Path);
+        var again = new FileKeyValueStore(folder);
         Assert.Equal((1, 35400), (again.GetInt("Best00"), again.GetInt("Moves")));
         Assert.Equal(2, log.Lines.Count);
         Assert.Equal($"Saved to {store.FilePath} again after {attempts.Count} failed attempts.", log.Lines[1]);
@@ -61,27 +62,29 @@ public class SaveRetryTests
     {
         using var temp = new TempFolder();
         var now = 0.0;
-        var store = new FileKeyValueStore(temp.Path, new TestClock(() => now));
+        var folder = temp.File("Turnkey");
+        var store = new FileKeyValueStore(folder, new TestClock(() => now));
         var announced = new List<string>();
         store.SaveFailed += announced.Add;
         using var log = Log.Capture();
-        var blocker = temp.File("prefs.json.tmp");
 
-        Directory.CreateDirectory(blocker);
+        File.WriteAllText(folder, "");
         store.SetInt("Best00", 1);
         store.Flush();
-        Directory.Delete(blocker);
+        File.Delete(folder);
         store.Flush();
         Assert.Equal(0, store.WriteCount);
 
         store.FlushNow();
-        Assert.Equal(1, new FileKeyValueStore(temp.Path).GetInt("Best00"));
+        Assert.Equal(1, new FileKeyValueStore(folder).GetInt("Best00"));
 
-        Directory.CreateDirectory(blocker);
+        // The folder gives way to a file again: the new value stays in memory, and the old file is lost with the folder.
+        Directory.Delete(folder, recursive: true);
+        File.WriteAllText(folder, "");
         store.SetInt("Best00", 2);
         store.Flush();
         Assert.Equal(2, announced.Count);
         Assert.Equal(3, log.Lines.Count);
-        Assert.Equal(1, new FileKeyValueStore(temp.Path).GetInt("Best00"));
+        Assert.Equal(2, store.GetInt("Best00"));
     }
 }

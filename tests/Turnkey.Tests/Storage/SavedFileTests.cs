@@ -109,32 +109,75 @@ public class SavedFileTests
     {
         using var temp = new TempFolder();
         var now = 0.0;
-        var file = Open(temp.Path, new TestClock(() => now));
+        var folder = temp.File("Turnkey");
+        var file = Open(folder, new TestClock(() => now));
         var announced = new List<string>();
         file.SaveFailed += announced.Add;
         using var log = Log.Capture();
 
-        // A folder where the temporary file must go makes every write fail, even for root.
-        Directory.CreateDirectory(temp.File(Name + ".tmp"));
+        // A file where the data folder must be made makes every write fail, even for root.
+        File.WriteAllText(folder, "");
         file.Write("kept");
         file.Flush();
         now += 0.5;
         file.Flush();
         Assert.Equal(["the data folder cannot be written"], announced);
         Assert.True(file.HasPendingWrites);
+        Assert.False(file.RetryDue);
         Assert.Equal("kept", file.Text);
 
-        Directory.Delete(temp.File(Name + ".tmp"));
+        File.Delete(folder);
         file.Flush();
         Assert.True(file.HasPendingWrites);
         now += 0.6;
+        Assert.True(file.RetryDue);
         file.Flush();
 
         Assert.False(file.HasPendingWrites);
         Assert.Null(file.SaveProblem);
-        Assert.Equal("kept", Open(temp.Path).Text);
+        Assert.Equal("kept", Open(folder).Text);
         Assert.Equal(2, log.Lines.Count);
         Assert.Single(announced);
+    }
+
+    [Fact]
+    public void A_folder_where_the_temporary_file_goes_is_set_aside_and_the_save_lands()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(Path.Combine(Directory.CreateDirectory(temp.File(Name + ".tmp")).FullName, "inside"), "kept");
+        var file = Open(temp.Path);
+        using var log = Log.Capture();
+
+        file.Write("saved");
+        file.Flush();
+
+        Assert.Equal((1, "saved"), (file.WriteCount, Open(temp.Path).Text));
+        Assert.Equal("kept", File.ReadAllText(temp.File(Name + ".corrupt/inside")));
+        Assert.Equal($"{Name}.tmp was in the way (it is a folder, not a file the game wrote); kept it as {Name}.corrupt.", Assert.Single(log.Lines));
+    }
+
+    [Fact]
+    public void A_write_refused_by_the_folder_lock_stops_saving_and_is_told_once()
+    {
+        using var temp = new TempFolder();
+        var asked = 0;
+        var file = new SavedFile(temp.Path, Name, MaxBytes, FreshStart, beforeWrite: () => ++asked > 1 ? "another copy of Turnkey now owns the data folder" : null);
+        var announced = new List<string>();
+        file.SaveFailed += announced.Add;
+
+        file.Write("first");
+        file.Flush();
+        for (var i = 0; i < 3; i++)
+        {
+            file.Write($"later {i}");
+            file.Flush();
+            file.FlushNow();
+        }
+
+        Assert.Equal("first", Open(temp.Path).Text);
+        Assert.Equal(["another copy of Turnkey now owns the data folder"], announced);
+        Assert.Equal(2, asked);
+        Assert.False(file.CanSave || file.RetryDue);
     }
 
     [Fact]

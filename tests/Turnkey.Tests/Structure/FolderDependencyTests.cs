@@ -48,7 +48,9 @@ public class FolderDependencyTests
     public void The_players_own_rooms_are_kept_below_every_scene()
     {
         Assert.Equal(["Rooms", "Rules"], Uses.Value["Editor"].Order());
+        Assert.Equal(["Editor", "Rooms", "Rules"], Uses.Value["MyRooms"].Order());
         Assert.Empty(SceneTypesIn("Editor"));
+        Assert.Empty(SceneTypesIn("MyRooms"));
     }
 
     private static List<string> SceneTypesIn(string folder) => TypesOf(folder).SelectMany(ReferencedTypes)

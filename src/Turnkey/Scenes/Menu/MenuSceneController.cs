@@ -53,7 +53,7 @@ public sealed class MenuSceneController : Component
     public void PlayButtonClicked(int mode)
     {
         Settings!.Mode = mode;
-        if (Progress!.IsUnlocked(mode, 1))
+        if (Progress!.Rules.IsUnlocked(mode, 1))
         {
             PlayButtonSound();
             SetActivePanel(SelectJailName);
@@ -71,7 +71,7 @@ public sealed class MenuSceneController : Component
         settings.Jail = j;
         if (GameMode.Of(settings.Mode).FixedRooms)
         {
-            var best = Progress!.GetBest(settings.Mode, j);
+            var best = Progress!.Rules.GetBest(settings.Mode, j);
             if (best >= PuzzleData.RoomCount)
             {
                 SetActivePanel(SelectRoomName);
@@ -158,7 +158,7 @@ public sealed class MenuSceneController : Component
     /// <summary>Marks where the next skull is hidden: only that one is ever placed on a board.</summary>
     public void PlaceSkull()
     {
-        var k = Progress!.GetSkullCount();
+        var k = Progress!.Rules.GetSkullCount();
         if (k >= PuzzleData.SkullLocations.Count)
         {
             if (CurrentActivePanel == SelectRoomName) ShowAllRoomLabels();
@@ -171,7 +171,7 @@ public sealed class MenuSceneController : Component
         if (CurrentActivePanel == SelectJailName && GameMode.Of(Settings!.Mode).HasSkulls)
         {
             Pin(JailSkull, new Vector2(1.14f, 0.9f - 0.2f * jail));
-            JailSkull?.SetActive(Progress.IsSolved(Modes.Puzzle, jail));
+            JailSkull?.SetActive(Progress.Rules.IsSolved(Modes.Puzzle, jail));
             RoomSkull?.SetActive(false);
             return;
         }
@@ -264,10 +264,10 @@ public sealed class MenuSceneController : Component
     private int JailInPlay()
     {
         var (m, jail) = (Settings!.Mode, Settings.Jail);
-        if (jail is >= 0 and < PuzzleData.JailCount && Progress!.IsUnlocked(m, jail)) return jail;
+        if (jail is >= 0 and < PuzzleData.JailCount && Progress!.Rules.IsUnlocked(m, jail)) return jail;
         for (var j = 0; j < PuzzleData.JailCount; j++)
         {
-            if (Progress!.IsUnlocked(m, j)) return j;
+            if (Progress!.Rules.IsUnlocked(m, j)) return j;
         }
 
         return 0;
@@ -281,7 +281,7 @@ public sealed class MenuSceneController : Component
     {
         var jail = Settings!.Jail;
         if (GameMode.TryGet(lastRun.Mode, out var last) && last.FixedRooms && lastRun.Jail == jail && lastRun.Room < PuzzleData.RoomCount) return lastRun.Room;
-        var best = Progress!.GetBest(Modes.Puzzle, jail);
+        var best = Progress!.Rules.GetBest(Modes.Puzzle, jail);
         return best < PuzzleData.RoomCount ? best : 0;
     }
 
@@ -303,17 +303,17 @@ public sealed class MenuSceneController : Component
     private void ShowJails()
     {
         var m = Settings!.Mode;
-        var showTexts = Progress!.IsUnlocked(m, 4);
+        var showTexts = Progress!.Rules.IsUnlocked(m, 4);
         for (var i = 0; i < PuzzleData.JailCount; i++)
         {
-            var unlocked = Progress.IsUnlocked(m, i);
+            var unlocked = Progress.Rules.IsUnlocked(m, i);
             var button = JailButton[i];
             var control = button.GetComponent<UiButton>();
             if (control is not null) control.Interactable = unlocked;
             button.GetChild(0).SetActive(!unlocked);
             button.GetChild(1).SetActive(unlocked);
             JailProgressText[i].GameObject.SetActive(showTexts);
-            JailProgressText[i].Text = Progress.GetJailProgressText(m, i);
+            JailProgressText[i].Text = Progress.Rules.GetJailProgressText(m, i);
         }
 
         if (showTexts) SetArea(JailButtonsParent, new Vector2(0.15f, 0.25f), new Vector2(0.65f, 0.75f));
@@ -344,8 +344,8 @@ public sealed class MenuSceneController : Component
         for (var room = 0; room < RoomButtonsParent.ChildCount && room < PuzzleData.RoomCount; room++)
         {
             var button = RoomButtonsParent.GetChild(room);
-            var perfect = Progress!.IsPerfect(jail, room);
-            button.FindChild(WonMarkName)?.SetActive(!perfect && Progress.GetFewest(jail, room) > 0);
+            var perfect = Progress!.Rules.IsPerfect(jail, room);
+            button.FindChild(WonMarkName)?.SetActive(!perfect && Progress.Rules.GetFewest(jail, room) > 0);
             button.FindChild(PerfectMarkName)?.SetActive(perfect);
         }
     }
@@ -354,13 +354,13 @@ public sealed class MenuSceneController : Component
     {
         CurrentActivePanel = MainName;
         var progress = Progress!;
-        if (progress.IsUnlocked(Modes.Zen, 0))
+        if (progress.Rules.IsUnlocked(Modes.Zen, 0))
         {
             SetArea(ModeButtonsParent, new Vector2(0.2f, 0.4f), new Vector2(0.8f, 0.7f));
             ModeButton[1].SetActive(true);
             ModeButton[2].SetActive(true);
         }
-        else if (progress.IsUnlocked(Modes.Timed, 0))
+        else if (progress.Rules.IsUnlocked(Modes.Timed, 0))
         {
             SetArea(ModeButtonsParent, new Vector2(0.2f, 0.3f), new Vector2(0.8f, 0.6f));
             ModeButton[1].SetActive(true);

@@ -16,7 +16,7 @@ public sealed partial class PuzzleSceneController
     {
         SoundController.Instance?.PlayWinSound();
         // The moves of the win, as the status line counts them: a fixed room keeps its fewest, and a record its moves.
-        Progress.SolveRoom(Replay.Of(History.Win()));
+        Progress.SolveRoom(Settings.Mode, Settings.Jail, Settings.Room, Replay.Of(History.Win()));
         Settings.Room++;
         if (Settings.Room < History.Rooms.Count)
         {
@@ -57,7 +57,7 @@ public sealed partial class PuzzleSceneController
     {
         SoundController.Instance?.PlayWinSound();
         History.Win();
-        Progress.SolveRoom();
+        Progress.SolveRoom(Settings.Mode, Settings.Jail, Settings.Room);
         Settings.Room++;
         HideUndoButtons();
         Results.KeyFoundInitialise();

@@ -48,9 +48,6 @@ public sealed partial class PuzzleSceneController : Component
     /// <summary>The room texts of this run, in play order.</summary>
     public IReadOnlyList<string> RoomString => History.Rooms;
 
-    /// <summary>Index of the room on the board: <c>Room</c> moves on as soon as a room is won, this when the next one loads.</summary>
-    public int RoomOnBoard => History.Room;
-
     /// <summary>The status line, the control row and the key caps, placed anew with every framing. Scene data.</summary>
     public PuzzleScreenLayout? Layout;
 
@@ -79,7 +76,7 @@ public sealed partial class PuzzleSceneController : Component
         var jail = Settings.Jail;
         TimerGO.SetActive(mode.HasFuse);
         if (!mode.FixedRooms) Settings.Room = 0;
-        var length = mode.RunLength(Progress.GetJailKeyCount(jail));
+        var length = mode.RunLength(Progress.Rules.GetJailKeyCount(jail));
         History = new RunHistory(mode.Rooms(new RunRequest(jail, length, RandomRooms)));
         Initialise();
     }
@@ -227,8 +224,8 @@ public sealed partial class PuzzleSceneController : Component
         var mode = Mode!;
         var jail = Settings.Jail;
         Puzzle.LoadAndStart(History.Rooms[room], new RoomLoad(
-            SkullActive: mode.SkullInPlay(jail, room, Progress.GetSkullCount()),
-            ExitIsKey: mode.ExitIsKey(room, Progress.GetBest(mode.Index, jail)),
+            SkullActive: mode.SkullInPlay(jail, room, Progress.Rules.GetSkullCount()),
+            ExitIsKey: mode.ExitIsKey(room, Progress.Rules.GetBest(mode.Index, jail)),
             Skeletons: Settings.SkeletonMode));
         History.Enter(room, Puzzle.GetState());
     }

@@ -42,11 +42,11 @@ public sealed class ResultsPanelController : Component
         Set(TitleText, string.Format(mode.Results.Title, jailName));
         Set(RoomsValue, mode.Results.Rooms(r));
         Set(ScoreValue, mode.Results.Score(r).ToString());
-        Set(PercentageValue, mode.Results.Percentage(r, progress?.GetJailProgressText(mode.Index, settings.Jail) ?? ""));
+        Set(PercentageValue, mode.Results.Percentage(r, progress?.Rules.GetJailProgressText(mode.Index, settings.Jail) ?? ""));
         if (mode.FixedRooms)
         {
             Set(PerfectName, "Perfect:");
-            Set(PerfectValue, $"{progress?.GetPerfectCount(settings.Jail) ?? 0}/{mode.FullRun}");
+            Set(PerfectValue, $"{progress?.Rules.GetPerfectCount(settings.Jail) ?? 0}/{mode.FullRun}");
         }
 
         ShowScoreRows(true);
@@ -57,7 +57,7 @@ public sealed class ResultsPanelController : Component
     {
         Set(TitleText, "Skull Found");
         Set(RoomsName, "Skulls:");
-        Set(RoomsValue, $"{ProgressControl.Instance?.GetSkullCount() ?? 0}/{PuzzleData.SkullLocations.Count}");
+        Set(RoomsValue, $"{ProgressControl.Instance?.Rules.GetSkullCount() ?? 0}/{PuzzleData.SkullLocations.Count}");
         ShowScoreRows(false);
     }
 
@@ -65,7 +65,7 @@ public sealed class ResultsPanelController : Component
     {
         Set(TitleText, "Key Found");
         Set(RoomsName, "Keys:");
-        Set(RoomsValue, $"{ProgressControl.Instance?.GetKeyCount() ?? 0}/{PuzzleData.JailCount * PuzzleData.KeyLocations.Count}");
+        Set(RoomsValue, $"{ProgressControl.Instance?.Rules.GetKeyCount() ?? 0}/{PuzzleData.JailCount * PuzzleData.KeyLocations.Count}");
         ShowScoreRows(false);
     }
 

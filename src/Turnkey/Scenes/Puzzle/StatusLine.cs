@@ -55,7 +55,7 @@ public sealed class StatusLine : Component
 
     /// <summary>The record of the room on the board: a fixed room of Puzzle Mode keeps one, random rooms none.</summary>
     public static int BestFor(PuzzleSceneController psc) =>
-        psc.Mode is { FixedRooms: true } ? psc.Progress.GetFewest(psc.Settings.Jail, psc.History.Room) : 0;
+        psc.Mode is { FixedRooms: true } ? psc.Progress.Rules.GetFewest(psc.Settings.Jail, psc.History.Room) : 0;
 
     protected override void LateUpdate()
     {
@@ -67,7 +67,7 @@ public sealed class StatusLine : Component
             settings.Jail,
             Room: Psc.History.Room,
             Rooms: Psc.History.Rooms.Count,
-            Keys: Psc.Progress.GetJailKeyCount(settings.Jail),
+            Keys: Psc.Progress.Rules.GetJailKeyCount(settings.Jail),
             Moves: Psc.History.MoveCount,
             Best: shown ? BestFor(Psc) : 0,
             Message: shown ? MessageFor(Psc, KeyHints.On) : null);

@@ -46,7 +46,7 @@ public sealed class MenuFixture
     public static MemoryKeyValueStore StoreWith(int[,] best, int unlocks = 1, int skulls = 0)
     {
         var open = new HashSet<(int, int)>();
-        for (var k = 0; k < unlocks; k++) open.Add((ProgressControl.UnlockSequence[k, 0], ProgressControl.UnlockSequence[k, 1]));
+        for (var k = 0; k < unlocks; k++) open.Add((ProgressRules.UnlockSequence[k, 0], ProgressRules.UnlockSequence[k, 1]));
         var store = new MemoryKeyValueStore();
         for (var m = 0; m < PuzzleData.ModeCount; m++)
         {

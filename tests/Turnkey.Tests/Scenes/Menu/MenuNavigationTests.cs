@@ -147,12 +147,12 @@ public class MenuNavigationTests
             : (new Vector2(0.25f, 0.25f), new Vector2(0.75f, 0.75f)), f.Anchors("JailButtons"));
         for (var j = 0; j < 5; j++)
         {
-            var unlocked = f.Progress.IsUnlocked(mode, j);
+            var unlocked = f.Progress.Rules.IsUnlocked(mode, j);
             var button = f.Menu.JailButton[j];
             Assert.Equal(unlocked, button.GetComponent<UiButton>()!.Interactable);
             Assert.Equal((!unlocked, unlocked), (button.GetChild(0).ActiveInHierarchy, button.GetChild(1).ActiveInHierarchy));
             Assert.Equal(texts, f.Menu.JailProgressText[j].GameObject.ActiveInHierarchy);
-            Assert.Equal(f.Progress.GetJailProgressText(mode, j), f.Menu.JailProgressText[j].Text);
+            Assert.Equal(f.Progress.Rules.GetJailProgressText(mode, j), f.Menu.JailProgressText[j].Text);
         }
 
         Assert.Equal(mode == 0 ? "8/8" : "12/12", f.Menu.JailProgressText[0].Text);

@@ -102,7 +102,7 @@ public class SettingsPanelTests
         f.Click("ConfirmPanel/Box/NoButton");
         Assert.False(f.Shown("ConfirmPanel"));
         Assert.Equal(before, ShownParts(f));
-        Assert.Equal(3, f.Progress.GetBest(0, 0));
+        Assert.Equal(3, f.Progress.Rules.GetBest(0, 0));
         Assert.Equal(["Click"], f.Audio.Played);
     }
 

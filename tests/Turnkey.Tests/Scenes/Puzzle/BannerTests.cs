@@ -16,10 +16,10 @@ public class BannerTests
         // Mode: the sixth room of this run is the fifth point, which opens Tower of London in Timed Mode.
         var rig = PuzzleSceneRig.Start(mode: 1, before: r =>
         {
-            r.Progress.Best[0, 0] = r.Progress.Best[0, 1] = 8;
-            r.Progress.Best[1, 0] = 5;
+            r.Progress.Rules.Best[0, 0] = r.Progress.Rules.Best[0, 1] = 8;
+            r.Progress.Rules.Best[1, 0] = 5;
             r.Progress.Rules.RecomputeStatus();
-            r.Progress.RecentlyUnlocked.Clear();
+            r.Progress.Rules.RecentlyUnlocked.Clear();
         });
         for (var room = 0; room < 6; room++)
         {

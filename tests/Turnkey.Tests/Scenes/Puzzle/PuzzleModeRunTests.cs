@@ -85,7 +85,7 @@ public class PuzzleModeRunTests
     public void The_skull_ends_the_run_without_solving_the_room()
     {
         // One skull found: the next one is in Port Arthur room 0.
-        var rig = PuzzleSceneRig.Start(mode: 0, before: r => r.Progress.SkullCount = 1);
+        var rig = PuzzleSceneRig.Start(mode: 0, before: r => r.Progress.Rules.SkullCount = 1);
         Assert.Equal((0, 3), (rig.Puzzle.SkullX, rig.Puzzle.SkullY));
         rig.Keys(PuzzleSceneRig.PortArthur0SkullSolution);
 

@@ -60,7 +60,7 @@ public class RoomRecordTests
     public void Leaving_by_the_skull_is_no_win_of_the_room()
     {
         // With one skull found, the next one waits in this room.
-        var rig = PuzzleSceneRig.Start(mode: 0, before: r => r.Progress.SkullCount = 1);
+        var rig = PuzzleSceneRig.Start(mode: 0, before: r => r.Progress.Rules.SkullCount = 1);
         rig.Keys(PuzzleSceneRig.PortArthur0SkullSolution);
         Assert.True(rig.Puzzle.FoundSkull);
         rig.Wait(2f);
@@ -73,7 +73,7 @@ public class RoomRecordTests
         var rig = PuzzleSceneRig.Start(mode: 1, before: r => r.Progress.Rules.Fewest[0, 0] = 11);
         Assert.Equal("Moves 0", Shown(rig.Scene.Layout!.Status!.MovesText));
         rig.Keys("RR");
-        Assert.Equal(11, rig.Progress.GetFewest(0, 0));
+        Assert.Equal(11, rig.Progress.Rules.GetFewest(0, 0));
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public class StatusLineTests
     [InlineData(2, 4, 0, 7, "Azkaban", "Room 1", "Keys 1/2")]
     public void The_line_names_the_jail_and_the_room_and_in_Zen_Mode_the_keys(int mode, int jail, int room, int zenBest, string name, string roomLine, string? keys)
     {
-        var rig = PuzzleSceneRig.Start(mode, jail, room, before: r => r.Progress.Best[2, jail] = zenBest);
+        var rig = PuzzleSceneRig.Start(mode, jail, room, before: r => r.Progress.Rules.Best[2, jail] = zenBest);
         var status = rig.Scene.Layout!.Status!;
         Assert.Equal(name, Shown(status.NameText));
         Assert.Equal(roomLine, Shown(status.RoomText));

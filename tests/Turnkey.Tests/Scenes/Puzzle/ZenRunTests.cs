@@ -14,7 +14,7 @@ public class ZenRunTests
     [InlineData(20, 20)]
     public void The_run_is_as_long_as_the_keys_earned_allow(int zenBest, int rooms)
     {
-        var rig = PuzzleSceneRig.Start(mode: 2, jail: 3, room: 5, before: r => r.Progress.Best[2, 3] = zenBest);
+        var rig = PuzzleSceneRig.Start(mode: 2, jail: 3, room: 5, before: r => r.Progress.Rules.Best[2, 3] = zenBest);
         Assert.Equal([(3, rooms)], rig.RandomRequests);
         Assert.Equal(rooms, rig.Scene.RoomString.Count);
         Assert.Equal(0, rig.Settings.Room);
@@ -41,7 +41,7 @@ public class ZenRunTests
         Assert.False(rig.Results.ScoreName!.GameObject.ActiveSelf);
         Assert.Equal(7, rig.Store.GetInt("Best20"));
         Assert.Equal(7, rig.Settings.Room);
-        Assert.Equal(1, rig.Progress.GetJailKeyCount(0));
+        Assert.Equal(1, rig.Progress.Rules.GetJailKeyCount(0));
         rig.Wait(1.8f);
         Assert.True(rig.Scene.ResultsPanel.ActiveSelf);
     }
@@ -52,8 +52,8 @@ public class ZenRunTests
         // Tower of London is already open, so the points of a full run unlock nothing new mid-run.
         var rig = PuzzleSceneRig.Start(mode: 2, before: r =>
         {
-            r.Progress.Best[2, 0] = 20;
-            r.Progress.Status[0, 1] = 1;
+            r.Progress.Rules.Best[2, 0] = 20;
+            r.Progress.Rules.Status[0, 1] = 1;
         });
         for (var room = 0; room < 20; room++)
         {
