@@ -11,8 +11,12 @@ public static class ReplayKey
     /// <summary>The room of a date: "day 2027-01-14".</summary>
     public static string Day(DateOnly date) => DayPrefix + DayRoomTable.Format(date);
 
-    /// <summary>A room of the player's own, by the id its list gives it: "own 12".</summary>
-    public static string Own(string id) => "own " + id;
+    /// <summary>
+    /// A room of the player's own, by its shape: "own TK1-...", the share code of its canonical image,
+    /// as "My rooms" holds no two rooms alike under any turn or mirror. The replay kept is of the room
+    /// as played; an edited room is another room.
+    /// </summary>
+    public static string Own(RoomLayout room) => "own " + ShareCode.Encode(room.Canonical());
 
     /// <summary>The date of a day's key; null for any other key.</summary>
     public static DateOnly? DateOf(string key) =>

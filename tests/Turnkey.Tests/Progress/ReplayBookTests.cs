@@ -95,4 +95,14 @@ public class ReplayBookTests
         // Played on the changed room, the first win is its replay, whatever the one kept for the old room.
         Assert.True(book.KeepRecord("fixed 0 3", new Replay(Other, "URUL"), 0));
     }
+
+    [Fact]
+    public void A_room_of_the_players_own_is_kept_under_its_shape_whatever_turn_it_is_played_in()
+    {
+        var room = RoomLayout.FromRoomText(Other)!;
+
+        Assert.Equal(ReplayKey.Own(room), ReplayKey.Own(room.Transformed(RoomSymmetry.Mirror)));
+        Assert.NotEqual(ReplayKey.Own(room), ReplayKey.Own(RoomLayout.FromRoomText(Room)!));
+        Assert.Equal((new DateOnly(2027, 1, 14), null), (ReplayKey.DateOf(ReplayKey.Day(new DateOnly(2027, 1, 14))), ReplayKey.DateOf(ReplayKey.Own(room))));
+    }
 }
