@@ -41,19 +41,20 @@ public static class PuzzleSceneUi
         layout.BannerArea = UiKit.Rect(canvas, "BannerArea", Vector2.Zero, Vector2.Zero).GetComponent<UiRect>();
 
         // The row's order is the reading order; a further button is one more line here.
-        psc.UndoGO = ControlButton(canvas, layout, "UndoButton", Pictures.UndoIcon, "Z", psc.UndoButtonClicked);
-        psc.RestartGO = ControlButton(canvas, layout, "RestartButton", Pictures.RestartIcon, "R", psc.RetryButtonClicked);
-        psc.HintGO = ControlButton(canvas, layout, "HintButton", Pictures.LampIcon, "H", psc.HintButtonClicked);
+        psc.UndoGO = ControlButton(canvas, layout, "UndoButton", Pictures.UndoIcon, InputAction.Undo, psc.UndoButtonClicked);
+        psc.RestartGO = ControlButton(canvas, layout, "RestartButton", Pictures.RestartIcon, InputAction.Restart, psc.RetryButtonClicked);
+        psc.HintGO = ControlButton(canvas, layout, "HintButton", Pictures.LampIcon, InputAction.Hint, psc.HintButtonClicked);
         // Joins the row only in a run that has a scene to go back to (a room of the player's own): Escape's button there.
-        psc.ReturnGO = ControlButton(canvas, layout, "ReturnButton", Pictures.BackIcon, "Esc", psc.LeaveRun, inRow: false);
+        psc.ReturnGO = ControlButton(canvas, layout, "ReturnButton", Pictures.BackIcon, null, psc.LeaveRun, inRow: false);
         psc.ReturnGO.SetActive(false);
         if (psc.Hints is { } hints)
         {
             hints.LampIcon = psc.HintGO.FindChild("Icon");
             hints.UndoIcon = psc.UndoGO.FindChild("Icon");
-            hints.CostBadge = CostBadge(psc.HintGO);
+            hints.CostBadge = layout.CostBadge = CostBadge(psc.HintGO);
         }
         layout.CogCap = CogCap(canvas);
+        layout.Clock = BuildFuseClock(canvas, psc);
         psc.ResultsPanel = BuildResultsPanel(canvas, psc);
     }
 
@@ -65,28 +66,50 @@ public static class PuzzleSceneUi
         return text;
     }
 
-    /// <summary>A round button of the control row with its key on a cap underneath.</summary>
-    private static SceneObject ControlButton(SceneObject canvas, PuzzleScreenLayout layout, string name, string icon, string key, Action onClick, bool inRow = true)
+    /// <summary>
+    /// A round button of the control row with a key cap underneath: the first key of its action as the player
+    /// set it, or Esc, which no one can rebind, for the button without one (the way back).
+    /// </summary>
+    private static SceneObject ControlButton(SceneObject canvas, PuzzleScreenLayout layout, string name, string icon, InputAction? action, Action onClick, bool inRow = true)
     {
         var o = UiKit.Rect(canvas, name, Vector2.Zero, Vector2.Zero);
         UiKit.Image(o, Pictures.Button);
         UiKit.Clickable(o, onClick);
         UiKit.Image(UiKit.Rect(o, "Icon", Vector2.Zero, Vector2.One, new Vector2(12, 12), new Vector2(-12, -12)), icon);
-        var cap = KeyCap(o, key, new Vector2(0.5f, 0), new Vector2(0, -PuzzleScreenLayout.CapGap));
+        var shift = new Vector2(0, -PuzzleScreenLayout.CapGap);
+        var cap = KeyCap(o, action is null ? "Esc" : "", new Vector2(0.5f, 0), shift);
+        if (action is { } followed)
+        {
+            var label = cap.AddComponent<KeyCapLabel>();
+            (label.Action, label.Shift) = (followed, shift);
+        }
+
         if (!inRow) return o;
         layout.KeyCaps.Add(cap);
         layout.Controls.Add(o);
         return o;
     }
 
-    /// <summary>The lamp's price where the mode charges one, on a small tag over the button's top-right edge; the lamp writes it.</summary>
+    /// <summary>The lamp's price where the mode charges one, on a small tag beside the lamp (the layout keeps it clear of it); the lamp writes it.</summary>
     private static SceneObject CostBadge(SceneObject button)
     {
-        var badge = UiKit.Rect(button, "Cost", Vector2.One, Vector2.One, new Vector2(-44, -16), new Vector2(14, 12));
+        var badge = UiKit.Rect(button, "Cost", Vector2.One, Vector2.One);
         UiKit.Image(badge, Pictures.KeyCap);
-        UiKit.Text(UiKit.Rect(badge, "Seconds", Vector2.Zero, Vector2.One, new Vector2(0, 2), Vector2.Zero), "", 17, UiKit.ButtonText, bold: true);
+        UiKit.Text(UiKit.Rect(badge, "Seconds", Vector2.Zero, Vector2.One, new Vector2(0, 2), Vector2.Zero), "", 21, UiKit.ButtonText, bold: true);
         badge.SetActive(false);
         return badge;
+    }
+
+    /// <summary>The fuse's seconds on a tag; the layout puts it beside the fuse.</summary>
+    private static SceneObject BuildFuseClock(SceneObject canvas, PuzzleSceneController psc)
+    {
+        var clock = canvas.AddComponent<FuseClock>();
+        clock.Timer = psc.TimerGO.GetComponent<TimerController>();
+        clock.Tag = UiKit.Rect(canvas, "FuseClock", Vector2.Zero, Vector2.Zero);
+        UiKit.Image(clock.Tag, Pictures.KeyCap);
+        clock.Number = UiKit.Text(UiKit.Rect(clock.Tag, "Seconds", Vector2.Zero, Vector2.One, new Vector2(0, 3), Vector2.Zero), "", 28, Scenes.Puzzle.FuseClock.Calm, bold: true);
+        clock.Tag.SetActive(false);
+        return clock.Tag;
     }
 
     /// <summary>"Esc" under the cog, which the settings object keeps in the top-right corner in every layout.</summary>
@@ -101,7 +124,7 @@ public static class PuzzleSceneUi
     /// <summary>A small key with its name, hung below a point of its parent (its top edge at <paramref name="shift"/>).</summary>
     private static SceneObject KeyCap(SceneObject parent, string key, Vector2 anchor, Vector2 shift)
     {
-        var width = 22 + (14 * key.Length);
+        var width = KeyCapLabel.WidthFor(key);
         var cap = UiKit.Rect(parent, "KeyCap", anchor, anchor,
             shift + new Vector2(-width / 2f, -PuzzleScreenLayout.CapHeight), shift + new Vector2(width / 2f, 0));
         UiKit.Image(cap, Pictures.KeyCap);
@@ -112,8 +135,8 @@ public static class PuzzleSceneUi
     private static SceneObject BuildResultsPanel(SceneObject canvas, PuzzleSceneController psc)
     {
         var panel = UiKit.Fill(canvas, "ResultsPanel");
-        UiKit.Dim(panel, 0.35f);
-        var box = UiKit.Box(panel, "Box", Centre, new Vector2(460, 600));
+        UiKit.Dim(panel, 0.2f);
+        var box = UiKit.Box(panel, "Box", Centre, new Vector2(460, 644));
         UiKit.Image(box, Pictures.Panel);
         var results = panel.AddComponent<ResultsPanelController>();
         results.Psc = psc;
@@ -121,21 +144,33 @@ public static class PuzzleSceneUi
         var title = Row(box, "TitleText", 28, 190, 0, 1);
         results.TitleText = UiKit.Text(title, "", 44, UiKit.AccentText, TextAlign.Center, bold: true);
         title.AddComponent<TextFader>().fadeSpeed = 0.6f;
+        // The skull or the key just found, under the one-line title of their panels.
+        results.Prize = UiKit.Image(Row(box, "Prize", 150, 66, 0, 1), null);
+        results.Prize.GameObject.SetActive(false);
+        results.SkullPicture = Pictures.SkullMarker;
+        results.KeyPicture = Pictures.KeyIcon;
 
-        // Four rows fit above the back button; Puzzle Mode's fourth is the rooms won in their fewest moves.
-        results.RoomsName = Cell(box, "RoomsName", 226, left: true);
-        results.RoomsValue = Cell(box, "RoomsValue", 226, left: false);
-        results.ScoreName = Cell(box, "ScoreName", 286, left: true);
-        results.ScoreValue = Cell(box, "ScoreValue", 286, left: false);
-        results.PercentageName = Cell(box, "PercentageName", 346, left: true);
-        results.PercentageValue = Cell(box, "PercentageValue", 346, left: false);
-        results.PerfectName = Cell(box, "PerfectName", 406, left: true);
-        results.PerfectValue = Cell(box, "PerfectValue", 406, left: false);
-        results.PerfectName.GameObject.SetActive(false);
-        results.PerfectValue.GameObject.SetActive(false);
+        // The rows, with a line under the score that says how it is counted; Puzzle Mode's fourth is the
+        // rooms won in their fewest moves, Timed Mode's the jail's best run with a line when this run is it.
+        results.RoomsName = Cell(box, "RoomsName", 222, left: true);
+        results.RoomsValue = Cell(box, "RoomsValue", 222, left: false);
+        results.ScoreName = Cell(box, "ScoreName", 278, left: true);
+        results.ScoreValue = Cell(box, "ScoreValue", 278, left: false);
+        results.ScoreNote = UiKit.Text(Row(box, "ScoreNote", 328, 30, 0, 1), "", 22, UiKit.TextColor, TextAlign.Left);
+        results.PercentageName = Cell(box, "PercentageName", 364, left: true);
+        results.PercentageValue = Cell(box, "PercentageValue", 364, left: false);
+        results.PerfectName = Cell(box, "PerfectName", 420, left: true);
+        results.PerfectValue = Cell(box, "PerfectValue", 420, left: false);
+        results.BestName = Cell(box, "BestName", 420, left: true);
+        results.BestValue = Cell(box, "BestValue", 420, left: false);
+        results.NewBestText = UiKit.Text(Row(box, "NewBest", 476, 40, 0, 1), ResultsPanelController.NewBestLine, 32, UiKit.AccentText, TextAlign.Center, bold: true);
+        foreach (var hidden in new[] { results.PerfectName, results.PerfectValue, results.BestName, results.BestValue, results.NewBestText })
+        {
+            hidden.GameObject.SetActive(false);
+        }
 
         UiKit.Button(box, "BackToMenuButton", "Back to menu", Top, Top, results.BackToMenuButtonClicked, 32,
-            new Vector2(-170, -560), new Vector2(170, -476));
+            new Vector2(-170, -624), new Vector2(170, -540));
         panel.SetActive(false);
         return panel;
     }

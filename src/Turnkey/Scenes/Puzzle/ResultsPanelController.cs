@@ -28,6 +28,24 @@ public sealed class ResultsPanelController : Component
     public UiText? PerfectName;
     public UiText? PerfectValue;
 
+    /// <summary>A line under the score that says how it is counted.</summary>
+    public UiText? ScoreNote;
+
+    /// <summary>Timed Mode only: the jail's best run, and a line when this run is it.</summary>
+    public UiText? BestName;
+    public UiText? BestValue;
+    public UiText? NewBestText;
+
+    /// <summary>A picture of what was found, under the title of the skull and key panels; with its two pictures. Scene data.</summary>
+    public UiImage? Prize;
+    public string? SkullPicture;
+    public string? KeyPicture;
+
+    /// <summary>The jail's best in this mode when the run began; the scene sets it as the run starts.</summary>
+    public int BestBeforeRun;
+
+    public const string NewBestLine = "New best!";
+
     /// <summary>Fills the run results for the current mode, with the rooms the run has won.</summary>
     public void Initialise()
     {
@@ -49,8 +67,18 @@ public sealed class ResultsPanelController : Component
             Set(PerfectValue, $"{progress?.Rules.GetPerfectCount(settings.Jail) ?? 0}/{mode.FullRun}");
         }
 
+        if (mode.Results.ShowsBest)
+        {
+            Set(BestName, "Best:");
+            Set(BestValue, $"{Math.Max(r, progress?.Rules.GetBest(mode.Index, settings.Jail) ?? 0)}/{mode.FullRun}");
+            Set(NewBestText, NewBestLine);
+        }
+
+        Set(ScoreNote, mode.Results.ScoreNote);
+        ShowPrize(null);
         ShowScoreRows(true);
         ShowPerfectRow(mode.FixedRooms);
+        ShowBestRows(mode.Results.ShowsBest, newBest: r > BestBeforeRun);
     }
 
     public void SkullFoundInitialise()
@@ -59,14 +87,32 @@ public sealed class ResultsPanelController : Component
         Set(RoomsName, "Skulls:");
         Set(RoomsValue, $"{ProgressControl.Instance?.Rules.GetSkullCount() ?? 0}/{PuzzleData.SkullLocations.Count}");
         ShowScoreRows(false);
+        ShowPrize(SkullPicture);
     }
 
+    /// <summary>The key panel counts both tallies, each named: the keys of this jail, and those of all jails.</summary>
     public void KeyFoundInitialise()
     {
+        var progress = ProgressControl.Instance;
         Set(TitleText, "Key Found");
-        Set(RoomsName, "Keys:");
-        Set(RoomsValue, $"{ProgressControl.Instance?.Rules.GetKeyCount() ?? 0}/{PuzzleData.JailCount * PuzzleData.KeyLocations.Count}");
+        Set(RoomsName, ThisJailKeys);
+        Set(RoomsValue, $"{progress?.Rules.GetJailKeyCount(Selection.Jail) ?? 0}/{PuzzleData.KeyLocations.Count}");
         ShowScoreRows(false);
+        Set(ScoreName, AllJailsKeys);
+        Set(ScoreValue, $"{progress?.Rules.GetKeyCount() ?? 0}/{PuzzleData.JailCount * PuzzleData.KeyLocations.Count}");
+        ScoreName?.GameObject.SetActive(true);
+        ScoreValue?.GameObject.SetActive(true);
+        ShowPrize(KeyPicture);
+    }
+
+    public const string ThisJailKeys = "This jail:";
+    public const string AllJailsKeys = "All jails:";
+
+    private void ShowPrize(string? picture)
+    {
+        if (Prize is null) return;
+        Prize.Picture = picture;
+        Prize.GameObject.SetActive(picture is not null);
     }
 
     public void BackToMenuButtonClicked()
@@ -107,10 +153,22 @@ public sealed class ResultsPanelController : Component
         PerfectValue?.GameObject.SetActive(shown);
     }
 
+    private void ShowBestRows(bool shown, bool newBest)
+    {
+        BestName?.GameObject.SetActive(shown);
+        BestValue?.GameObject.SetActive(shown);
+        NewBestText?.GameObject.SetActive(shown && newBest);
+    }
+
     private void ShowScoreRows(bool shown)
     {
-        if (!shown) ShowPerfectRow(false);
-        foreach (var text in new[] { ScoreName, PercentageName, ScoreValue, PercentageValue })
+        if (!shown)
+        {
+            ShowPerfectRow(false);
+            ShowBestRows(false, false);
+        }
+
+        foreach (var text in new[] { ScoreName, PercentageName, ScoreValue, PercentageValue, ScoreNote })
         {
             text?.GameObject.SetActive(shown);
         }
