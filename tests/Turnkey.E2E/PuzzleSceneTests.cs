@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Text.Json;
 using Turnkey.E2E.Harness;
 using Turnkey.Scenes.Puzzle;
 
@@ -88,6 +89,13 @@ public class PuzzleSceneTests
 
         Assert.Equal(8, game.ReadSave()["Best00"]);
         game.Screenshot("results-by-keys");
+
+        // Every room's first win is its record, and the replays beside the save file keep its moves.
+        using var replays = JsonDocument.Parse(File.ReadAllText(Path.Combine(game.DataHome, "Turnkey", "replays.json")));
+        for (var room = 0; room < PortArthur.Length; room++)
+        {
+            Assert.Equal(PortArthur[room], replays.RootElement.GetProperty("replays").GetProperty($"fixed 0 {room}").GetProperty("moves").GetString());
+        }
     }
 
     [E2EFact]

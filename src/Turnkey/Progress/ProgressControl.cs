@@ -1,6 +1,7 @@
 using Turnkey.Effects;
 using Turnkey.Engine;
 using Turnkey.Rooms;
+using Turnkey.Rules;
 
 namespace Turnkey.Progress;
 
@@ -29,6 +30,12 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
 
     /// <summary>The progress held for the program run: what the menu, the run and the panels ask.</summary>
     public ProgressRules Rules { get; private set; } = new();
+
+    /// <summary>The moves of every record of fewest moves, in their own file beside the save file.</summary>
+    public ReplayBook Replays { get; private set; } = ReplayBook.Open(new MemoryDocumentFile());
+
+    /// <summary>The clock of the rooms of the day: the player's local date, and the time from a first move to a win.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
 
     public static string StatusKey(int mode, int jail) => $"Status{mode}{jail}";
 
@@ -60,6 +67,71 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
     }
 
     /// <summary>
+    /// Room <paramref name="room"/> of a run of <paramref name="mode"/> in <paramref name="jail"/> was
+    /// won by <paramref name="win"/>, the room text and the moves from its start: a fixed room keeps
+    /// the fewest moves, and the moves of a record as its replay (a win that ties the record leaves
+    /// the replay of the first).
+    /// </summary>
+    public void SolveRoom(int mode, int jail, int room, Replay win)
+    {
+        var fixedRoom = GameMode.Of(mode).FixedRooms && PuzzleData.HasRoom(RoomPlace.Fixed(jail, room));
+        var before = fixedRoom ? Rules.GetFewest(jail, room) : 0;
+        SolveRoom(mode, jail, room, win.Moves.Length);
+        if (fixedRoom && Rules.GetFewest(jail, room) == win.Moves.Length && win.RoomText == PuzzleData.Puzzle[jail][room] && win.WinsThroughExit())
+            Replays.KeepRecord(ReplayKey.Fixed(jail, room), win, before);
+    }
+
+    /// <summary>The moves of the record of a fixed room, to watch; null when it was never won or its replay is lost.</summary>
+    public Replay? GetBestReplay(int jail, int room)
+    {
+        if (!PuzzleData.HasRoom(RoomPlace.Fixed(jail, room))) return null;
+        var replay = Replays.GetRecord(ReplayKey.Fixed(jail, room), PuzzleData.Puzzle[jail][room], Rules.GetFewest(jail, room));
+        return replay is not null && replay.WinsThroughExit() ? replay : null;
+    }
+
+    /// <summary>The room of the player's local date today; null when the game's table of days is faulty.</summary>
+    public DayRoom? RoomOfTheDay() => PuzzleData.RoomOfTheDay(DayRoomTable.LocalDate(Clock));
+
+    /// <summary>The first move in a day's room starts its clock (until its first win; a restart or a relaunch keeps it running).</summary>
+    public void BeginDay(DayRoom day)
+    {
+        if (Rules.Days.Try?.Date == day.Date || Rules.Days.Get(day.Date) is not null) return;
+        Rules.Days.BeginTry(day.Date, Clock.GetUtcNow());
+        SaveProgress();
+    }
+
+    /// <summary>A hint asked in a day's room counts toward its first win.</summary>
+    public void HintInDay(DayRoom day)
+    {
+        if (Rules.Days.Get(day.Date) is not null) return;
+        Rules.Days.CountHint(day.Date, Clock.GetUtcNow());
+        SaveProgress();
+    }
+
+    /// <summary>
+    /// A day's room has been won by <paramref name="win"/>: the day's first win becomes its result
+    /// (moves, par, hints, time from the first move); any win can lower the day's best and keeps the
+    /// moves of a new best as the day's replay. Replays of days no longer kept are let go.
+    /// </summary>
+    public DayWin WinDay(DayRoom day, Replay win)
+    {
+        var before = Rules.Days.Get(day.Date)?.Best ?? 0;
+        var outcome = Rules.Days.RecordWin(day.Date, win.Moves.Length, day.Par, Clock.GetUtcNow());
+        SaveProgress();
+        if (win.Moves.Length == outcome.Result.Best && win.RoomText == day.RoomText && win.WinsThroughExit()) Replays.KeepRecord(ReplayKey.Day(day.Date), win, before);
+        Replays.RemoveWhere(key => ReplayKey.DateOf(key) is { } date && Rules.Days.Get(date) is null);
+        return outcome;
+    }
+
+    /// <summary>The moves of the best win of a day's room, to watch; null when it was not won or its replay is lost.</summary>
+    public Replay? GetDayReplay(DayRoom day)
+    {
+        if (Rules.Days.Get(day.Date) is not { } result) return null;
+        var replay = Replays.GetRecord(ReplayKey.Day(day.Date), day.RoomText, result.Best);
+        return replay is not null && replay.WinsThroughExit() ? replay : null;
+    }
+
+    /// <summary>
     /// Hands every waiting unlock message, oldest first, to the banner, which shows them one after
     /// another without holding up play. Without a banner they keep waiting.
     /// </summary>
@@ -75,6 +147,7 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
     {
         Rules.Restart();
         SaveProgress();
+        Replays.Clear();
     }
 
     protected override void Awake()
@@ -90,6 +163,7 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
     {
         initialized = true;
         Rules = new ProgressRules();
+        Replays = ReplayBook.Open(Runtime.Files);
 
         // A key the store lacks starts at its first-launch value, whatever the others say; a store
         // without any of them is a first launch.

@@ -36,6 +36,9 @@ public sealed class ProgressRules
     /// <summary>The fewest moves of any win of each fixed room, [jail, room]; 0 while it was never won.</summary>
     public int[,] Fewest = new int[PuzzleData.JailCount, PuzzleData.RoomCount];
 
+    /// <summary>The results of the rooms of the day and the run of days won.</summary>
+    public DayResults Days = new();
+
     /// <summary>Unlock messages waiting to be shown, oldest first; kept only for the program run.</summary>
     public List<string> RecentlyUnlocked = new();
 
@@ -86,6 +89,9 @@ public sealed class ProgressRules
     public bool IsUnlocked(int mode, int jail) => Status[mode, jail] > Locked;
 
     public bool IsSolved(int mode, int jail) => Status[mode, jail] == Solved;
+
+    /// <summary>The room of the day is offered once the first jail is finished in Puzzle Mode.</summary>
+    public bool IsRoomOfTheDayOpen() => IsSolved(Puzzle, 0);
 
     public bool HasAllSkulls() => SkullCount >= PuzzleData.SkullLocations.Count;
 

@@ -13,7 +13,8 @@ public record SavedKey(string Name, int Default, Func<int, int> ReadAs)
 {
     /// <summary>
     /// Every saved number of the progress, in the order the file is written: status then best per
-    /// mode and jail, the skull count, then the fewest moves per fixed room. Load, save, reset and
+    /// mode and jail, the skull count, the fewest moves per fixed room, then the rooms of the day
+    /// (<see cref="DayResultKeys"/>). Load, save, reset and
     /// the range check all walk this one list.
     /// </summary>
     public static IReadOnlyList<ProgressKey> Progress { get; } = BuildProgress().ToList();
@@ -102,5 +103,7 @@ public record SavedKey(string Name, int Default, Func<int, int> ReadAs)
                 yield return new ProgressKey(ProgressControl.FewestKey(j, n), 0, v => ProgressRules.FewestWithin(j, n, v), r => r.Fewest[j, n], (r, v) => r.Fewest[j, n] = v);
             }
         }
+
+        foreach (var key in DayResultKeys.SavedKeys()) yield return key;
     }
 }

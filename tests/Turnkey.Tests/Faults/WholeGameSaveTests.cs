@@ -14,8 +14,8 @@ namespace Turnkey.Tests.Faults;
 /// </summary>
 public sealed class WholeGameSaveTests
 {
-    // Status and best per mode and jail, the skull count, the fewest moves of the 40 fixed rooms, the three settings.
-    private const int GameKeys = 74;
+    // Status and best per mode and jail, the skull count, the fewest moves of the 40 fixed rooms, the three settings, the rooms of the day.
+    private static readonly int GameKeys = 74 + DayResultKeys.Names.Count();
 
     private static Dictionary<string, int> ReadSave(TempFolder temp) =>
         JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(temp.File(FileKeyValueStore.FileName)))!;

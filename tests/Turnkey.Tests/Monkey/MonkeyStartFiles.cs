@@ -154,6 +154,8 @@ internal static class MonkeyStartFiles
 
     private static int OnePast(string key)
     {
+        // The rooms of the day hold dates and counts of wide bounds: the first value past is known, not sought.
+        if (StoredKeyRules.DayKeyPast(key) is { } past) return past;
         var v = 3;
         while (!StoredKeyRules.IsOutOfRange(key, v)) v++;
         return v;

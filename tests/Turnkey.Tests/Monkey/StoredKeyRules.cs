@@ -9,7 +9,7 @@ internal static class StoredKeyRules
 {
     private static readonly Dictionary<string, (int Min, int Max)> Allowed = Build();
 
-    public static IEnumerable<string> GameKeys => Allowed.Keys.Concat(FewestFloor.Keys);
+    public static IEnumerable<string> GameKeys => Allowed.Keys.Concat(FewestFloor.Keys).Concat(DayResultKeys.Names);
 
     /// <summary>Every key the game may write: its keys, and those of the Controls panel, which no start file holds.</summary>
     public static IEnumerable<string> WrittenKeys => GameKeys.Concat(ControlKeys);
@@ -17,7 +17,14 @@ internal static class StoredKeyRules
     /// <summary>The bests and the skull count: what play raises and only a reset lowers.</summary>
     public static readonly string[] ResultKeys = [.. Allowed.Keys.Where(k => k.StartsWith("Best", StringComparison.Ordinal)), ProgressControl.SkullCountKey];
 
-    public static bool IsGameKey(string key) => Allowed.ContainsKey(key) || FewestFloor.ContainsKey(key) || ControlKeys.Contains(key);
+    public static bool IsGameKey(string key) => Allowed.ContainsKey(key) || FewestFloor.ContainsKey(key) || ControlKeys.Contains(key) || DayKeys.Contains(key);
+
+    /// <summary>The rooms of the day: each key holds what the game's own reading keeps (0, a date, or a count within its bound).</summary>
+    private static readonly HashSet<string> DayKeys = [.. DayResultKeys.Names];
+
+    /// <summary>The first value past the keys of the rooms of the day, which the game bounds itself; null for other keys.</summary>
+    public static int? DayKeyPast(string key) =>
+        DayKeys.Contains(key) ? DayResultKeys.All.Single(k => k.Key == key) is var (_, max, isDate) && isDate ? 99991232 : max + 1 : null;
 
     public static bool IsSetting(string key) => key is SettingsControl.SoundKey or SettingsControl.SkeletonModeKey or SettingsControl.VolumeKey;
 
@@ -56,14 +63,16 @@ internal static class StoredKeyRules
     }
 
     private static bool IsWritten(string key, int value) =>
-        FewestFloor.TryGetValue(key, out var floor) ? value == 0 || (value >= floor && value <= ProgressRules.MaxFewest)
+        DayKeys.Contains(key) ? DayResultKeys.ReadAs(key, value) == value
+        : FewestFloor.TryGetValue(key, out var floor) ? value == 0 || (value >= floor && value <= ProgressRules.MaxFewest)
         : ControlKeys.Contains(key) ? KeyNames.TryDecode(value, out _)
         : key == SettingsControl.VolumeKey ? value % 10 == 0 && value is >= 10 and <= 100
         : Allowed[key] is var (min, max) && value >= min && value <= max;
 
-    private static string Describe(string key) => FewestFloor.TryGetValue(key, out var floor)
-        ? $"0 or {floor}..{ProgressRules.MaxFewest}"
-        : $"{Allowed[key].Min}..{Allowed[key].Max}";
+    private static string Describe(string key) => DayKeys.Contains(key) ? "0, or what the game writes there"
+        : FewestFloor.TryGetValue(key, out var floor)
+            ? $"0 or {floor}..{ProgressRules.MaxFewest}"
+            : $"{Allowed[key].Min}..{Allowed[key].Max}";
 
     private static Dictionary<string, int> BuildFewest()
     {

@@ -5,16 +5,17 @@ namespace Turnkey.Tests.Progress;
 
 public class ProgressControlTests
 {
-    /// <summary>Every progress key the save file holds: status and best per mode and jail, the skulls, the fewest moves per fixed room.</summary>
+    /// <summary>Every progress key the save file holds: status and best per mode and jail, the skulls, the fewest moves per fixed room, the rooms of the day.</summary>
     private static readonly string[] ProgressKeys =
         Enumerable.Range(0, 3)
             .SelectMany(mode => Enumerable.Range(0, 5).SelectMany(jail => new[] { $"Status{mode}{jail}", $"Best{mode}{jail}" }))
             .Append("SkullCount")
             .Concat(Enumerable.Range(0, 5).SelectMany(jail => Enumerable.Range(0, 8).Select(room => $"Fewest{jail}{room}")))
+            .Concat(DayResultKeys.Names)
             .ToArray();
 
     [Fact]
-    public void First_launch_unlocks_port_arthur_in_puzzle_mode_and_saves_the_71_progress_keys_that_the_next_launch_reads_back()
+    public void First_launch_unlocks_port_arthur_in_puzzle_mode_and_saves_every_progress_key_that_the_next_launch_reads_back()
     {
         var store = new RecordingStore();
         var progress = new ProgressFixture(store).Progress;

@@ -9,9 +9,10 @@ public sealed class ProgressFixture
 {
     public const float Frame = 1f / 60f;
 
-    public ProgressFixture(IKeyValueStore? store = null)
+    /// <param name="files">The game's files beside the store; a launch of its own in memory when null.</param>
+    public ProgressFixture(IKeyValueStore? store = null, DocumentFiles? files = null)
     {
-        Runtime = new Runtime(store ?? new RecordingStore());
+        Runtime = new Runtime(store ?? new RecordingStore()) { Files = files ?? new DocumentFiles() };
         Runtime.Batch(() =>
         {
             Settings = new SceneObject("Settings").AddComponent<SettingsControl>();

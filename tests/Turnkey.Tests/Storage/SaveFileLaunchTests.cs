@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Turnkey.Engine;
 using Turnkey.Engine.Storage;
+using Turnkey.Progress;
 using Turnkey.Tests.Progress;
 
 namespace Turnkey.Tests.Storage;
@@ -13,7 +14,7 @@ public class SaveFileLaunchTests
     private static void AssertFirstLaunchFile(TempFolder temp)
     {
         var saved = ReadFile(temp);
-        Assert.Equal(74, saved.Count);
+        Assert.Equal(74 + DayResultKeys.Names.Count(), saved.Count);
         Assert.Equal(1, saved["Status00"]);
         Assert.Equal(1, saved["SoundOn"]);
         Assert.Equal(100, saved["Volume"]);
@@ -22,10 +23,11 @@ public class SaveFileLaunchTests
         Assert.All(saved.Where(p => p.Key is not ("Status00" or "SoundOn" or "Volume")), p => Assert.Equal(0, p.Value));
         Assert.Equal(30, saved.Keys.Count(k => k.StartsWith("Status") || k.StartsWith("Best")));
         Assert.Equal(40, saved.Keys.Count(k => k.StartsWith("Fewest")));
+        Assert.All(DayResultKeys.Names, key => Assert.Contains(key, saved.Keys));
     }
 
     [Fact]
-    public void A_first_launch_leaves_the_74_keys_in_one_write()
+    public void A_first_launch_leaves_every_key_in_one_write()
     {
         using var temp = new TempFolder();
         var store = new FileKeyValueStore(temp.Path);

@@ -1,6 +1,7 @@
 using System.Collections;
 using Turnkey.Effects;
 using Turnkey.Engine;
+using Turnkey.Rules;
 
 namespace Turnkey.Scenes.Puzzle;
 
@@ -14,10 +15,10 @@ public sealed partial class PuzzleSceneController
     public IEnumerator WinRoutine()
     {
         SoundController.Instance?.PlayWinSound();
-        // The moves of the win, as the status line counts them: a fixed room keeps its fewest.
-        var moves = History.Win().Moves.Count;
-        if (Mode!.CountsInProgress) Progress.SolveRoom(Settings.Mode, Settings.Jail, Settings.Room, moves);
-        Mode.Won?.Invoke(moves);
+        // The moves of the win, as the status line counts them: a fixed room keeps its fewest, and a record its moves.
+        var win = History.Win();
+        if (Mode!.CountsInProgress) Progress.SolveRoom(Settings.Mode, Settings.Jail, Settings.Room, Replay.Of(win));
+        Mode.Won?.Invoke(win.Moves.Count);
         Settings.Room++;
         if (Settings.Room < History.Rooms.Count)
         {

@@ -45,6 +45,18 @@ public class RoomRecordTests
     }
 
     [Fact]
+    public void The_record_keeps_the_moves_of_the_winning_line_as_its_replay_without_the_undone_ones()
+    {
+        var rig = PuzzleSceneRig.Start(mode: 0);
+        rig.Keys("RRRUUUUD");
+        rig.Press(Key.Z);
+        rig.Keys("LLLU");
+
+        Assert.Equal("RRRUUUULLLU", rig.Progress.GetBestReplay(0, 0)?.Moves);
+        Assert.Null(rig.Progress.GetBestReplay(0, 1));
+    }
+
+    [Fact]
     public void Leaving_by_the_skull_is_no_win_of_the_room()
     {
         // With one skull found, the next one waits in this room.
