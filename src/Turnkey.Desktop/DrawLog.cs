@@ -4,35 +4,36 @@ namespace Turnkey.Desktop;
 
 /// <summary>
 /// TURNKEY_DRAW_LOG=1 makes the game print what its frame loop does on standard output: "drawn N" after
-/// each frame it draws, "input" on a pass that brings input, and "resting" on the first pass after one
-/// that drew nothing. A test of the real window can then tell a still screen (the game resting) from a
-/// frame that is only late (no line at all). Unset, nothing is printed.
+/// each frame it draws, "input" on a pass that brings input, "resting" on the first pass after one that
+/// drew nothing, and "covered" before the "drawn N" of a frame drawn under the full fade. A test of
+/// the real window can then tell a still screen (the game resting) from a frame that is only late (no
+/// line at all), and know that a fade went by even on a machine too busy for it to look at every frame.
+/// Unset, nothing is printed.
 /// </summary>
-internal sealed class DrawLog : IFrameObserver
+internal sealed class DrawLog(TextWriter output) : IFrameObserver
 {
     public const string Variable = "TURNKEY_DRAW_LOG";
 
     private long drawn;
     private bool drewSincePass = true;
     private bool resting;
+    private Runtime? runtime;
 
-    public static DrawLog? FromEnvironment(Func<string, string?> environment) => environment(Variable) == "1" ? new DrawLog() : null;
+    public static DrawLog? FromEnvironment(Func<string, string?> environment) => environment(Variable) == "1" ? new DrawLog(Console.Out) : null;
 
-    public void Started(Runtime runtime)
-    {
-    }
+    public void Started(Runtime runtime) => this.runtime = runtime;
 
     public void Pass(InputFrame input)
     {
-        if (input.Touches.Count > 0 || input.HasPresses)
+        if (input.HasInput)
         {
             resting = false;
-            Console.Out.WriteLine("input");
+            output.WriteLine("input");
         }
         else if (!drewSincePass && !resting)
         {
             resting = true;
-            Console.Out.WriteLine("resting");
+            output.WriteLine("resting");
         }
 
         drewSincePass = false;
@@ -42,7 +43,8 @@ internal sealed class DrawLog : IFrameObserver
     {
         drewSincePass = true;
         resting = false;
-        Console.Out.WriteLine($"drawn {++drawn}");
+        if (runtime?.Overlay is { Picture: not null, Tint.A: >= 1f }) output.WriteLine("covered");
+        output.WriteLine($"drawn {++drawn}");
     }
 
     public void Mark(string stage)

@@ -57,7 +57,7 @@ internal sealed class FramePacer(Func<string, bool> animatedPicture)
     {
         // A mouse that moves over the buttons moves the focus ring, so it counts as input too.
         var pointerMoved = frame.Pointer != pointerAtStep;
-        var hasInput = frame.Touches.Count > 0 || frame.HasPresses || windowChanged || pointerMoved;
+        var hasInput = frame.HasInput || windowChanged || pointerMoved;
         steppedThisPass = hasInput || (shown && Busy) || (!shown && runtime.LastStepWasEventful) || DueNow(runtime, now - lastStep);
         return steppedThisPass;
     }

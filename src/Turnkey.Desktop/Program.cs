@@ -2,6 +2,7 @@ using Raylib_cs;
 using Turnkey.Content;
 using Turnkey.Desktop.Art;
 using Turnkey.Desktop.Audio;
+using Turnkey.Desktop.Input;
 using Turnkey.Engine;
 using Turnkey.Engine.Storage;
 using static Raylib_cs.Raylib;
@@ -65,8 +66,9 @@ public static class Program
         var painter = new ArtPainter();
         painter.Load(early.Font.Result);
         observer?.Mark("font");
-        var runtime = new Runtime(store, audio) { Files = SavedFiles(dataFolder, session) };
+        var runtime = new Runtime(store, audio) { Files = SavedFiles(dataFolder, session), Clipboard = new RaylibClipboard() };
         ReplaySeed.Apply(Environment.GetEnvironmentVariable);
+        FuseLength.Apply(Environment.GetEnvironmentVariable);
         GameSetup.Install(runtime);
         observer?.Mark("scene");
         observer?.Started(runtime);

@@ -36,8 +36,23 @@ public sealed class InputFrame
     /// <summary>Touch 0 came from a touch screen rather than the mouse.</summary>
     public bool FromTouchScreen { get; set; }
 
+    /// <summary>
+    /// The mouse's second button as a finger of its own (the editor erases with it), in screen pixels;
+    /// null while it is up. The interface never takes it.
+    /// </summary>
+    public Touch? SecondTouch { get; set; }
+
+    /// <summary>The characters typed this frame, as the keyboard's layout makes them: what a text field takes.</summary>
+    public string Text { get; set; } = "";
+
+    /// <summary>Files dropped onto the window this frame, by the paths the system gave.</summary>
+    public List<string> DroppedFiles { get; } = new();
+
     /// <summary>A key or a gamepad button went down.</summary>
     public bool HasPresses => KeysPressed.Count > 0 || ButtonsPressed.Count > 0;
+
+    /// <summary>Anything at all came this frame: a touch, a press, typed text, the second button or dropped files.</summary>
+    public bool HasInput => Touches.Count > 0 || HasPresses || Text.Length > 0 || SecondTouch is not null || DroppedFiles.Count > 0;
 
     public static InputFrame Touch(Vector2 position, TouchPhase phase)
     {
@@ -77,17 +92,21 @@ public sealed class InputState
     /// <summary>This frame's actions, in the order their keys and buttons went down.</summary>
     public IReadOnlyList<InputAction> Actions => actions;
 
+    /// <summary>The mouse's second button, when it is down or was just let go.</summary>
+    public Touch? SecondTouch { get; private set; }
+
     public Touch GetTouch(int index) => touches[index];
 
     public bool Has(InputAction action) => actions.Contains(action);
 
     public bool Has(ActionKind kind) => actions.Exists(a => a.Kind == kind);
 
-    internal void Set(IEnumerable<Touch> worldTouches, IEnumerable<InputAction> worldActions)
+    internal void Set(IEnumerable<Touch> worldTouches, IEnumerable<InputAction> worldActions, Touch? secondTouch)
     {
         touches.Clear();
         touches.AddRange(worldTouches);
         actions.Clear();
         actions.AddRange(worldActions);
+        SecondTouch = secondTouch;
     }
 }

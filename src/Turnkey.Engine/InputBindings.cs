@@ -2,14 +2,19 @@ using System.Numerics;
 
 namespace Turnkey.Engine;
 
-/// <summary>One row of the bindings: a control and one thing it means. A control may have several rows.</summary>
-public sealed record Binding(Control Control, InputAction Action);
+/// <summary>
+/// One row of the bindings: a control and one thing it means, on every screen or (with a
+/// <paramref name="Context"/>) on one screen only. A control may have several rows.
+/// </summary>
+public sealed record Binding(Control Control, InputAction Action, string? Context = null);
 
 /// <summary>
 /// The one table from keys, gamepad buttons and gestures to actions. It is plain data: a settings
 /// panel can put a new table in the runtime at any time, and the next frame reads it. A key held
 /// with modifiers takes the rows that ask for the most of the modifiers held, so Ctrl+Shift+Z can
-/// redo while Z, and Ctrl+Z, undo.
+/// redo while Z, and Ctrl+Z, undo. A screen with rows of its own (the editor) gives a control
+/// those meanings where it has one, and the shared ones where it has none: the pad's X erases in
+/// the editor and undoes in a room, while Escape is back on both.
 /// </summary>
 public sealed class InputBindings
 {
@@ -22,27 +27,35 @@ public sealed class InputBindings
 
     public IReadOnlyList<Binding> Rows => rows;
 
-    /// <summary>What a control means; for a key, its modifiers are the ones held.</summary>
-    public IReadOnlyList<InputAction> For(Control control)
-    {
-        if (control is not KeyControl pressed) return rows.Where(r => r.Control == control).Select(r => r.Action).ToList();
+    /// <summary>The context of the editor's own rows.</summary>
+    public const string EditorContext = "Editor";
 
-        var matching = rows.Where(r => r.Control is KeyControl k && k.Key == pressed.Key && (k.Modifiers & pressed.Modifiers) == k.Modifiers).ToList();
+    /// <summary>What a control means on the screen of <paramref name="context"/>; for a key, its modifiers are the ones held.</summary>
+    public IReadOnlyList<InputAction> For(Control control, string? context = null)
+    {
+        var matching = rows.Where(r => Matches(r.Control, control)).ToList();
+        var own = context is null ? [] : matching.Where(r => r.Context == context).ToList();
+        matching = own.Count > 0 ? own : matching.Where(r => r.Context is null).ToList();
         if (matching.Count == 0) return [];
+        if (control is not KeyControl) return matching.Select(r => r.Action).ToList();
         var most = matching.Max(r => Count(((KeyControl)r.Control).Modifiers));
         return matching.Where(r => Count(((KeyControl)r.Control).Modifiers) == most).Select(r => r.Action).ToList();
     }
+
+    /// <summary>A row's control answers a pressed one: the same, or for a key, the same key with at least the row's modifiers held.</summary>
+    private static bool Matches(Control row, Control pressed) =>
+        row is KeyControl k && pressed is KeyControl p ? k.Key == p.Key && (k.Modifiers & p.Modifiers) == k.Modifiers : row == pressed;
 
     public bool Binds(Key key) => rows.Any(r => r.Control is KeyControl k && k.Key == key);
 
     public bool Binds(PadButton button) => rows.Any(r => r.Control is PadControl p && p.Button == button);
 
     /// <summary>The actions of each key and button that went down this frame, one list per press: keys first, each in the order it went down.</summary>
-    public List<IReadOnlyList<InputAction>> Presses(InputFrame frame)
+    public List<IReadOnlyList<InputAction>> Presses(InputFrame frame, string? context = null)
     {
         var presses = new List<IReadOnlyList<InputAction>>();
-        foreach (var key in frame.KeysPressed) presses.Add(For(Control.Of(key, frame.Modifiers)));
-        foreach (var button in frame.ButtonsPressed) presses.Add(For(Control.Of(button)));
+        foreach (var key in frame.KeysPressed) presses.Add(For(Control.Of(key, frame.Modifiers), context));
+        foreach (var button in frame.ButtonsPressed) presses.Add(For(Control.Of(button), context));
         return presses;
     }
 
@@ -95,5 +108,44 @@ public sealed class InputBindings
         yield return new Binding(Control.Of(PadButton.Start), InputAction.Settings);
         yield return new Binding(Control.Of(PadButton.LeftShoulder), InputAction.Hint);
         yield return new Binding(Control.Of(PadButton.RightShoulder), InputAction.Redo);
+        yield return new Binding(Control.Of(Key.C, Modifiers.Control), InputAction.Of(ActionKind.Share));
+        yield return new Binding(Control.Of(Key.V, Modifiers.Control), InputAction.Of(ActionKind.Paste));
+
+        foreach (var row in EditorRows()) yield return row;
+    }
+
+    /// <summary>The editor's own rows: the arrows, Escape, Ctrl+Z and Ctrl+Y keep their shared meanings there.</summary>
+    private static IEnumerable<Binding> EditorRows()
+    {
+        (Control Control, ActionKind Kind)[] rows =
+        [
+            (Control.Of(Key.P), ActionKind.PutPrisoner),
+            (Control.Of(Key.F), ActionKind.PutExit),
+            (Control.Of(Key.G), ActionKind.PutGuard),
+            (Control.Of(Key.B), ActionKind.PutBox),
+            (Control.Of(Key.M), ActionKind.PutMagnet),
+            (Control.Of(Key.X), ActionKind.PutWall),
+            (Control.Of(Key.Space), ActionKind.Erase),
+            (Control.Of(Key.Delete), ActionKind.Erase),
+            (Control.Of(Key.Delete, Modifiers.Control), ActionKind.Clear),
+            (Control.Of(Key.Tab), ActionKind.NextTool),
+            (Control.Of(Key.Tab, Modifiers.Shift), ActionKind.PreviousTool),
+            (Control.Of(Key.Right, Modifiers.Control), ActionKind.Wider),
+            (Control.Of(Key.Left, Modifiers.Control), ActionKind.Narrower),
+            (Control.Of(Key.Down, Modifiers.Control), ActionKind.Taller),
+            (Control.Of(Key.Up, Modifiers.Control), ActionKind.Shorter),
+            (Control.Of(Key.R), ActionKind.Turn),
+            (Control.Of(Key.H), ActionKind.Mirror),
+            (Control.Of(Key.L), ActionKind.Look),
+            (Control.Of(Key.Enter), ActionKind.Play),
+            (Control.Of(Key.KeypadEnter), ActionKind.Play),
+            (Control.Of(Key.S, Modifiers.Control), ActionKind.Save),
+            (Control.Of(PadButton.A), ActionKind.Paint),
+            (Control.Of(PadButton.X), ActionKind.Erase),
+            (Control.Of(PadButton.Y), ActionKind.Play),
+            (Control.Of(PadButton.LeftShoulder), ActionKind.PreviousTool),
+            (Control.Of(PadButton.RightShoulder), ActionKind.NextTool),
+        ];
+        foreach (var (control, kind) in rows) yield return new Binding(control, InputAction.Of(kind), EditorContext);
     }
 }

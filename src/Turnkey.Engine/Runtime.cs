@@ -43,6 +43,12 @@ public sealed class Runtime
     /// <summary>What the keys, buttons and gestures mean; replace it to rebind them, from the next frame on.</summary>
     public InputBindings Bindings { get; set; } = InputBindings.Default;
 
+    /// <summary>
+    /// The screen whose own rows of the bindings come first (<see cref="InputBindings.EditorContext"/>),
+    /// or null for the rows every screen shares. A scene sets it; every scene load clears it.
+    /// </summary>
+    public string? InputContext { get; set; }
+
     /// <summary>What the devices reported this frame, before the UI took its share.</summary>
     public InputFrame RawInput { get; private set; } = new();
 
@@ -56,6 +62,9 @@ public sealed class Runtime
     public DocumentFiles Files { get; set; } = new();
 
     public IAudioBackend Audio { get; set; }
+
+    /// <summary>The system's clipboard; the host puts its own here.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
 
     public int ScreenWidth { get; private set; } = 540;
 
@@ -131,7 +140,7 @@ public sealed class Runtime
         RawInput = input;
         Time.Advance(dt);
         Routines.BeginStep();
-        var eventful = requestedScene is not null || input.Touches.Count > 0 || input.HasPresses;
+        var eventful = requestedScene is not null || input.HasInput;
         CompleteSceneLoad();
         Ui.Process(input);
         eventful |= RunStarts();
@@ -290,6 +299,7 @@ public sealed class Runtime
         }
 
         ActiveScene = name;
+        InputContext = null;
         Batch(() => sceneBuilders[name](this));
         SceneLoaded?.Invoke(name);
     }

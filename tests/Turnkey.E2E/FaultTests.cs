@@ -72,11 +72,12 @@ public class FaultTests
         var blocker = temp.File("blocker");
         File.WriteAllText(blocker, "");
         using var game = GameFixture.Start(environment: new Dictionary<string, string> { ["XDG_DATA_HOME"] = Path.Combine(blocker, "data") });
-        var room = OpenFirstRoom(game);
+        OpenFirstRoom(game);
+        var covered = game.CoveredFrames;
         game.Play("RRRUUUULLLU");
 
         // The won room fades into the next one, whose save then fails.
-        Assert.True(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * room.MeanBrightness(), Settle, pollMs: 10) is not null, "no fade after the win\n" + game.Diagnostics);
+        Assert.True(game.WaitForCover(covered, Settle), "no fade after the win\n" + game.Diagnostics);
         Assert.NotNull(MenuJourneyTests.Settled(game));
         Assert.False(game.GameHasExited, "the game stopped\n" + game.GameOutput);
         Assert.Equal(0, game.RequestQuit(ExitLimit));

@@ -43,9 +43,10 @@ public class HintAndRedoTests
         // Restart, then the eleven moves of the shortest win: the save keeps them as the record.
         game.Key("r");
         Assert.NotNull(game.WaitForScreen(s => s.DifferingPixels(room) < s.Width * s.Height / 100, Settle));
+        var covered = game.CoveredFrames;
         game.Play("RRRUUUULLLU");
 
-        Assert.NotNull(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * room.MeanBrightness(), Settle));
+        Assert.True(game.WaitForCover(covered, Settle), "no fade after the win\n" + game.Diagnostics);
         Assert.NotNull(game.WaitForSettledScreen(Settle));
         var save = game.ReadSave();
         Assert.Equal(1, save["Best00"]);

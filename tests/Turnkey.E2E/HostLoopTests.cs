@@ -7,12 +7,16 @@ namespace Turnkey.E2E;
 /// <summary>
 /// The host's loop in the real window. It draws only when the picture changes: the game prints a line
 /// per frame drawn (TURNKEY_DRAW_LOG), a still screen must print none, and the picture it rests on must
-/// be the one a frame drawn afresh shows. A hidden window draws nothing, and the game's clock runs on.
+/// be the one a frame drawn afresh shows. A hidden window draws nothing, and the game's clock runs on,
+/// to the end of a whole fuse.
 /// No key press is lost, however short.
 /// </summary>
 public class HostLoopTests
 {
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(10);
+
+    // Timed Mode's fuse as the game ships it.
+    private static readonly TimeSpan FuseSeconds = TimeSpan.FromSeconds(120);
 
     [E2EFact]
     public void A_still_room_draws_nothing_and_rests_on_the_picture_a_fresh_frame_shows()
@@ -30,7 +34,7 @@ public class HostLoopTests
         AssertFresh(game, moved, "room 1 after two moves");
 
         // A window laid over the game and taken away again: the uncovered game is drawn again as it was.
-        using (Cover(game))
+        using (game.Cover())
         {
             Thread.Sleep(500);
             AssertStill(game, "room 1 under another window");
@@ -41,8 +45,9 @@ public class HostLoopTests
         Assert.Equal(0, uncovered.DifferingPixels(moved));
 
         // The rest of the room: its win fades out to room 2 and in again.
+        var covered = game.CoveredFrames;
         foreach (var key in "RUUUULLLU") Press(game, key);
-        Assert.NotNull(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * moved.MeanBrightness(), Settle));
+        Assert.True(game.WaitForCover(covered, Settle), "no fade after the win\n" + game.Diagnostics);
         var next = game.WaitForSettledScreen(Settle);
         Assert.NotNull(next);
         Assert.True(next.DifferingPixels(moved) > next.Width * next.Height / 20, "room 2 did not come\n" + game.GameOutput);
@@ -51,13 +56,17 @@ public class HostLoopTests
     }
 
     [E2EFact]
-    public void A_hidden_window_draws_nothing_while_the_fuse_burns_on()
+    [RunsLong]
+    public void A_hidden_window_draws_nothing_while_the_fuse_burns_on_and_the_full_fuse_burns_out_two_minutes_after_it_was_lit()
     {
-        // A seeded run, so its first room, and the fuse's place below it, are known.
+        // A seeded run, so its first room, and the fuse's place below it, are known. The fuse is the
+        // game's own 120 seconds, burnt by the real clock: the one test that waits a whole fuse out.
         var environment = new Dictionary<string, string> { ["TURNKEY_SEED"] = "7" };
         using var game = GameFixture.Start(environment: environment, saved: new Dictionary<string, int> { ["Status00"] = 1, ["Status10"] = 1 });
         // With Puzzle and Timed Mode open, Timed Mode is the lower button.
-        game.OpenRoomFromMenu(modeButtonY: 527);
+        var room = game.OpenRoomFromMenu(modeButtonY: 527);
+        // The fuse was lit as the room faded in, a little before it settled.
+        var sinceLit = Stopwatch.StartNew();
 
         // How fast the flame walks along the fuse, seen while the window shows.
         var clock = Stopwatch.StartNew();
@@ -82,6 +91,18 @@ public class HostLoopTests
         // Frozen while hidden, the flame would stand where it was; it must have gone at least half the way.
         Assert.True(second - third > 0.5 * perSecond * hidden,
             $"the fuse burnt {second - third:0} px in {hidden:0.0} s hidden, at {perSecond:0.0} px/s shown\n" + game.GameOutput);
+
+        // Burnt out, the room gives way to the results as a whole: not before the fuse's two minutes,
+        // and with half a minute over them for a loaded machine, whose late frames run the clock slower.
+        var burnt = game.WaitForScreen(s => s.DifferingPixels(room) > s.Width * s.Height / 10, FuseSeconds + TimeSpan.FromSeconds(30) - sinceLit.Elapsed, pollMs: 250);
+        var burntAfter = sinceLit.Elapsed;
+        Assert.True(burnt is not null, $"the room was still there {burntAfter.TotalSeconds:0} s after the fuse was lit\n" + game.Diagnostics);
+        Assert.True(burntAfter > FuseSeconds - TimeSpan.FromSeconds(5), $"the room gave way {burntAfter.TotalSeconds:0} s after the fuse was lit, before the fuse could burn out\n" + game.Diagnostics);
+        var results = game.WaitForSettledScreen(Settle);
+        Assert.NotNull(results);
+        game.Screenshot("timed-results");
+        Assert.True(results.DifferingPixels(room) > results.Width * results.Height / 10, "no results panel after the fuse burnt out\n" + game.GameOutput);
+        Assert.False(game.GameHasExited, game.GameOutput);
     }
 
     [E2EFact]
@@ -175,18 +196,6 @@ public class HostLoopTests
         return total / (double)count;
     }
 
-    /// <summary>A plain window over the whole screen while the result is held; closed on dispose.</summary>
-    private static IDisposable Cover(GameFixture game)
-    {
-        var info = new ProcessStartInfo("display") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-geometry", "+0+0", "-title", "cover", "-size", "1400x1100", "xc:gray" }) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = $":{game.Display}";
-        var cover = Process.Start(info) ?? throw new InvalidOperationException("could not start ImageMagick's display");
-        var clock = Stopwatch.StartNew();
-        while (Windows(game, "^cover$").Length == 0 && clock.Elapsed < Settle) Thread.Sleep(100);
-        return new Closer(cover);
-    }
-
     private static string WindowId(GameFixture game) => Windows(game, $"^{GameFixture.WindowTitle}$").First();
 
     private static string[] Windows(GameFixture game, string name)
@@ -205,14 +214,4 @@ public class HostLoopTests
     private static void XDo(GameFixture game, params string[] args) => Shell.Run("xdotool", args, Env(game));
 
     private static Dictionary<string, string> Env(GameFixture game) => new() { ["DISPLAY"] = $":{game.Display}" };
-
-    private sealed class Closer(Process process) : IDisposable
-    {
-        public void Dispose()
-        {
-            if (!process.HasExited) process.Kill();
-            process.WaitForExit(5000);
-            process.Dispose();
-        }
-    }
 }

@@ -23,9 +23,10 @@ public class HostileSaveTests
         game.Screenshot("room-0");
 
         // Room 0 of Port Arthur, won: the game plays on and the win is saved over the negative best.
+        var covered = game.CoveredFrames;
         game.Play("RRRUUUULLLU");
 
-        Assert.NotNull(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * room.MeanBrightness(), Settle));
+        Assert.True(game.WaitForCover(covered, Settle), "no fade after the win\n" + game.Diagnostics);
         Assert.NotNull(game.WaitForSettledScreen(Settle));
         Assert.False(game.GameHasExited, "the game stopped\n" + game.GameOutput);
         var save = game.ReadSave();

@@ -27,18 +27,20 @@ public class MenuJourneyTests
 
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(8);
 
-    /// <summary>A settled picture that is not the covered screen between two scenes (that one is still too).</summary>
+    /// <summary>
+    /// A settled picture (one the game has finished drawing) that is not the covered screen between two
+    /// scenes. Two like pictures in a row are not enough: a slow fade changes little from one to the next.
+    /// </summary>
     internal static Screenshot? Settled(GameFixture game)
     {
-        Screenshot? previous = null;
-        return game.WaitForScreen(
-            shot =>
-            {
-                var settled = previous is not null && shot.MeanBrightness() > 30 && shot.DifferingPixels(previous) < 0.01 * shot.Width * shot.Height;
-                previous = shot;
-                return settled;
-            },
-            Settle);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < Settle)
+        {
+            var shot = game.WaitForSettledScreen(Settle - clock.Elapsed);
+            if (shot is null || shot.MeanBrightness() > 30) return shot;
+        }
+
+        return null;
     }
 
     [E2EFact]
@@ -52,10 +54,11 @@ public class MenuJourneyTests
             var launched = Settled(game) ?? throw new TimeoutException("the menu never settled");
             game.Click(PuzzleButton.X, PuzzleButton.Y);
             firstRoom = SettledAfterChange(game, launched, "the first room");
+            var covered = game.CoveredFrames;
             game.Play(FirstRoomSolution);
 
             // The win sequence fades to room 1; the settings panel leads back to the menu.
-            Assert.True(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * firstRoom.MeanBrightness(), Settle, pollMs: 10) is not null, "no fade after the solution\n" + game.Diagnostics);
+            Assert.True(game.WaitForCover(covered, Settle), "no fade after the solution\n" + game.Diagnostics);
             var secondRoom = Settled(game);
             Assert.NotNull(secondRoom);
             Assert.True(secondRoom.DifferingPixels(firstRoom) > 20000, "the board did not change after the solution\n" + game.GameOutput);

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Turnkey.E2E.Harness;
@@ -26,6 +28,7 @@ public class PuzzleSceneTests
         var room0 = game.OpenRoomFromMenu();
         var board = new BoardView(6, 7, game.Geometry.Width, game.Geometry.Height);
         var prisoner = new Vector2(1, 1);
+        var covered = game.CoveredFrames;
         foreach (var move in PortArthur[0])
         {
             prisoner += Step(move);
@@ -33,10 +36,11 @@ public class PuzzleSceneTests
             game.Tap(x, y);
         }
 
-        AssertNextRoomFadesIn(game, room0, rooms: 1);
+        AssertNextRoomFadesIn(game, room0, rooms: 1, covered);
     }
 
     [E2EFact]
+    [RunsLong]
     public void A_Puzzle_Mode_run_of_Port_Arthur_played_with_swipes_reaches_the_results_and_the_menu()
     {
         using var game = GameFixture.Start();
@@ -44,6 +48,7 @@ public class PuzzleSceneTests
         var (_, _, width, height) = game.Geometry;
         for (var room = 0; room < PortArthur.Length; room++)
         {
+            var covered = game.CoveredFrames;
             foreach (var move in PortArthur[room])
             {
                 // From the middle of the window, which always lies on the board: half a cell's worth and more.
@@ -51,7 +56,7 @@ public class PuzzleSceneTests
                 game.Swipe(width / 2, height / 2, width / 2 + (int)d.X, height / 2 - (int)d.Y);
             }
 
-            shot = AssertNextRoomFadesIn(game, shot, rooms: room + 1);
+            shot = AssertNextRoomFadesIn(game, shot, rooms: room + 1, covered);
         }
 
         var save = game.ReadSave();
@@ -61,22 +66,25 @@ public class PuzzleSceneTests
         var results = game.WaitForSettledScreen(Settle);
         Assert.NotNull(results);
         game.Screenshot("results");
+        var coveredOnResults = game.CoveredFrames;
         game.Click(width / 2, height * 698 / 960);
-        Assert.NotNull(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * results.MeanBrightness(), Settle));
+        Assert.True(game.WaitForCover(coveredOnResults, Settle), "no fade after the back button\n" + game.Diagnostics);
         var menu = game.WaitForSettledScreen(Settle);
         Assert.NotNull(menu);
         Assert.True(menu.DifferingPixels(results) > menu.Width * menu.Height / 10, "the back button did not lead to the menu\n" + game.GameOutput);
     }
 
     [E2EFact]
+    [RunsLong]
     public void A_Puzzle_Mode_run_of_Port_Arthur_played_with_the_keys_reaches_the_results()
     {
         using var game = GameFixture.Start();
         var shot = game.OpenRoomFromMenu();
         for (var room = 0; room < PortArthur.Length; room++)
         {
+            var covered = game.CoveredFrames;
             game.Play(PortArthur[room]);
-            shot = AssertNextRoomFadesIn(game, shot, rooms: room + 1);
+            shot = AssertNextRoomFadesIn(game, shot, rooms: room + 1, covered);
         }
 
         Assert.Equal(8, game.ReadSave()["Best00"]);
@@ -95,10 +103,11 @@ public class PuzzleSceneTests
     {
         // One skull found in an earlier session: the next one hides in Port Arthur room 0.
         using var game = GameFixture.Start(saved: new Dictionary<string, int> { ["Status00"] = 1, ["SkullCount"] = 1 });
-        var room = game.OpenRoomFromMenu();
+        game.OpenRoomFromMenu();
+        var covered = game.CoveredFrames;
         game.Play(PortArthur0Skull);
 
-        Assert.NotNull(game.WaitForScreen(s => s.MeanBrightness() < 0.5 * room.MeanBrightness(), Settle));
+        Assert.True(game.WaitForCover(covered, Settle), "no fade after the skull\n" + game.Diagnostics);
         var panel = game.WaitForSettledScreen(Settle);
         Assert.NotNull(panel);
         game.Screenshot("skull-found");
@@ -110,15 +119,22 @@ public class PuzzleSceneTests
     [E2EFact]
     public void A_Timed_run_that_burns_out_ends_on_its_results()
     {
-        using var game = GameFixture.Start(saved: new Dictionary<string, int> { ["Status00"] = 1, ["Status10"] = 1 });
+        // A fuse of 20 seconds instead of the game's 120, so the burn-out comes without a two-minute
+        // wait; the whole fuse on the real clock is HostLoopTests' to wait out.
+        var fuse = TimeSpan.FromSeconds(20);
+        using var game = GameFixture.Start(
+            saved: new Dictionary<string, int> { ["Status00"] = 1, ["Status10"] = 1 },
+            environment: new Dictionary<string, string> { ["TURNKEY_FUSE_SECONDS"] = fuse.TotalSeconds.ToString(CultureInfo.InvariantCulture) });
         // The shown mode buttons end at one line: with Puzzle and Timed Mode open, Timed Mode is the lower one.
         var room = game.OpenRoomFromMenu();
+        var sinceLit = Stopwatch.StartNew();
         game.Screenshot("timed-fuse");
-        // The fuse was lit as the room faded in, a little before the room settled; 120 s later it is out
-        // and, after a pause and the fade, the results come: the picture changes as a whole. The bound
-        // leaves half a minute over the fuse for a loaded machine, whose frames run the clock slower.
-        var burnt = game.WaitForScreen(s => s.DifferingPixels(room) > s.Width * s.Height / 10, TimeSpan.FromSeconds(150), pollMs: 500);
-        Assert.True(burnt is not null, "the room was still there 150 s after the fuse was lit\n" + game.Diagnostics);
+        // The fuse was lit as the room faded in, a little before the room settled; once it is out and,
+        // after a pause and the fade, the results come: the picture changes as a whole. The bound leaves
+        // half a minute over the fuse for a loaded machine, whose frames run the clock slower.
+        var burnt = game.WaitForScreen(s => s.DifferingPixels(room) > s.Width * s.Height / 10, fuse + TimeSpan.FromSeconds(30), pollMs: 250);
+        Assert.True(burnt is not null, $"the room was still there {sinceLit.Elapsed.TotalSeconds:0} s after the fuse was lit\n" + game.Diagnostics);
+        Assert.True(sinceLit.Elapsed > fuse - TimeSpan.FromSeconds(5), $"the room gave way {sinceLit.Elapsed.TotalSeconds:0} s after a {fuse.TotalSeconds:0} s fuse was lit\n" + game.Diagnostics);
         var results = game.WaitForSettledScreen(Settle);
         Assert.NotNull(results);
         game.Screenshot("timed-results");
@@ -126,11 +142,13 @@ public class PuzzleSceneTests
         Assert.False(game.GameHasExited, game.GameOutput);
     }
 
-    /// <summary>The winning move was made: the screen fades out and in on another picture, and the room is saved as solved.</summary>
-    private static Screenshot AssertNextRoomFadesIn(GameFixture game, Screenshot solved, int rooms)
+    /// <summary>
+    /// The winning move was made: the screen fades out (the game drew a frame under the full fade since
+    /// <paramref name="coveredBefore"/>) and in on another picture, and the room is saved as solved.
+    /// </summary>
+    private static Screenshot AssertNextRoomFadesIn(GameFixture game, Screenshot solved, int rooms, long coveredBefore)
     {
-        var dark = game.WaitForScreen(s => s.MeanBrightness() < 0.5 * solved.MeanBrightness(), Settle);
-        Assert.True(dark is not null, $"no fade after room {rooms - 1}, though every move showed\n" + game.Diagnostics);
+        Assert.True(game.WaitForCover(coveredBefore, Settle), $"no fade after room {rooms - 1}, though every move showed\n" + game.Diagnostics);
         var next = game.WaitForSettledScreen(Settle);
         Assert.True(next is not null, $"nothing settled after room {rooms - 1}\n" + game.GameOutput);
         Assert.True(next.MeanBrightness() > 0.6 * solved.MeanBrightness(), "the screen stayed covered");

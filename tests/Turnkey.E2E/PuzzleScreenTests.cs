@@ -16,11 +16,14 @@ public class PuzzleScreenTests
     private static readonly (int X, int Y, int Width, int Height) PlaceArea = (16, 12, 260, 70);
 
     [E2EFact]
+    [RunsLong]
     public void After_a_Timed_room_won_that_unlocks_a_jail_the_next_room_takes_its_moves_under_the_banner()
     {
         // Two jails done in Puzzle Mode and a best of five Timed rooms: the sixth room won in this
-        // run brings the point that opens Tower of London in Timed Mode.
-        const int seed = 5;
+        // run brings the point that opens Tower of London in Timed Mode. A Timed run always starts at
+        // its first room, so six wins it must be; this seed draws a run whose first seven rooms take
+        // few moves (85 in all), since every move in a room with a burning fuse waits a second to settle.
+        const int seed = 142;
         var solutions = SeededTimedRun(seed, jail: 0).Take(7).Select(Solve).ToList();
         var saved = new Dictionary<string, int>
         {
@@ -30,8 +33,9 @@ public class PuzzleScreenTests
         var shot = game.OpenRoomFromMenu();
         for (var room = 0; room < 6; room++)
         {
+            var covered = game.CoveredFrames;
             game.Play(solutions[room]);
-            shot = WaitForNextRoom(game, shot, room);
+            shot = WaitForNextRoom(game, shot, room, covered);
         }
 
         var save = game.ReadSave();
@@ -42,10 +46,11 @@ public class PuzzleScreenTests
         // once, and had the banner held back a single move the room would not be won. The first move
         // shows while the banner is still up (the picture after it is compared with the settled
         // status line below).
+        var coveredBefore = game.CoveredFrames;
         game.Move(solutions[6][0]);
         var band = game.Screenshot("banner-over-the-next-room").Crop(0, 0, 430, 124);
         game.Play(solutions[6][1..]);
-        var next = WaitForNextRoom(game, shot, 6);
+        var next = WaitForNextRoom(game, shot, 6, coveredBefore);
         Assert.Equal(7, game.ReadSave()["Best10"]);
 
         // Nobody touched the banner, and it has gone: the status line is back in its place.
@@ -100,12 +105,14 @@ public class PuzzleScreenTests
         return result.Solution;
     }
 
-    /// <summary>The screen darkens and comes back on another room; returns the first picture of it.</summary>
-    private static Screenshot WaitForNextRoom(GameFixture game, Screenshot solved, int room)
+    /// <summary>
+    /// The screen fades out (the game drew a frame under the full fade since <paramref name="coveredBefore"/>)
+    /// and comes back on another room; returns the first picture of it.
+    /// </summary>
+    private static Screenshot WaitForNextRoom(GameFixture game, Screenshot solved, int room, long coveredBefore)
     {
-        var dark = game.WaitForScreen(s => s.MeanBrightness() < 0.5 * solved.MeanBrightness(), Settle, pollMs: 50);
-        Assert.True(dark is not null, $"no fade after room {room}\n" + game.GameOutput);
-        var back = game.WaitForScreen(s => s.MeanBrightness() > 0.8 * solved.MeanBrightness(), Settle, pollMs: 50);
+        Assert.True(game.WaitForCover(coveredBefore, Settle), $"no fade after room {room}\n" + game.Diagnostics);
+        var back = game.WaitForScreen(s => s.MeanBrightness() > 0.8 * solved.MeanBrightness() && s.DifferingPixels(solved) > s.Width * s.Height / 20, Settle, pollMs: 50);
         Assert.True(back is not null, $"the screen stayed covered after room {room}\n" + game.GameOutput);
         return back;
     }

@@ -74,6 +74,7 @@ public sealed class ArtPainter
         [Pictures.HintArrowLeft] = static (in Pen p) => HintArt.Arrow(p, Direction.Left),
         [Pictures.HintArrowDown] = static (in Pen p) => HintArt.Arrow(p, Direction.Down),
         [Pictures.KeyCap] = UiArt.KeyCap,
+        [Pictures.CellCursor] = UiArt.CellCursor,
         [Pictures.BackIcon] = IconArt.BackIcon,
         [Pictures.Title] = UiArt.Title,
         [Pictures.Map(0)] = static (in Pen p) => MapArt.Map(p, 0),
@@ -126,6 +127,7 @@ public sealed class ArtPainter
         [Pictures.HintArrowLeft] = (0f, false),
         [Pictures.HintArrowDown] = (0f, false),
         [Pictures.BackIcon] = (1f, true),
+        [Pictures.CellCursor] = (0f, false),
         [Pictures.ToggleOn] = (2f, true),
         [Pictures.ToggleOff] = (2f, true),
         // The interface's rounded shapes, baked like the pieces so the window needs no multisampling.
@@ -155,6 +157,8 @@ public sealed class ArtPainter
         Pictures.Map(0), Pictures.Map(1), Pictures.Map(2), Pictures.Map(3), Pictures.Map(4),
     ];
 
+    private static readonly int[] Punctuation = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x2039, 0x203A, 0x2212];
+
     private readonly HashSet<string> reportedUnknown = new();
     private readonly BakeCache cache = new();
     private bool ownsFont;
@@ -180,8 +184,9 @@ public sealed class ArtPainter
         var path = Path.Combine(AppContext.BaseDirectory, FontFile);
         if (!File.Exists(path)) return null;
         var bytes = File.ReadAllBytes(path);
-        // Printable ASCII and Latin-1, enough for every text of the game and a few accents.
-        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).ToArray();
+        // Printable ASCII and Latin-1, enough for every text of the game and a few accents, and the
+        // punctuation the game's lines use: dashes, curly quotes round a room's name, the ellipsis, page arrows, the minus.
+        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(Punctuation).ToArray();
         fixed (byte* data = bytes)
         fixed (int* wanted = codepoints)
         {

@@ -76,6 +76,18 @@ internal static class UiArt
         Raylib.DrawRectangleRoundedLinesEx(inner, 0.25f, 8, t, p.C(Color.White));
     }
 
+    /// <summary>The editor's cursor: a white rounded ring on a dark rim just inside the cell, so it reads over any floor, wall or piece.</summary>
+    public static void CellCursor(in Pen p)
+    {
+        var d = p.Dest;
+        var rim = MathF.Max(p.Px(3f), d.Height * 0.11f);
+        var ring = rim * 0.55f;
+        // raylib strokes outside the rectangle it is given; inset it so the whole ring stays in the cell.
+        var outer = Inset(d, rim + p.Px(1f));
+        Raylib.DrawRectangleRoundedLinesEx(outer, 0.3f, 8, rim, p.C(Ink.WithAlpha(Ink.Outline, 220)));
+        Raylib.DrawRectangleRoundedLinesEx(Inset(outer, -(rim - ring) / 2), 0.3f, 8, ring, p.C(Color.White));
+    }
+
     public static void Title(in Pen p)
     {
         var q = p.Fit(3.4f);

@@ -8,6 +8,9 @@ public sealed class DeviceSnapshot
 {
     public bool MouseDown { get; init; }
 
+    /// <summary>The mouse's second (right) button.</summary>
+    public bool SecondButtonDown { get; init; }
+
     public Vector2 MousePosition { get; init; }
 
     /// <summary>Real touch points reported by the platform; the first one stands for the finger.</summary>
@@ -20,6 +23,12 @@ public sealed class DeviceSnapshot
     public bool ControlDown { get; init; }
 
     public IReadOnlySet<KeyboardKey> KeysPressed { get; init; } = new HashSet<KeyboardKey>();
+
+    /// <summary>The characters typed since the last read, in order.</summary>
+    public string Text { get; init; } = "";
+
+    /// <summary>Files dropped onto the window since the last read.</summary>
+    public IReadOnlyList<string> DroppedFiles { get; init; } = [];
 
     /// <summary>The gamepad in use, or null when none is plugged in.</summary>
     public GamepadSnapshot? Gamepad { get; init; }

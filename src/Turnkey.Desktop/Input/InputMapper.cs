@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Turnkey.Engine;
+using Turnkey.Engine.Ui;
 
 namespace Turnkey.Desktop.Input;
 
@@ -8,8 +9,9 @@ namespace Turnkey.Desktop.Input;
 /// Maps the devices onto the game's input model: the pointer (a real touch where reported, else
 /// the left mouse button) as touch 0 and, pressed or not, as the pointer; the keys and gamepad
 /// buttons under the platform's names for them, with the modifiers held; and each push of the left
-/// stick as a press of its own. What they mean is the bindings' affair: only keys and buttons the
-/// bindings give a meaning are passed on.
+/// stick as a press of its own; the second mouse button, typed text and dropped files as they come.
+/// What they mean is the bindings' affair: only keys and buttons the bindings give a meaning (and
+/// the keys a text field edits with) are passed on.
 /// </summary>
 public sealed class InputMapper
 {
@@ -39,6 +41,7 @@ public sealed class InputMapper
     };
 
     private readonly PointerTracker pointer = new();
+    private readonly PointerTracker second = new();
     private readonly StickTracker stick = new();
 
     public InputFrame Map(DeviceSnapshot devices, InputBindings bindings)
@@ -52,10 +55,15 @@ public sealed class InputMapper
         // Where the platform turns the mouse into a touch point as well, the mouse button tells them apart.
         frame.FromTouchScreen = touching && !devices.MouseDown;
 
+        frame.SecondTouch = second.Next(devices.SecondButtonDown && !touching, devices.MousePosition);
+        frame.Text = devices.Text;
+        frame.DroppedFiles.AddRange(devices.DroppedFiles);
+
         frame.Modifiers = (devices.ShiftDown ? Modifiers.Shift : Modifiers.None) | (devices.ControlDown ? Modifiers.Control : Modifiers.None);
         foreach (var key in devices.KeysPressed)
         {
-            if (Keys.TryGetValue(key, out var named) && bindings.Binds(named)) frame.KeysPressed.Add(named);
+            // A text field edits with a few keys of its own, whatever they mean elsewhere.
+            if (Keys.TryGetValue(key, out var named) && (bindings.Binds(named) || UiTextField.EditingKeys.Contains(named))) frame.KeysPressed.Add(named);
         }
 
         // An unplugged pad leaves its stick at rest, ready for the next one.

@@ -24,6 +24,9 @@ public static class RaylibDevices
         return new DeviceSnapshot
         {
             MouseDown = IsMouseButtonDown(MouseButton.Left),
+            SecondButtonDown = IsMouseButtonDown(MouseButton.Right),
+            Text = ReadTyped(),
+            DroppedFiles = IsFileDropped() ? DroppedPaths() : [],
             MousePosition = GetMousePosition(),
             TouchPointCount = touches,
             FirstTouchPosition = touches > 0 ? GetTouchPosition(0) : default,
@@ -32,6 +35,28 @@ public static class RaylibDevices
             KeysPressed = pressed,
             Gamepad = ReadGamepad(),
         };
+    }
+
+    // A frame takes at most this many typed characters and dropped files; the rest of a flood is let go.
+    private const int MaxTyped = 256;
+    private const int MaxDropped = 64;
+
+    /// <summary>The characters typed since the last poll, from the window's queue of them.</summary>
+    private static string ReadTyped()
+    {
+        var typed = new System.Text.StringBuilder();
+        for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
+        {
+            if (typed.Length < MaxTyped && c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
+        }
+
+        return typed.ToString();
+    }
+
+    private static IReadOnlyList<string> DroppedPaths()
+    {
+        var paths = GetDroppedFiles();
+        return paths.Length > MaxDropped ? paths[..MaxDropped] : paths;
     }
 
     private static GamepadSnapshot? ReadGamepad()

@@ -94,16 +94,19 @@ public sealed partial class UiSystem
         }
 
         var current = Focused;
-        var from = current.GameObject.GetComponent<UiRect>()!.ScreenRect().Center;
+        var fromRect = current.GameObject.GetComponent<UiRect>()!.ScreenRect();
+        var from = fromRect.Center;
         UiButton? best = null;
         var bestScore = float.MaxValue;
         foreach (var b in FocusableButtons())
         {
             if (b == current) continue;
-            var d = b.GameObject.GetComponent<UiRect>()!.ScreenRect().Center - from;
+            var rect = b.GameObject.GetComponent<UiRect>()!.ScreenRect();
+            var d = rect.Center - from;
             var along = Vector2.Dot(d, direction);
             if (along <= 0.5f) continue;
-            var across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            // A button that shares some of the current one's width (or height, going sideways) is in line with it.
+            var across = Overlaps(fromRect, rect, direction) ? 0 : MathF.Abs(d.X * direction.Y - d.Y * direction.X);
             var score = along + 2 * across;
             if (score >= bestScore) continue;
             bestScore = score;
@@ -190,6 +193,12 @@ public sealed partial class UiSystem
                 break;
         }
     }
+
+    /// <summary>Whether two rectangles share a stretch across the direction of a move: columns for up and down, rows for left and right.</summary>
+    private static bool Overlaps(ScreenRect a, ScreenRect b, Vector2 direction) =>
+        MathF.Abs(direction.Y) > MathF.Abs(direction.X)
+            ? a.X < b.X + b.Width && b.X < a.X + a.Width
+            : a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     private static UiButton? PrimaryOrFirst(IEnumerable<UiButton> buttons)
     {

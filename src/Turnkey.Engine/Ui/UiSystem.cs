@@ -79,8 +79,21 @@ public sealed partial class UiSystem
         // No focus ring is left on screen while the keyboard cannot move it.
         if (!KeyboardNavigation) Focused = null;
         FollowHover(frame);
-        runtime.Input.Set(worldTouches, WorldActions(runtime.Bindings.Presses(frame)));
+        if (TextEntry is { } field && !field.TakesText) TextEntry = null;
+        if (TextEntry is { } entry)
+        {
+            // A field being typed into takes every key; a touch that begins elsewhere ends the typing.
+            if (frame.Touches.Count > 0 && frame.Touches[0].Phase == TouchPhase.Began && captured?.GameObject != entry.GameObject) entry.EndEditing();
+            else entry.Take(frame, runtime.Clipboard);
+            runtime.Input.Set(worldTouches, [], frame.SecondTouch);
+            return;
+        }
+
+        runtime.Input.Set(worldTouches, WorldActions(runtime.Bindings.Presses(frame, runtime.InputContext)), frame.SecondTouch);
     }
+
+    /// <summary>The text field that takes what is typed, while one is being typed into; null otherwise.</summary>
+    public UiTextField? TextEntry { get; internal set; }
 
     /// <summary>Presses the buttons clicked this frame; true when there were any.</summary>
     internal bool DeliverClicks()

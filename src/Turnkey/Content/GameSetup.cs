@@ -12,6 +12,8 @@ public static class GameSetup
     {
         runtime.RegisterScene(SceneNames.Menu, MenuScene.Build);
         PuzzleScene.Register(runtime);
+        runtime.RegisterScene(SceneNames.Editor, EditorScene.Build);
+        runtime.RegisterScene(SceneNames.MyRooms, MyRoomsScene.Build);
         runtime.LoadScene(FirstScene);
     }
 }

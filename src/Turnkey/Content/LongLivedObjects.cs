@@ -3,13 +3,14 @@ using Turnkey.Effects;
 using Turnkey.Engine;
 using Turnkey.Engine.Ui;
 using Turnkey.Progress;
+using Turnkey.Scenes.OwnRooms;
 
 namespace Turnkey.Content;
 
 /// <summary>
 /// Builds the objects that live for the whole program: settings (with the cog and the settings
-/// panel), progress, the banner that shows unlocks and save problems, the key hints, sound and the
-/// screen fade. Both scenes build them; when a scene loads again its copies find the instances
+/// panel), progress, the banner that shows unlocks and save problems, the key hints, the player's
+/// own rooms, sound and the screen fade. Both scenes build them; when a scene loads again its copies find the instances
 /// taken and remove themselves.
 /// </summary>
 public static class LongLivedObjects
@@ -30,6 +31,7 @@ public static class LongLivedObjects
         var banner = BuildBanner(runtime);
         BuildProgress(runtime).UnlockBanner = banner;
         new SceneObject(runtime, "KeyHints").AddComponent<KeyHints>();
+        new SceneObject(runtime, "OwnRooms").AddComponent<OwnRoomsControl>();
         BuildSound(runtime);
         BuildFade(runtime);
     });

@@ -2,7 +2,9 @@ using System.Numerics;
 using Turnkey.Engine;
 using Turnkey.Engine.Ui;
 using Turnkey.Rooms;
+using Turnkey.Scenes;
 using Turnkey.Scenes.Menu;
+using Turnkey.Scenes.OwnRooms;
 
 namespace Turnkey.Content;
 
@@ -33,11 +35,40 @@ public static class MenuPanels
                 () => menu.PlayButtonClicked(m), 34, new Vector2(0, 8), new Vector2(0, -8));
         }
 
-        SmallButton(panel, "InstructionsButton", "How to play", 0.26f, menu.InstructionsButtonClicked);
-        SmallButton(panel, "CreditsButton", "Credits", 0.17f, menu.CreditsButtonClicked);
-        SmallButton(panel, "QuitButton", "Quit", 0.08f, menu.QuitButtonClicked);
+        // Below the modes, two to a row in reading order, and Quit alone at the bottom; another entry is one more line here.
+        (string Name, string Label, Action OnClick)[] entries =
+        [
+            ("MakeARoomButton", "Make a room", () => OwnRoomsControl.Instance?.OpenEditor(SceneNames.Menu)),
+            ("MyRoomsButton", "My rooms", () => OwnRoomsControl.Instance?.OpenMyRooms()),
+            ("InstructionsButton", "How to play", menu.InstructionsButtonClicked),
+            ("CreditsButton", "Credits", menu.CreditsButtonClicked),
+        ];
+        EntryGrid(panel, entries, ("QuitButton", "Quit", menu.QuitButtonClicked));
         panel.SetActive(false);
         return panel;
+    }
+
+    /// <summary>
+    /// The main panel's smaller entries under the mode buttons: pairs of half-width buttons, row by
+    /// row from the top, then the last one alone in the middle of the bottom row. The rows share the
+    /// band between the bottom edge and the lowest mode button, so the band takes one row more.
+    /// </summary>
+    private static void EntryGrid(SceneObject panel, IReadOnlyList<(string Name, string Label, Action OnClick)> entries, (string Name, string Label, Action OnClick) last)
+    {
+        const float bottom = 0.08f;
+        const float top = 0.38f;
+        var rows = ((entries.Count + 1) / 2) + 1;
+        var pitch = Math.Min(0.09f, (top - bottom) / rows);
+        var height = Math.Min(0.07f, pitch - 0.01f);
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var (name, label, onClick) = entries[i];
+            var y = bottom + ((rows - 1 - (i / 2)) * pitch);
+            var (left, right) = i % 2 == 0 ? (0.06f, 0.49f) : (0.51f, 0.94f);
+            UiKit.Button(panel, name, label, new Vector2(left, y), new Vector2(right, y + height), onClick, 30);
+        }
+
+        UiKit.Button(panel, last.Name, last.Label, new Vector2(0.25f, bottom), new Vector2(0.75f, bottom + height), last.OnClick, 30);
     }
 
     public static SceneObject SelectJail(SceneObject column, MenuSceneController menu)
@@ -141,9 +172,6 @@ public static class MenuPanels
 
     private static void Title(SceneObject panel, string title) =>
         UiKit.Text(UiKit.Rect(panel, "Title", new Vector2(0, 0.87f), new Vector2(1, 0.96f)), title, 52, UiKit.AccentText, bold: true);
-
-    private static void SmallButton(SceneObject panel, string name, string label, float bottom, Action onClick) =>
-        UiKit.Button(panel, name, label, new Vector2(0.25f, bottom), new Vector2(0.75f, bottom + 0.07f), onClick, 30);
 
     private static void BackButton(SceneObject panel, MenuSceneController menu)
     {

@@ -68,6 +68,9 @@ public static class Pictures
     public const string HintArrowLeft = "HintArrowLeft";
     public const string HintArrowDown = "HintArrowDown";
 
+    /// <summary>The editor's cursor: a ring round one cell, over the pieces.</summary>
+    public const string CellCursor = "CellCursor";
+
     /// <summary>The little map of a jail shown behind its room buttons.</summary>
     public static string Map(int jail) => "Map" + jail;
 }

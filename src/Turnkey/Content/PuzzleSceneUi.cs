@@ -44,6 +44,9 @@ public static class PuzzleSceneUi
         psc.UndoGO = ControlButton(canvas, layout, "UndoButton", Pictures.UndoIcon, "Z", psc.UndoButtonClicked);
         psc.RestartGO = ControlButton(canvas, layout, "RestartButton", Pictures.RestartIcon, "R", psc.RetryButtonClicked);
         psc.HintGO = ControlButton(canvas, layout, "HintButton", Pictures.LampIcon, "H", psc.HintButtonClicked);
+        // Joins the row only in a run that has a scene to go back to (a room of the player's own): Escape's button there.
+        psc.ReturnGO = ControlButton(canvas, layout, "ReturnButton", Pictures.BackIcon, "Esc", psc.LeaveRun, inRow: false);
+        psc.ReturnGO.SetActive(false);
         if (psc.Hints is { } hints)
         {
             hints.LampIcon = psc.HintGO.FindChild("Icon");
@@ -63,13 +66,15 @@ public static class PuzzleSceneUi
     }
 
     /// <summary>A round button of the control row with its key on a cap underneath.</summary>
-    private static SceneObject ControlButton(SceneObject canvas, PuzzleScreenLayout layout, string name, string icon, string key, Action onClick)
+    private static SceneObject ControlButton(SceneObject canvas, PuzzleScreenLayout layout, string name, string icon, string key, Action onClick, bool inRow = true)
     {
         var o = UiKit.Rect(canvas, name, Vector2.Zero, Vector2.Zero);
         UiKit.Image(o, Pictures.Button);
         UiKit.Clickable(o, onClick);
         UiKit.Image(UiKit.Rect(o, "Icon", Vector2.Zero, Vector2.One, new Vector2(12, 12), new Vector2(-12, -12)), icon);
-        layout.KeyCaps.Add(KeyCap(o, key, new Vector2(0.5f, 0), new Vector2(0, -PuzzleScreenLayout.CapGap)));
+        var cap = KeyCap(o, key, new Vector2(0.5f, 0), new Vector2(0, -PuzzleScreenLayout.CapGap));
+        if (!inRow) return o;
+        layout.KeyCaps.Add(cap);
         layout.Controls.Add(o);
         return o;
     }

@@ -11,7 +11,7 @@ namespace Turnkey.Editor;
 /// verdict on the latest room is ever published. A room with a fault is judged on the spot,
 /// without the solver.
 /// </summary>
-public sealed class VerdictWorker : IDisposable
+public sealed class VerdictWorker : IRoomVerdicts, IDisposable
 {
     // A solver keeps what it stored for the next search; after a search this big it is let go instead.
     private const long KeptSolverBytes = 32L * 1024 * 1024;

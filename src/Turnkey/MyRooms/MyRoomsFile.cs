@@ -9,14 +9,15 @@ namespace Turnkey.MyRooms;
 /// The text of myrooms.json: an object with "rooms", a list of the player's rooms in order (each a
 /// "name", its "rows" as they look, its "best", and the solver's "verdict" with its "moves" and
 /// "positions" when known), and the "draft", the room last in the editor, with the index of the
-/// room it was opened from as "of". Read as hostile input: what the game would not write is refused.
+/// room it was opened from as "of" and the fewest moves of a win of it as "best". Read as hostile
+/// input: what the game would not write is refused.
 /// </summary>
 internal static class MyRoomsFile
 {
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private static readonly JsonDocumentOptions ReaderOptions = new() { MaxDepth = 8 };
 
-    public static string Write(IReadOnlyList<MyRoom> rooms, RoomLayout? draft, int draftOf)
+    public static string Write(IReadOnlyList<MyRoom> rooms, RoomLayout? draft, int draftOf, int draftBest = 0)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, WriterOptions))
@@ -45,6 +46,7 @@ internal static class MyRoomsFile
                 json.WriteStartObject("draft");
                 WriteRows(json, draft);
                 if (draftOf >= 0) json.WriteNumber("of", draftOf);
+                if (draftBest > 0) json.WriteNumber("best", draftBest);
                 json.WriteEndObject();
             }
 
@@ -147,6 +149,12 @@ internal static class MyRoomsFile
         }
 
         reading.Draft = layout;
+        if (draft.TryGetProperty("best", out var best))
+        {
+            if (best.ValueKind == JsonValueKind.Number && best.TryGetInt32(out var moves) && moves >= 0) reading.DraftBest = moves;
+            else reading.Adjusted++;
+        }
+
         if (!draft.TryGetProperty("of", out var of)) return;
         if (of.ValueKind == JsonValueKind.Number && of.TryGetInt32(out var index) && index >= 0 && index < reading.Rooms.Count) reading.DraftOf = index;
         else reading.Adjusted++;
@@ -205,6 +213,9 @@ internal static class MyRoomsFile
         public RoomLayout? Draft { get; set; }
 
         public int DraftOf { get; set; } = -1;
+
+        /// <summary>The fewest moves of a win of the draft as it stands; 0 while it was not won.</summary>
+        public int DraftBest { get; set; }
 
         /// <summary>Rooms left out, each with why; the file is then kept aside and written again without them.</summary>
         public List<string> Damage { get; } = [];

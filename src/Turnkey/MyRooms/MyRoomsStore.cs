@@ -50,6 +50,9 @@ public sealed class MyRoomsStore
     /// <summary>The saved room the draft was opened from, when it was.</summary>
     public MyRoom? DraftOf { get; private set; }
 
+    /// <summary>The fewest moves of a win of the draft as it stands (played from the editor before it was saved); 0 for none.</summary>
+    public int DraftBest { get; private set; }
+
     /// <summary>The saved room that is <paramref name="room"/>, or it turned or mirrored; null when there is none.</summary>
     public MyRoom? FindSame(RoomLayout room) => byShape.GetValueOrDefault(room.Canonical());
 
@@ -58,11 +61,11 @@ public sealed class MyRoomsStore
     /// an empty one becomes "Room N". Refused, with <see cref="FullMessage"/>, when the list is full.
     /// </summary>
     /// <exception cref="ArgumentException">The editor cannot hold the room.</exception>
-    public MyRoomsChange Add(string? name, RoomLayout room, SavedVerdict? verdict = null)
+    public MyRoomsChange Add(string? name, RoomLayout room, SavedVerdict? verdict = null, int best = 0)
     {
         RequireEditable(room);
         if (IsFull) return MyRoomsChange.Refused(FullMessage);
-        var saved = new MyRoom(NameOrNext(name), room, 0, verdict);
+        var saved = new MyRoom(NameOrNext(name), room, Math.Max(0, best), verdict);
         rooms.Add(saved);
         byShape.TryAdd(room.Canonical(), saved);
         Save();
@@ -82,25 +85,31 @@ public sealed class MyRoomsStore
 
     /// <summary>
     /// Saves an edited room over the one it was opened from. A changed room loses its best, which
-    /// was won in another room. False when nothing changed.
+    /// was won in another room, and takes <paramref name="best"/>, the fewest moves of a win of the
+    /// room as it is now; an unchanged one keeps the fewer of the two. False when nothing changed.
     /// </summary>
     /// <exception cref="ArgumentException">The editor cannot hold the room.</exception>
-    public bool Replace(MyRoom saved, RoomLayout room, SavedVerdict? verdict)
+    public bool Replace(MyRoom saved, RoomLayout room, SavedVerdict? verdict, int best = 0)
     {
         Require(saved);
         RequireEditable(room);
-        if (saved.Room.Equals(room) && saved.Verdict == verdict) return false;
-        if (!saved.Room.Equals(room))
+        var changed = !saved.Room.Equals(room);
+        var newBest = changed ? Math.Max(0, best) : Fewer(saved.Best, best);
+        if (!changed && saved.Verdict == verdict && saved.Best == newBest) return false;
+        if (changed)
         {
             saved.Room = room;
-            saved.Best = 0;
             Reindex();
         }
 
+        saved.Best = newBest;
         saved.Verdict = verdict;
         Save();
         return true;
     }
+
+    /// <summary>The fewer moves of two records, 0 standing for none.</summary>
+    public static int Fewer(int a, int b) => a <= 0 ? Math.Max(0, b) : b <= 0 ? a : Math.Min(a, b);
 
     public bool Delete(MyRoom room)
     {
@@ -123,13 +132,15 @@ public sealed class MyRoomsStore
 
     /// <summary>Keeps the room in the editor, and the saved room it was opened from, for the editor to open on next time.</summary>
     /// <exception cref="ArgumentException">The editor cannot hold the room.</exception>
-    public void KeepDraft(RoomLayout? room, MyRoom? of)
+    public void KeepDraft(RoomLayout? room, MyRoom? of, int best = 0)
     {
         if (room is not null) RequireEditable(room);
         if (of is not null) Require(of);
-        if (Equals(room, Draft) && of == DraftOf) return;
+        best = room is null ? 0 : Math.Max(0, best);
+        if (Equals(room, Draft) && of == DraftOf && best == DraftBest) return;
         Draft = room;
         DraftOf = of;
+        DraftBest = best;
         Save();
     }
 
@@ -146,6 +157,7 @@ public sealed class MyRoomsStore
         Reindex();
         Draft = reading.Draft;
         DraftOf = reading.DraftOf >= 0 ? rooms[reading.DraftOf] : null;
+        DraftBest = reading.DraftBest;
         if (reading.Adjusted > 0)
             Log.Write(string.Create(CultureInfo.InvariantCulture, $"{FileName}: read {reading.Adjusted} value(s) the game would not write as the nearest that make sense."));
         if (reading.Damage.Count == 0) return;
@@ -156,7 +168,7 @@ public sealed class MyRoomsStore
         Save();
     }
 
-    private void Save() => file.Write(MyRoomsFile.Write(rooms, Draft, DraftOf is null ? -1 : rooms.IndexOf(DraftOf)));
+    private void Save() => file.Write(MyRoomsFile.Write(rooms, Draft, DraftOf is null ? -1 : rooms.IndexOf(DraftOf), DraftBest));
 
     private void Reindex()
     {

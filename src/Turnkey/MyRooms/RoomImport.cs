@@ -32,19 +32,23 @@ public static class RoomImport
         return reading.Room is { } room ? Checked(room, "") : ImportedRoom.Refused(reading.Message!);
     }
 
-    /// <summary>The room of a room file (rows as they look, one a line), its shape checked; not yet proven. Named after the file.</summary>
+    /// <summary>
+    /// The room of a room file (rows as they look, one a line), its shape checked; not yet proven.
+    /// Named after the file. The player chose the file, so a link is followed to what it names; only
+    /// a regular file is read, never a FIFO that would block or a device.
+    /// </summary>
     public static ImportedRoom ReadFile(string path)
     {
-        switch (OutsideFile.Read(path, MaxFileBytes, out var bytes, out var reason))
+        var outcome = RegularFile.Read(path, MaxFileBytes, followLinks: true, out var bytes, out var reason, out var refusal);
+        if (outcome == RegularFile.Outcome.Missing) return ImportedRoom.Refused(MissingMessage);
+        if (outcome == RegularFile.Outcome.Refused)
         {
-            case OutsideFile.Outcome.Missing:
-                return ImportedRoom.Refused(MissingMessage);
-            case OutsideFile.Outcome.NotAFile:
-                return ImportedRoom.Refused(NotAFileMessage);
-            case OutsideFile.Outcome.TooLarge:
-                return ImportedRoom.Refused(TooLargeMessage);
-            case OutsideFile.Outcome.Unreadable:
-                return ImportedRoom.Refused($"This file cannot be read: {reason}");
+            return ImportedRoom.Refused(refusal switch
+            {
+                RegularFile.Refusal.NotAFile => NotAFileMessage,
+                RegularFile.Refusal.TooLarge => TooLargeMessage,
+                _ => $"This file cannot be read: {reason}",
+            });
         }
 
         return ReadRoomFile(bytes, Path.GetFileNameWithoutExtension(path));

@@ -14,9 +14,15 @@ public sealed partial class SettingsControl
     /// <summary>A scene sets this while it shows a panel of buttons over its world (a results panel, say).</summary>
     public bool WorldPanelShown;
 
+    /// <summary>
+    /// The scene answers the back key itself (the editor, My rooms, a room of the player's own),
+    /// so back only closes the settings panel. Every scene load clears it; the scene sets it as it starts.
+    /// </summary>
+    public bool SceneTakesBack;
+
     protected override void Update()
     {
-        var back = Runtime.ActiveScene != SceneNames.Menu && Input.Has(ActionKind.Back);
+        var back = Runtime.ActiveScene != SceneNames.Menu && Input.Has(ActionKind.Back) && (!SceneTakesBack || IsPanelShown);
         if (back && IsConfirming) ActuallyResetProgress(false);
         else if (back || Input.Has(ActionKind.Settings)) TogglePanel();
     }
@@ -37,7 +43,7 @@ public sealed partial class SettingsControl
     // Set late in the frame, so it holds for the input of the next one.
     protected override void LateUpdate()
     {
-        Runtime.Palette = Jail;
+        Runtime.Palette = Look ?? Jail;
         Runtime.Ui.KeyboardNavigation = Runtime.ActiveScene == SceneNames.Menu
             || IsPanelShown
             || WorldPanelShown;

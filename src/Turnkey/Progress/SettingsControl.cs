@@ -20,6 +20,15 @@ public sealed partial class SettingsControl : SingleInstance<SettingsControl>
     public bool SoundOn;
     public bool SettingsPanelOn;
 
+    /// <summary>
+    /// A mode handed over with its rooms for the next run (a room of the player's own), played in
+    /// place of the mode of <see cref="Mode"/>; the menu clears it.
+    /// </summary>
+    public GameMode? HandedMode;
+
+    /// <summary>The jail whose colours the screen is drawn in, where a scene chooses one apart from <see cref="Jail"/>; every scene load clears it.</summary>
+    public int? Look;
+
     public void SetSound(bool soundOn)
     {
         SoundOn = soundOn;
@@ -58,6 +67,11 @@ public sealed partial class SettingsControl : SingleInstance<SettingsControl>
             return;
         }
 
+        Runtime.SceneLoaded += _ =>
+        {
+            SceneTakesBack = false;
+            Look = null;
+        };
         Initialize();
     }
 

@@ -70,6 +70,35 @@ public sealed record GameMode
     /// <summary>Every mode, by index: the order of the menu's mode buttons and of the save file's keys.</summary>
     public static IReadOnlyList<GameMode> All { get; } = [Puzzle, Timed, Zen];
 
+    /// <summary>
+    /// A run of one room of the player's own: no jail, no progress, no results. Its record is kept
+    /// elsewhere, so the mode asks for it and tells of each win; the back key and the win both lead
+    /// to <paramref name="returnScene"/>.
+    /// </summary>
+    /// <param name="name">The room's name, on the status line where a jail's name would be.</param>
+    /// <param name="roomText">The room, as room text.</param>
+    /// <param name="look">The jail whose colours the room is drawn in.</param>
+    /// <param name="record">The fewest moves of any win of the room so far, 0 for none.</param>
+    /// <param name="won">Told of a win, with its moves.</param>
+    /// <param name="returnScene">The scene the run leaves for.</param>
+    public static GameMode OwnRoom(string name, string roomText, int look, Func<int> record, Action<int> won, string returnScene) => new()
+    {
+        Index = Modes.OwnRoom,
+        Name = name,
+        FullRun = 1,
+        HalfResult = 1,
+        Rooms = _ => [roomText],
+        ShowsRunLength = false,
+        CountsInProgress = false,
+        RunName = name,
+        Look = look,
+        Record = record,
+        Won = won,
+        ReturnScene = returnScene,
+        ProgressText = _ => "",
+        Results = new ModeResults("{0}", _ => "", _ => 0, (_, _) => ""),
+    };
+
     /// <summary>The index the selection and the save file's keys use ("Best{mode}{jail}").</summary>
     public required int Index { get; init; }
 
@@ -115,6 +144,27 @@ public sealed record GameMode
     public required Func<int, string> ProgressText { get; init; }
 
     public required ModeResults Results { get; init; }
+
+    /// <summary>The run's wins and finds count in the progress (the save file's keys); a room from elsewhere keeps its record apart.</summary>
+    public bool CountsInProgress { get; init; } = true;
+
+    /// <summary>The name the status line gives the run, in place of its jail's; null for a jail's run.</summary>
+    public string? RunName { get; init; }
+
+    /// <summary>The jail whose colours the run is drawn in, in place of the selection's; null for a jail's run.</summary>
+    public int? Look { get; init; }
+
+    /// <summary>The record the status line shows beside the moves (0: none yet), where the mode keeps one of its own.</summary>
+    public Func<int>? Record { get; init; }
+
+    /// <summary>Told of each room won, with its moves, before the run goes on.</summary>
+    public Action<int>? Won { get; init; }
+
+    /// <summary>
+    /// The scene the run leaves for on the back key and once its rooms are won, in place of the
+    /// settings panel and the results; null for the menu's modes.
+    /// </summary>
+    public string? ReturnScene { get; init; }
 
     public static bool TryGet(int index, [NotNullWhen(true)] out GameMode? mode)
     {

@@ -10,6 +10,9 @@ public static class Modes
     public const int Timed = 1;
     public const int Zen = 2;
 
+    /// <summary>A room of the player's own: no index of the menu's modes, and no key of the save file.</summary>
+    public const int OwnRoom = -1;
+
     /// <summary>A Puzzle Mode run is the jail's eight fixed rooms.</summary>
     public const int PuzzleRunLength = PuzzleData.RoomCount;
 

@@ -3,14 +3,14 @@ using System.Runtime.CompilerServices;
 namespace Turnkey.E2E.Harness;
 
 /// <summary>
-/// A test that needs the real window. Without Xvfb, xdotool or the X test library it is skipped with
-/// the reason, except on CI (CI=true), where it runs and fails loudly instead.
+/// A test that needs the real window. Without what <see cref="Prerequisites"/> lists it is skipped with
+/// the reason, except on CI (CI=true), where it runs and fails on that one line instead.
 /// </summary>
 public sealed class E2EFactAttribute : FactAttribute
 {
     public E2EFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
         : base(sourceFilePath, sourceLineNumber)
     {
-        if (GameFixture.MissingTools() is { } missing && !GameFixture.OnCi) Skip = $"needs {missing} to drive the real window";
+        if (Prerequisites.Problem is { } missing && !Prerequisites.OnCi) Skip = missing;
     }
 }

@@ -12,8 +12,6 @@ public sealed class GameFixture : IDisposable
 {
     public const string WindowTitle = "Turnkey";
 
-    private static readonly string[] Tools = ["Xvfb", "xdotool"];
-
     /// <summary>The longest the harness waits for the game to answer one input with a new picture.</summary>
     public static readonly TimeSpan AnswerLimit = TimeSpan.FromSeconds(10);
 
@@ -59,7 +57,7 @@ public sealed class GameFixture : IDisposable
         displayEnv = new Dictionary<string, string> { ["DISPLAY"] = $":{display}" };
     }
 
-    public static bool OnCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+    public static bool OnCi => Prerequisites.OnCi;
 
     /// <summary>A temporary folder of this run: the game's data folder lives under it, and screenshots go in it.</summary>
     public string WorkDir { get; }
@@ -83,13 +81,8 @@ public sealed class GameFixture : IDisposable
     /// <summary>The window's position and size on the virtual screen.</summary>
     public (int X, int Y, int Width, int Height) Geometry { get; private set; }
 
-    /// <summary>The tools that are missing, or null when the real window can be driven.</summary>
-    public static string? MissingTools()
-    {
-        var missing = Tools.Where(t => Shell.Find(t) is null).ToList();
-        if (XConnection.MissingLibraries() is { } library) missing.Add(library);
-        return missing.Count == 0 ? null : string.Join(", ", missing);
-    }
+    /// <summary>What the machine lacks to drive the real window, with the packages that bring it; null when nothing.</summary>
+    public static string? MissingTools() => Prerequisites.Problem;
 
     /// <summary>
     /// How long an input with no answer of its own is held, and kept apart from the next one: a few
@@ -114,7 +107,7 @@ public sealed class GameFixture : IDisposable
     public static GameFixture Start(
         TimeSpan? timeout = null, IReadOnlyDictionary<string, int>? saved = null, string? dataHome = null, IReadOnlyDictionary<string, string>? environment = null)
     {
-        if (MissingTools() is { } missing) throw new InvalidOperationException($"cannot drive the real window: {missing} not installed");
+        if (MissingTools() is { } missing) throw new InvalidOperationException(missing);
         var limit = Stopwatch.StartNew();
         var wait = timeout ?? TimeSpan.FromSeconds(30);
         var workDir = RunFolder.NewPath("game");
@@ -153,37 +146,42 @@ public sealed class GameFixture : IDisposable
     /// <summary>Whether the game's window is still there.</summary>
     public bool WindowExists() => FindWindow(displayEnv) is not null;
 
+    /// <summary>A plain window laid over the whole screen, game and all, until disposed.</summary>
+    public IDisposable Cover() => x.Cover(ScreenWidth + 120, ScreenHeight + 80);
+
     /// <summary>
-    /// A left click at a point of the window. The button is held until the game draws twice (a
-    /// press read in the same frame as its release goes unseen), or for <see cref="Hold"/> when
-    /// nothing on screen answers a press.
+    /// A left click at a point of the window. The button is held until the game has read it (a press
+    /// read in the same frame as its release goes unseen): until its frame loop has had the button
+    /// down in two passes, or it has drawn twice, or for <see cref="Hold"/> when it tells neither.
     /// </summary>
     public void Click(int x, int y)
     {
         MoveTo(x, y);
         KeepApartFromLastRelease();
+        var inputs = gameOutput.Inputs;
         Button(down: true);
-        HoldUntilSeen(Hold);
+        HoldUntilSeen(Hold, inputs, ButtonPasses);
         Button(down: false);
     }
 
     /// <summary>
     /// Presses at one point, moves to the other in a few steps and releases: a swipe. The pointer
-    /// rests where it pressed for <see cref="Hold"/>, so the game has read the press there before
-    /// it moves; a press first read further along would make the drag come out short.
+    /// rests where it pressed until the game has read the press there (as for <see cref="Click"/>)
+    /// before it moves; a press first read further along would make the drag come out short.
     /// </summary>
     public void Drag(int fromX, int fromY, int toX, int toY, int steps = 6, int stepMs = 30) =>
-        DragThen(fromX, fromY, toX, toY, steps, stepMs, whileDown: () => HoldUntilSeen(Hold));
+        DragThen(fromX, fromY, toX, toY, steps, stepMs, whileDown: () => HoldUntilSeen(Hold, gameOutput.Inputs, ButtonPasses));
 
     /// <summary>
     /// Presses and releases one key (an X key name: "Right", "Escape", "Tab", "shift+Tab", "z"). The
-    /// key is held until the game has drawn twice since it went down, so it has surely read it, or
-    /// for <see cref="Hold"/> (at least <paramref name="holdMs"/>) when nothing on screen answers.
+    /// key is held until the game has read it: its frame loop had it in a pass, or it has drawn twice
+    /// since it went down, or for <see cref="Hold"/> when it tells neither; and at least <paramref name="holdMs"/>.
     /// </summary>
     public void Key(string key, int holdMs = 0)
     {
+        var inputs = gameOutput.Inputs;
         KeyDown(key);
-        HoldUntilSeen(TimeSpan.FromMilliseconds(Math.Max(holdMs, Hold.TotalMilliseconds)));
+        HoldUntilSeen(TimeSpan.FromMilliseconds(Math.Max(holdMs, Hold.TotalMilliseconds)), inputs, 1);
         if (holdMs > 0) Thread.Sleep(Math.Max(0, holdMs - (int)(life.Elapsed - lastPress).TotalMilliseconds));
         KeyUp(key);
     }
@@ -380,10 +378,30 @@ public sealed class GameFixture : IDisposable
     /// <summary>The frames the game has drawn so far.</summary>
     public long Drawn => gameOutput.Drawn;
 
+    /// <summary>The frames the game has drawn under the full fade so far: take it before the input that should fade the screen.</summary>
+    public long CoveredFrames => gameOutput.Covered;
+
+    /// <summary>
+    /// Waits until the game has drawn a frame under the full fade, past the given count of them: a fade out
+    /// (to another room, the results or the menu) went by. The game says so in its draw log, so a fade
+    /// that ran while a loaded machine kept the harness from looking is not missed.
+    /// </summary>
+    public bool WaitForCover(long coveredBefore, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (CoveredFrames <= coveredBefore)
+        {
+            if (clock.Elapsed > timeout || GameHasExited) return CoveredFrames > coveredBefore;
+            Thread.Sleep(20);
+        }
+
+        return true;
+    }
+
     /// <summary>Asks the game to quit as a session does (SIGTERM) and waits for it; the exit code, or null if it hung.</summary>
     public int? RequestQuit(TimeSpan timeout)
     {
-        if (!game.HasExited) Shell.Run("kill", ["-TERM", game.Id.ToString()]);
+        if (!game.HasExited) Terminate(game);
         return game.WaitForExit(timeout) ? game.ExitCode : null;
     }
 
@@ -430,6 +448,9 @@ public sealed class GameFixture : IDisposable
         info.Environment.Remove("WAYLAND_DISPLAY");
         // The frame loop's lines tell a resting game from a late frame when the harness waits for a still picture.
         info.Environment["TURNKEY_DRAW_LOG"] = "1";
+        // Mesa's software renderer starts a thread per core for every game; a 540 x 960 window needs two,
+        // and with several games side by side the rest only crowd the machine.
+        info.Environment["LP_NUM_THREADS"] = "2";
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         var game = Process.Start(info)!;
         void Append(object? _, DataReceivedEventArgs e)
@@ -496,7 +517,7 @@ public sealed class GameFixture : IDisposable
     {
         try
         {
-            if (!xvfb.HasExited) Shell.Run("kill", ["-TERM", xvfb.Id.ToString()]);
+            if (!xvfb.HasExited) Terminate(xvfb);
             xvfb.WaitForExit(3000);
         }
         catch (InvalidOperationException)
@@ -505,6 +526,17 @@ public sealed class GameFixture : IDisposable
 
         Kill(xvfb);
     }
+
+    /// <summary>A TERM signal, as a session sends it at log-out; the C library's kill, so no program has to be found for it.</summary>
+    private static void Terminate(Process process)
+    {
+        if (kill(process.Id, SigTerm) != 0 && !process.HasExited) throw new InvalidOperationException($"could not signal process {process.Id}");
+    }
+
+    private const int SigTerm = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     private static void Kill(Process? process)
     {
@@ -584,17 +616,19 @@ public sealed class GameFixture : IDisposable
     }
 
     /// <summary>
-    /// While an input is held: waits until the game has drawn two new pictures since (the read
-    /// comes right after a picture is shown, so by the second one the input was surely read), or,
-    /// when the screen stays still, until the given time has passed.
+    /// While an input is held: waits until the game says it has read it (its draw log has had that
+    /// many passes with input since <paramref name="inputsBefore"/>), or has drawn two new pictures
+    /// since (the read comes right after a picture is shown, so by the second one the input was surely
+    /// read), or, when it tells neither, until the given time has passed.
     /// </summary>
-    private void HoldUntilSeen(TimeSpan stillLimit)
+    private void HoldUntilSeen(TimeSpan stillLimit, long inputsBefore, int inputsRead)
     {
         var since = life.Elapsed;
         var previous = Screenshot();
         var frames = 0;
         while (frames < 2)
         {
+            if (gameOutput.Inputs - inputsBefore >= inputsRead) return;
             var waited = life.Elapsed - since;
             if (frames == 0 ? waited >= stillLimit : waited >= stillLimit + slowestAnswer) return;
             Thread.Sleep(5);
@@ -605,12 +639,17 @@ public sealed class GameFixture : IDisposable
         }
     }
 
+    // A button held down is in every pass of the game's loop; the release of the input before gives one
+    // pass at most, so two passes with input are this press's.
+    private const int ButtonPasses = 2;
+
     private void DragThen(int fromX, int fromY, int toX, int toY, int steps, int stepMs, Action whileDown)
     {
         MoveTo(fromX, fromY);
         KeepApartFromLastRelease();
+        var inputs = gameOutput.Inputs;
         Button(down: true);
-        HoldUntilSeen(Hold);
+        HoldUntilSeen(Hold, inputs, ButtonPasses);
         for (var i = 1; i <= steps; i++)
         {
             Thread.Sleep(stepMs);

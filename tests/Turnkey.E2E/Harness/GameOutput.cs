@@ -4,13 +4,15 @@ namespace Turnkey.E2E.Harness;
 
 /// <summary>
 /// What the game prints, split in two: its own lines (kept as text, for assertions and failure messages)
-/// and the frame loop's lines under TURNKEY_DRAW_LOG ("drawn N", "input", "resting"), kept only as counts.
+/// and the frame loop's lines under TURNKEY_DRAW_LOG ("drawn N", "input", "resting", "covered"), kept only as counts.
 /// </summary>
 public sealed class GameOutput
 {
     private readonly StringBuilder text = new();
     private long loopLines;
     private long drawn;
+    private long covered;
+    private long inputs;
     private bool resting;
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     private TimeSpan restSince;
@@ -24,9 +26,15 @@ public sealed class GameOutput
                 (drawn, resting) = (n, false);
                 loopLines++;
             }
+            else if (line == "covered")
+            {
+                covered++;
+                loopLines++;
+            }
             else if (line is "input" or "resting")
             {
                 resting = line == "resting";
+                if (!resting) inputs++;
                 loopLines++;
                 if (resting) restSince = clock.Elapsed;
             }
@@ -43,6 +51,24 @@ public sealed class GameOutput
         get
         {
             lock (text) return drawn;
+        }
+    }
+
+    /// <summary>The passes of the frame loop that brought input (a key pressed, a button or finger down) so far.</summary>
+    public long Inputs
+    {
+        get
+        {
+            lock (text) return inputs;
+        }
+    }
+
+    /// <summary>The frames the game has drawn under the full fade so far.</summary>
+    public long Covered
+    {
+        get
+        {
+            lock (text) return covered;
         }
     }
 

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Turnkey.E2E.Harness;
 
-/// <summary>Runs the helper programs (xdotool, import) with a bounded wait.</summary>
+/// <summary>Runs the helper programs (xdotool) with a bounded wait.</summary>
 public static class Shell
 {
     public static string Run(string program, IEnumerable<string> arguments, IDictionary<string, string>? environment = null, int timeoutMs = 10_000)
@@ -33,10 +33,10 @@ public static class Shell
         return stdout.Result;
     }
 
-    /// <summary>The full path of a program on PATH, or null.</summary>
-    public static string? Find(string program)
+    /// <summary>The full path of a program on PATH (or on the given search path), or null.</summary>
+    public static string? Find(string program, string? searchPath = null)
     {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        foreach (var dir in (searchPath ?? Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
         {
             var candidate = Path.Combine(dir, program);
             if (File.Exists(candidate)) return candidate;

@@ -16,6 +16,7 @@ public static class WindowCloser
     /// <summary>Sends the close request to the window (an X window id) on display ":N".</summary>
     public static void RequestClose(int display, ulong window)
     {
+        XConnection.Prepare();
         var connection = XOpenDisplay($":{display}");
         if (connection == 0) throw new InvalidOperationException($"cannot open display :{display}");
         try

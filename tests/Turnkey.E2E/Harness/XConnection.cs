@@ -14,20 +14,32 @@ internal sealed class XConnection : IDisposable
     private const int ZPixmap = 2;
     private const int RevertToParent = 2;
 
+    private static readonly Dictionary<nint, int> Errors = new();
+
     // Xlib's own handler ends the process on any protocol error (a window that has just gone, say);
-    // this one only counts them, and the call that caused one reports it.
-    private static readonly ErrorHandler OnError = (_, _) =>
+    // this one only counts them for the connection they came on, and the call that caused one reports
+    // it. Tests run side by side, each on its own display: one display's error is no other's.
+    private static readonly ErrorHandler OnError = (display, _) =>
     {
-        Interlocked.Increment(ref errors);
+        lock (Errors) Errors[display] = Errors.GetValueOrDefault(display) + 1;
         return 0;
     };
 
-    private static int errors;
-
     private readonly Lock gate = new();
     private nint display;
+    private byte[] raw = [];
 
-    static XConnection() => XSetErrorHandler(OnError);
+    static XConnection()
+    {
+        // Before any other Xlib call: connections are used from several test threads at once.
+        XInitThreads();
+        XSetErrorHandler(OnError);
+    }
+
+    /// <summary>Readies Xlib for connections on several threads; any code that opens a display calls it first.</summary>
+    public static void Prepare()
+    {
+    }
 
     public XConnection(int displayNumber)
     {
@@ -39,18 +51,11 @@ internal sealed class XConnection : IDisposable
             display = 0;
             throw new InvalidOperationException($"display :{displayNumber} has no XTest extension");
         }
-    }
 
-    /// <summary>Whether the libraries this needs load here; null when they do, else what is missing.</summary>
-    public static string? MissingLibraries()
-    {
-        foreach (var library in new[] { "libX11.so.6", "libXtst.so.6" })
-        {
-            if (!NativeLibrary.TryLoad(library, out var handle)) return library;
-            NativeLibrary.Free(handle);
-        }
-
-        return null;
+        // No key repeats on this display: on a loaded machine a key may stay down for a second before the
+        // game has shown its move, and a repeat must not become a second press.
+        XAutoRepeatOff(display);
+        XSync(display, 0);
     }
 
     /// <summary>The pixels of a rectangle of the screen, as RGB bytes row by row.</summary>
@@ -92,14 +97,53 @@ internal sealed class XConnection : IDisposable
     /// <summary>Moves the pointer to a point of the screen.</summary>
     public void MoveTo(int x, int y) => Send(() => XTestFakeMotionEvent(display, -1, x, y, 0));
 
+    /// <summary>
+    /// A plain grey window laid over the screen from its top-left corner, as another program's window
+    /// would be; gone again when disposed. Without a window manager a newly mapped window is on top.
+    /// </summary>
+    public IDisposable Cover(int width, int height)
+    {
+        ulong window = 0;
+        Send(() =>
+        {
+            window = XCreateSimpleWindow(display, XDefaultRootWindow(display), 0, 0, (uint)width, (uint)height, 0, 0, 0xBEBEBE);
+            XStoreName(display, window, "cover");
+            XMapRaised(display, window);
+        });
+        return new Covering(this, window);
+    }
+
+    private sealed class Covering(XConnection x, ulong window) : IDisposable
+    {
+        private bool gone;
+
+        public void Dispose()
+        {
+            if (gone) return;
+            gone = true;
+            lock (x.gate)
+            {
+                if (x.display == 0) return;
+                XDestroyWindow(x.display, window);
+                XSync(x.display, 0);
+            }
+        }
+    }
+
     public void Dispose()
     {
         lock (gate)
         {
             if (display == 0) return;
             XCloseDisplay(display);
+            lock (Errors) Errors.Remove(display);
             display = 0;
         }
+    }
+
+    private static int ErrorsOn(nint display)
+    {
+        lock (Errors) return Errors.GetValueOrDefault(display);
     }
 
     private void Send(Action events)
@@ -107,10 +151,10 @@ internal sealed class XConnection : IDisposable
         lock (gate)
         {
             if (display == 0) throw new ObjectDisposedException(nameof(XConnection));
-            var before = Volatile.Read(ref errors);
+            var before = ErrorsOn(display);
             events();
             XSync(display, 0);
-            if (Volatile.Read(ref errors) != before) throw new InvalidOperationException("the display refused an input event (has the window gone?)");
+            if (ErrorsOn(display) != before) throw new InvalidOperationException("the display refused an input event (has the window gone?)");
         }
     }
 
@@ -133,7 +177,7 @@ internal sealed class XConnection : IDisposable
     }
 
     /// <summary>Reads an XImage of a 24-bit screen (32 bits a pixel, red in the high byte) into RGB bytes.</summary>
-    private static byte[] ToRgb(nint image, int width, int height)
+    private byte[] ToRgb(nint image, int width, int height)
     {
         // struct XImage on LP64: width, height, xoffset, format (ints), data (pointer at 16), then ints
         // byte_order 24, bitmap_unit 28, bitmap_bit_order 32, bitmap_pad 36, depth 40, bytes_per_line 44,
@@ -149,8 +193,9 @@ internal sealed class XConnection : IDisposable
             throw new InvalidOperationException($"unexpected screen format: {bitsPerPixel} bits a pixel, byte order {byteOrder}, red mask {red:X}");
         }
 
-        var raw = new byte[stride * height];
-        Marshal.Copy(data, raw, 0, raw.Length);
+        // The harness reads the screen many times a second: the copy of the server's pixels is kept for the next read.
+        if (raw.Length < stride * height) raw = new byte[stride * height];
+        Marshal.Copy(data, raw, 0, stride * height);
         var rgb = new byte[width * height * 3];
         for (var y = 0; y < height; y++)
         {
@@ -169,6 +214,9 @@ internal sealed class XConnection : IDisposable
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int ErrorHandler(nint display, nint errorEvent);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XInitThreads();
 
     [DllImport("libX11.so.6")]
     private static extern nint XSetErrorHandler(ErrorHandler handler);
@@ -190,6 +238,21 @@ internal sealed class XConnection : IDisposable
 
     [DllImport("libX11.so.6")]
     private static extern int XSync(nint display, int discard);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XAutoRepeatOff(nint display);
+
+    [DllImport("libX11.so.6")]
+    private static extern ulong XCreateSimpleWindow(nint display, ulong parent, int x, int y, uint width, uint height, uint borderWidth, ulong border, ulong background);
+
+    [DllImport("libX11.so.6", CharSet = CharSet.Ansi, BestFitMapping = false)]
+    private static extern int XStoreName(nint display, ulong window, string name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XMapRaised(nint display, ulong window);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XDestroyWindow(nint display, ulong window);
 
     [DllImport("libX11.so.6")]
     private static extern int XSetInputFocus(nint display, ulong window, int revertTo, ulong time);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Turnkey.Desktop;
 using Turnkey.Desktop.Rendering;
 using Turnkey.Engine;
+using Turnkey.Scenes.Puzzle;
 
 namespace Turnkey.Tests.Desktop;
 
@@ -25,6 +26,55 @@ public class HostPlumbingTests
         Assert.NotNull(message);
         Assert.Contains(expected, message);
         Assert.DoesNotContain('\n', message);
+    }
+
+    [Theory]
+    [InlineData("30", 30)]
+    [InlineData("1", 1)]
+    [InlineData("120", 120)]
+    [InlineData(null, 120)]
+    [InlineData("", 120)]
+    [InlineData("0", 120)]
+    [InlineData("121", 120)]
+    [InlineData("-5", 120)]
+    [InlineData("+5", 120)]
+    [InlineData(" 5", 120)]
+    [InlineData("2.5", 120)]
+    [InlineData("ten", 120)]
+    public void The_fuse_length_option_takes_a_whole_number_of_seconds_up_to_the_full_fuse_and_ignores_anything_else(string? value, int fuse)
+    {
+        TimerController.FuseSeconds = TimerController.MaxTimeSeconds;
+        try
+        {
+            FuseLength.Apply(name => name == "TURNKEY_FUSE_SECONDS" ? value : null);
+            Assert.Equal(fuse, TimerController.FuseSeconds);
+        }
+        finally
+        {
+            TimerController.FuseSeconds = TimerController.MaxTimeSeconds;
+        }
+    }
+
+    [Fact]
+    public void The_draw_log_tells_frames_drawn_a_rest_input_and_frames_under_the_full_fade()
+    {
+        var rt = new Runtime();
+        using var output = new StringWriter();
+        var log = new DrawLog(output);
+        log.Started(rt);
+
+        rt.Overlay.Draw("FadeOverlay", Rgba.White, -1000);
+        log.Pass(InputFrame.None);
+        log.FrameEnds();
+        rt.Overlay.Draw("FadeOverlay", Rgba.White.WithAlpha(0.99f), -1000);
+        log.Pass(InputFrame.None);
+        log.FrameEnds();
+        log.Pass(InputFrame.None);
+        log.Pass(InputFrame.None);
+        log.Pass(InputFrame.None);
+        log.Pass(InputFrame.Keys(Key.Left));
+
+        Assert.Equal(["covered", "drawn 1", "drawn 2", "resting", "input"], output.ToString().ReplaceLineEndings("\n").TrimEnd().Split('\n'));
     }
 
     [Fact]

@@ -179,7 +179,7 @@ public class InputMapperTests
         Assert.False(f.Shown("SettingsPanel"));
         Assert.Equal(1, f.Store.GetInt("Best00"));
 
-        Assert.Equal("InstructionsButton", Play(pressed: GamepadButton.LeftFaceDown));
+        Assert.Equal("MakeARoomButton", Play(pressed: GamepadButton.LeftFaceDown));
         Assert.Equal("ModeButton0", Play(pressed: GamepadButton.LeftFaceUp));
         Play(pressed: GamepadButton.RightFaceDown);
         f.Wait(0.9f);

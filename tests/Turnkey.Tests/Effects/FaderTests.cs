@@ -14,6 +14,21 @@ public class FaderTests
         for (var i = 0; i < frames; i++) rt.Step(Frame, InputFrame.None);
     }
 
+    /// <summary>Steps frame by frame until the opacity is full; the opacity after each frame, each above the one before.</summary>
+    private static List<float> FramesUntilOpaque(Runtime rt, Func<float> opacity, int limit)
+    {
+        var seen = new List<float>();
+        while (seen.Count < limit && (seen.Count == 0 || seen[^1] < 1f))
+        {
+            rt.Step(Frame, InputFrame.None);
+            var now = opacity();
+            Assert.True(seen.Count == 0 || now > seen[^1], $"the opacity went from {(seen.Count == 0 ? 0 : seen[^1])} to {now}");
+            seen.Add(now);
+        }
+
+        return seen;
+    }
+
     [Fact]
     public void A_text_fades_in_from_invisible_each_time_it_is_shown()
     {
@@ -24,9 +39,10 @@ public class FaderTests
         var fader = obj.AddComponent<TextFader>();
         Assert.Equal(0f, text.Color.A);
 
-        Run(rt, 30);
-        Assert.Equal(30 * 2 * 0.2f * Frame, text.Color.A, 1e-4f);
-        Run(rt, 121);
+        // Evenly over two and a half seconds: never darker than a frame before, full only at the end.
+        var seen = FramesUntilOpaque(rt, () => text.Color.A, 200);
+        Assert.InRange(seen.Count, 149, 151);
+        Assert.InRange(seen[seen.Count / 2], 0.45f, 0.55f);
         Assert.Equal(1f, text.Color.A);
 
         obj.SetActive(false);
@@ -61,12 +77,15 @@ public class FaderTests
         {
             obj.SetActive(true);
             Assert.Equal(0f, sprite.Color.A);
-            Run(rt, 4);
-            var a = 4 * 2 * 2 * Frame;
-            Assert.Equal(a, sprite.Color.A, 1e-5f);
-            Assert.Equal(new Vector3(a + 0.01f, a + 0.01f, a + 0.001f), obj.LocalScale);
 
-            Run(rt, 12);
+            // A quarter of a second from nothing to full, its size keeping step with its opacity all the way.
+            var seen = FramesUntilOpaque(rt, () =>
+            {
+                Assert.Equal(sprite.Color.A + 0.01f, obj.LocalScale.X, 1e-5f);
+                Assert.Equal(obj.LocalScale.X, obj.LocalScale.Y);
+                return sprite.Color.A;
+            }, 60);
+            Assert.InRange(seen.Count, 14, 16);
             Assert.Equal(1f, cloud.alpha);
             Assert.Equal(new Vector3(1.01f, 1.01f, 1.001f), obj.LocalScale);
             obj.SetActive(false);

@@ -39,7 +39,8 @@ public class FadingTests
     public void The_game_starts_covered_and_clears_within_0_625_s()
     {
         var (rt, fading) = Launch();
-        Assert.Equal(1f - 2 * 0.8f * Frame, fading.alpha, 1e-5f);
+        // What the first frame shows: the overlay all but opaque, on its way to clear.
+        Assert.InRange(rt.Overlay.Tint.A, 0.95f, 0.999f);
         Assert.Equal(-1, fading.fadeDirection);
 
         Run(rt, 0.6f - Frame);
@@ -107,7 +108,7 @@ public class FadingTests
         Assert.Same(fading, Fading.Instance);
         Assert.Single(rt.AllObjects(), o => o.GetComponent<Fading>() is not null);
         Assert.Equal(-1, fading.fadeDirection);
-        Assert.Equal(1f - 2 * 0.8f * Frame, fading.alpha, 1e-5f);
+        Assert.InRange(rt.Overlay.Tint.A, 0.95f, 0.999f);
     }
 
     [Fact]

@@ -108,7 +108,7 @@ public sealed class WholeGameSaveTests
 
         var saved = ReadSave(temp);
         Assert.Equal(GameKeys, saved.Count);
-        Assert.Equal(0, saved[SettingsControl.SoundKey]);
+        Assert.Equal(0, saved["SoundOn"]);
         Assert.Equal(1, saved["Status00"]);
     }
 }

@@ -1,8 +1,10 @@
+using Turnkey.Editor;
 using Turnkey.Effects;
 using Turnkey.Engine;
 using Turnkey.Engine.Storage;
 using Turnkey.Progress;
 using Turnkey.Rooms;
+using Turnkey.Scenes.OwnRooms;
 using Turnkey.Scenes.Puzzle;
 using Turnkey.Scenes;
 
@@ -23,6 +25,8 @@ internal sealed class MonkeyRun
     // Quiet stretches (idle, waiting out a fuse) check the board and the undo history once a second
     // of game time and at their end: nothing moves it meanwhile but the game's own sequences.
     private const int QuietCheckEvery = 60;
+
+    private const int MonkeyVerdictBudget = 20_000;
 
     private readonly int seed;
     private readonly Random random;
@@ -197,6 +201,15 @@ internal sealed class MonkeyRun
         run = puzzle?.GameObject.GetComponent<PuzzleSceneController>();
         // A hint answers within the frame that asks, so that a seed replays the same.
         if (run?.Hints is { } hints) hints.RunSearch = work => Task.FromResult(work());
+
+        // So do the editor's verdicts and the proofs of rooms brought in; a small budget keeps the monkey's rooms quick to judge.
+        if (OwnRoomsControl.Instance is { } own)
+        {
+            own.MakeVerdicts = () => new ImmediateVerdicts(room => RoomCheck.FirstFault(room) is { } fault
+                ? RoomVerdict.Invalid(room, fault)
+                : RoomVerdict.FromProof(room, RoomProver.Prove(room, MonkeyVerdictBudget, CancellationToken.None, null), PoolDifficulty.Game));
+            own.RunProof = work => Task.FromResult(work());
+        }
         fuseWaitIn = 0;
         if (scene == SceneNames.Puzzle && SettingsControl.Instance is { } selection)
         {

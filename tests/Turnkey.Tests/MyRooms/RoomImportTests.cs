@@ -71,7 +71,8 @@ public sealed class RoomImportTests : IDisposable
         { "a FIFO", RoomImport.NotAFileMessage },
         { "a link to /dev/zero", RoomImport.NotAFileMessage },
         { "a link to a folder", RoomImport.NotAFileMessage },
-        { "/dev/null", RoomImport.NotARoomMessage + ": it holds no rows" },
+        // A device is no regular file, even one that reads as empty.
+        { "/dev/null", RoomImport.NotAFileMessage },
         { "nothing", RoomImport.MissingMessage },
         { "65 KiB of rows", RoomImport.TooLargeMessage },
         { "bytes that are not text", RoomImport.NotARoomMessage + ": it is not text" },

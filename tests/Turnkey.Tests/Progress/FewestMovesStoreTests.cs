@@ -8,7 +8,7 @@ namespace Turnkey.Tests.Progress;
 public class FewestMovesStoreTests
 {
     private static IEnumerable<string> FewestKeys() =>
-        Enumerable.Range(0, PuzzleData.JailCount).SelectMany(j => Enumerable.Range(0, PuzzleData.RoomCount).Select(r => ProgressControl.FewestKey(j, r)));
+        Enumerable.Range(0, 5).SelectMany(j => Enumerable.Range(0, 8).Select(r => $"Fewest{j}{r}"));
 
     [Fact]
     public void A_save_file_without_the_keys_reads_them_as_zero_and_the_next_save_adds_them_and_changes_nothing_else()

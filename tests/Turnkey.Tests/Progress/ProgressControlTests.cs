@@ -86,7 +86,7 @@ public class ProgressControlTests
 
         game.Progress.ToggleUnlockPanel();
         Assert.Equal(["Tower of London", "Chateau d'If", "Port Arthur\n(Timed Mode)"], game.BannerTexts());
-        Assert.Equal(ProgressControl.UnlockedHeading, game.Banner.Current!.Heading);
+        Assert.Equal("Unlocked!", game.Banner.Current!.Heading);
         Assert.Empty(game.Progress.Rules.RecentlyUnlocked);
 
         game.Progress.ToggleUnlockPanel();
@@ -180,7 +180,7 @@ public class ProgressControlTests
         // A win lands; what play did not touch is written back unchanged, save for the rules' own unlocks.
         game.Solve(0, 0, 0);
         Assert.Equal((1, 7, 999, -7, 40), (store.GetInt("Best00"), store.GetInt("Status01"), store.GetInt("Best13"), store.GetInt("Status24"), store.GetInt("SkullCount")));
-        Assert.Equal(ProgressControl.Solved, store.GetInt("Status13"));
+        Assert.Equal(2, store.GetInt("Status13"));
         Assert.Equal(5, log.Lines.Count);
     }
 }

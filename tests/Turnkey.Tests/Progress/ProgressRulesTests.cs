@@ -37,6 +37,12 @@ public class ProgressRulesTests
     [InlineData("0,0=8 0,1=8 0,2=8 0,3=8 0,4=4", 9, "Tower of London|Chateau d'If|Port Arthur\n(Timed Mode)|Tower of London\n(Timed Mode)|Alcatraz|Chateau d'If\n(Timed Mode)|Azkaban|Port Arthur\n(Zen Mode)")]
     [InlineData("0,0=8 0,1=8 1,0=6", 5, "Tower of London|Chateau d'If|Port Arthur\n(Timed Mode)|Tower of London\n(Timed Mode)")]
     [InlineData("0,0=5 0,0=3", 1, "")]
+    [InlineData(
+        "0,0=8 0,1=8 0,2=8 0,3=8 0,4=8 1,0=12 1,1=6 2,0=8 2,1=8",
+        15,
+        "Tower of London|Chateau d'If|Port Arthur\n(Timed Mode)|Tower of London\n(Timed Mode)|Alcatraz|Chateau d'If\n(Timed Mode)|Azkaban"
+        + "|Port Arthur\n(Zen Mode)|Tower of London\n(Zen Mode)|Alcatraz\n(Timed Mode)|Chateau d'If\n(Zen Mode)|Azkaban\n(Timed Mode)"
+        + "|Alcatraz\n(Zen Mode)|Azkaban\n(Zen Mode)")]
     public void Points_unlock_the_sequence_in_order(string bests, int points, string messages)
     {
         var rules = FirstLaunch();
@@ -53,26 +59,6 @@ public class ProgressRulesTests
             var (mode, jail) = (ProgressRules.UnlockSequence[k, 0], ProgressRules.UnlockSequence[k, 1]);
             Assert.Equal(k < points, rules.IsUnlocked(mode, jail));
         }
-    }
-
-    [Fact]
-    public void Fifteen_points_unlock_zen_azkaban_and_every_pair()
-    {
-        var rules = FirstLaunch();
-        for (var jail = 0; jail < 5; jail++)
-        {
-            rules.Best[0, jail] = 8;
-            rules.Best[1, jail] = jail switch { 0 => 12, 1 => 6, _ => 0 };
-        }
-
-        rules.Best[2, 0] = 8;
-        rules.RecomputeStatus();
-        Assert.False(rules.IsUnlocked(2, 4));
-        rules.Best[2, 1] = 8;
-        rules.RecomputeStatus();
-
-        Assert.True(rules.IsUnlocked(2, 4));
-        Assert.Equal("Azkaban\n(Zen Mode)", rules.RecentlyUnlocked.Last());
     }
 
     [Theory]

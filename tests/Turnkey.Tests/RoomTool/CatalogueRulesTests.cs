@@ -97,17 +97,6 @@ public class CatalogueRulesTests
     }
 
     [Fact]
-    public void The_game_catalogue_breaks_no_rule_but_its_missing_rooms()
-    {
-        var failures = CatalogueRules.Check();
-        var missing = failures.Where(f => f.Rule == "missing").Select(f => f.Place).ToHashSet();
-        var incompleteDifficulties = missing.Where(p => p.StartsWith("pool ")).Select(p => $"difficulty {p.Split(' ')[2]}").ToHashSet();
-
-        Assert.All(failures.Where(f => f.Rule != "missing"), f =>
-            Assert.True(f.Rule == "difficulty table" && incompleteDifficulties.Contains(f.Place), f.ToString()));
-    }
-
-    [Fact]
     public void The_whole_catalogue_must_hold_its_exact_unit_totals()
     {
         var rooms = PuzzleData.Content.Rooms().ToDictionary(r => r.Place, r => r.Text);

@@ -27,33 +27,61 @@ public class ToolCommandTests
     }
 
     [Fact]
-    public void Run_prints_the_seeded_run_or_the_room_it_lacks()
+    public void Run_prints_the_run_the_game_draws_with_the_seed_each_room_from_the_pool_its_header_names()
     {
+        string Run(int seed)
+        {
+            PuzzleData.ResetLastIndices();
+            try
+            {
+                var (code, output, error) = ToolConsole.Invoke("run", "1", "20", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                Assert.Equal((0, ""), (code, error));
+                return output;
+            }
+            finally
+            {
+                PuzzleData.ResetLastIndices();
+            }
+        }
+
+        var output = Run(4);
+        Assert.Equal(output, Run(4));
+        Assert.NotEqual(output, Run(5));
+
+        // Nineteen pool rooms of Tower of London's difficulties (1, 2, 3, 1, ...) in turning orientations,
+        // each printed as its pool holds it or mirrored, then the jail's super bonus room.
+        var blocks = output.ReplaceLineEndings("\n").Split("\n\n", StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(20, blocks.Length);
+        var orientations = new List<int>();
+        for (var k = 0; k < 19; k++)
+        {
+            var lines = blocks[k].Split('\n');
+            var header = lines[0].Split(' ');
+            Assert.Equal(["room", $"{k}", "pool"], header[..3]);
+            var (orientation, difficulty, index) = (int.Parse(header[3]), int.Parse(header[4]), int.Parse(header[5]));
+            Assert.Equal(1 + (k % 3), difficulty);
+            orientations.Add(orientation);
+            var pooled = PuzzleData.HardCodedRandomPuzzles[orientation][difficulty][index];
+            Assert.Contains("\r\n" + string.Join("\r\n", lines.Skip(1)), Images(pooled));
+        }
+
+        Assert.Single(orientations.Select((o, k) => (o - k + 400) % 4).Distinct());
+        Assert.Equal("room 19 bonus 1", blocks[19].Split('\n')[0]);
+        Assert.Contains("\r\n" + string.Join("\r\n", blocks[19].Split('\n').Skip(1)), Images(PuzzleData.SuperBonusRoom[1]!));
+
+        // The rooms are the ones the game draws for a Zen run of the Tower when launched with TURNKEY_SEED=4.
         PuzzleData.ResetLastIndices();
         SharedRandom.Seed(4);
-        var places = new List<RoomPlace>();
-        string? expected = null;
-        string? lacking = null;
-        try
-        {
-            var rooms = PuzzleData.CreateRandomRoomSequence(1, 20, places);
-            using var writer = new StringWriter();
-            RunCommand.Write(writer, rooms, places);
-            expected = writer.ToString();
-        }
-        catch (InvalidOperationException e)
-        {
-            lacking = e.Message;
-        }
+        var game = PuzzleData.CreateRandomRoomSequence(1, 20);
         PuzzleData.ResetLastIndices();
+        Assert.Equal(game, blocks.Select(b => "\r\n" + string.Join("\r\n", b.Split('\n').Skip(1))));
+    }
 
-        var (code, output, error) = ToolConsole.Invoke("run", "1", "20", "--seed", "4");
-        PuzzleData.ResetLastIndices();
-
-        if (lacking is null)
-            Assert.Equal((0, expected), (code, output));
-        else
-            Assert.Equal((1, "", lacking), (code, output, error.Trim()));
+    /// <summary>A room and its three mirror images, as a run may show it.</summary>
+    private static string[] Images(string room)
+    {
+        var upsideDown = PuzzleData.ReflectVertically(room);
+        return [room, upsideDown, PuzzleData.ReflectHorizontally(room), PuzzleData.ReflectHorizontally(upsideDown)];
     }
 
     [Fact]
@@ -120,14 +148,13 @@ public class ToolCommandTests
     }
 
     [Fact]
-    public void Check_names_every_failure_and_fails_while_any_rule_does()
+    public void Check_passes_the_shipped_catalogue_with_a_line_for_every_room_and_the_totals()
     {
-        var failures = CatalogueRules.Check();
-
+        // A catalogue that breaks rules is Check_reads_a_room_file_given_to_it's: its failures are named there.
         var (code, output, _) = ToolConsole.Invoke("check");
 
-        Assert.Equal(failures.Count == 0 ? 0 : 1, code);
-        Assert.All(failures, f => Assert.Contains($"FAIL {f}", output));
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("FAIL", output);
         var lines = output.ReplaceLineEndings("\n").TrimEnd().Split('\n');
         Assert.StartsWith("place ", lines[0]);
         Assert.All(PuzzleData.Content.Rooms(), r => Assert.Contains(lines, l => l.StartsWith($"{r.Place} ")));

@@ -29,27 +29,26 @@ public class CatalogueRunTests
     }
 
     [Fact]
-    public void A_catalogue_run_lines_up_or_names_the_room_it_lacks()
+    public void Every_jail_draws_a_full_run_from_the_catalogue_and_each_room_enters_where_the_last_one_left()
     {
-        // While the pools are being filled a jail may lack rooms; then the run is refused and
-        // the history stays as it was. Once filled, every jail's full Zen run must line up.
+        // The catalogue is complete: each jail's three difficulties in all four orientations, and its
+        // super bonus room. (A run refused for a missing room is RandomRunTests' to show, on small tables.)
         for (var jail = 0; jail < PuzzleData.JailCount; jail++)
         {
-            PuzzleData.ResetLastIndices();
-            SharedRandom.Seed(jail);
-            var filled = Enumerable.Range(jail, 3).All(d => Enumerable.Range(0, 4).All(o => PuzzleData.HardCodedRandomPuzzles[o][d].Count > 0))
-                && PuzzleData.SuperBonusRoom[jail] is not null;
-            if (!filled)
+            for (var difficulty = jail; difficulty < jail + 3; difficulty++)
             {
-                var fault = Assert.Throws<InvalidOperationException>(() => PuzzleData.CreateRandomRoomSequence(jail, 20));
-                Assert.Contains("holds no", fault.Message);
-                Assert.All(PuzzleData.LastIndices.Cast<int>(), cell => Assert.Equal(-1, cell));
-                continue;
+                for (var orientation = 0; orientation < 4; orientation++)
+                    Assert.True(PuzzleData.HardCodedRandomPuzzles[orientation][difficulty].Count > 0, $"jail {jail}: no pool room of difficulty {difficulty} in orientation {orientation}");
             }
 
+            Assert.True(PuzzleData.SuperBonusRoom[jail] is not null, $"jail {jail} has no super bonus room");
+
+            PuzzleData.ResetLastIndices();
+            SharedRandom.Seed(jail);
             var places = new List<RoomPlace>();
             var run = PuzzleData.CreateRandomRoomSequence(jail, 20, places);
 
+            Assert.Equal(20, run.Count);
             Assert.Equal(PuzzleData.SuperBonusRoom[jail], run[19]);
             for (var k = 1; k < 19; k++)
             {

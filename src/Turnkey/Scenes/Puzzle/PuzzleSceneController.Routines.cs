@@ -16,7 +16,9 @@ public sealed partial class PuzzleSceneController
     {
         SoundController.Instance?.PlayWinSound();
         // The moves of the win, as the status line counts them: a fixed room keeps its fewest, and a record its moves.
-        Progress.SolveRoom(Settings.Mode, Settings.Jail, Settings.Room, Replay.Of(History.Win()));
+        var win = History.Win();
+        if (Mode!.CountsInProgress) Progress.SolveRoom(Settings.Mode, Settings.Jail, Settings.Room, Replay.Of(win));
+        Mode.Won?.Invoke(win.Moves.Count);
         Settings.Room++;
         if (Settings.Room < History.Rooms.Count)
         {
@@ -32,11 +34,28 @@ public sealed partial class PuzzleSceneController
         }
 
         HideUndoButtons();
+        if (Mode.ReturnScene is { } scene)
+        {
+            // A room of the player's own has no results: the won room stays a moment, then the run goes back.
+            leaving = true;
+            yield return FadeToScene(scene, PauseBeforeResults);
+            yield break;
+        }
+
         Results.Initialise();
         yield return new WaitSeconds(PauseBeforeResults);
         FadeOut();
         yield return new WaitSeconds(FadeWait);
         ShowResults();
+    }
+
+    /// <summary>Waits, fades out and loads another scene.</summary>
+    private IEnumerator FadeToScene(string scene, float pause)
+    {
+        if (pause > 0) yield return new WaitSeconds(pause);
+        FadeOut();
+        yield return new WaitSeconds(FadeWait);
+        Runtime.LoadScene(scene);
     }
 
     /// <summary>The prisoner stepped onto the skull: the run ends on the skull panel, the room unsolved.</summary>

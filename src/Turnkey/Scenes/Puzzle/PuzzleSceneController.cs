@@ -53,11 +53,17 @@ public sealed partial class PuzzleSceneController : Component
 
     /// <summary>The lamp of the control row and what answers it. Scene data; the button is taken at start-up.</summary>
     public SceneObject? HintGO;
+
+    /// <summary>The button back to where a room of the player's own was played from; hidden in the menu's modes. Scene data.</summary>
+    public SceneObject? ReturnGO;
     public UiButton? HintButton;
     public HintController? Hints;
 
     /// <summary>The fuse burnt out: the prisoner is held, but not caught by a guard.</summary>
     public bool FuseBurntOut;
+
+    // The run is on its way to the scene it goes back to.
+    private bool leaving;
 
     /// <summary>Where random runs come from (jail, room count); tests put fixed rooms here.</summary>
     internal Func<int, int, List<string>> RandomRooms = PuzzleData.CreateRandomRoomSequence;
@@ -66,13 +72,22 @@ public sealed partial class PuzzleSceneController : Component
     public void PopulateRoomStringList()
     {
         // The menu only offers modes that exist; anything else is a fault to report, not a mode to guess.
-        if (!GameMode.TryGet(Settings.Mode, out var mode))
+        var mode = Settings.HandedMode;
+        if (mode is null && !GameMode.TryGet(Settings.Mode, out mode))
         {
             Log.Write($"No mode has the index {Settings.Mode}: the run has no rooms");
             return;
         }
 
         Mode = mode;
+        // A room of the player's own answers the back key itself (back to where it was played from) and keeps its own look.
+        Settings.SceneTakesBack = mode.ReturnScene is not null;
+        Settings.Look = mode.Look;
+        if (mode.ReturnScene is not null && ReturnGO is not null)
+        {
+            ReturnGO.SetActive(true);
+            Layout?.AddControl(ReturnGO);
+        }
         var jail = Settings.Jail;
         TimerGO.SetActive(mode.HasFuse);
         if (!mode.FixedRooms) Settings.Room = 0;
@@ -117,7 +132,20 @@ public sealed partial class PuzzleSceneController : Component
             case ActionKind.Hint:
                 HintButton?.Click();
                 break;
+            case ActionKind.Back when Mode?.ReturnScene is not null:
+                LeaveRun();
+                break;
         }
+    }
+
+    /// <summary>Leaves a run that has a scene to go back to (a room of the player's own), as it stands.</summary>
+    public void LeaveRun()
+    {
+        if (Mode?.ReturnScene is not { } scene || leaving) return;
+        leaving = true;
+        SoundController.Instance?.PlayButtonSound();
+        StopAllRoutines();
+        StartRoutine(FadeToScene(scene, 0));
     }
 
     /// <summary>One move of the prisoner; an accepted move is recorded and may win the room.</summary>
@@ -225,7 +253,7 @@ public sealed partial class PuzzleSceneController : Component
         var jail = Settings.Jail;
         Puzzle.LoadAndStart(History.Rooms[room], new RoomLoad(
             SkullActive: mode.SkullInPlay(jail, room, Progress.Rules.GetSkullCount()),
-            ExitIsKey: mode.ExitIsKey(room, Progress.Rules.GetBest(mode.Index, jail)),
+            ExitIsKey: mode.CountsInProgress && mode.ExitIsKey(room, Progress.Rules.GetBest(mode.Index, jail)),
             Skeletons: Settings.SkeletonMode));
         History.Enter(room, Puzzle.GetState());
     }

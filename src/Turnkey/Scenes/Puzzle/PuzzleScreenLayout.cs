@@ -41,6 +41,14 @@ public sealed class PuzzleScreenLayout : Component
     // Scene data. Controls are in row order; each carries its key cap as a child.
     public StatusLine? Status;
     public List<SceneObject> Controls = new();
+
+    /// <summary>Puts one more control at the end of the row, with its key cap (a run's own button).</summary>
+    public void AddControl(SceneObject control)
+    {
+        if (Controls.Contains(control)) return;
+        Controls.Add(control);
+        if (control.FindChild("KeyCap") is { } cap) KeyCaps.Add(cap);
+    }
     public List<SceneObject> KeyCaps = new();
     public SceneObject? CogCap;
     public UiRect? BannerArea;
@@ -86,7 +94,8 @@ public sealed class PuzzleScreenLayout : Component
     {
         var named = KeyHints.On;
         foreach (var cap in KeyCaps) cap.SetActive(named);
-        CogCap?.SetActive(named && SettingsControl.Instance?.CogButton is { ActiveInHierarchy: true });
+        // Where Escape leads back (a room of the player's own) its cap sits under that button instead.
+        CogCap?.SetActive(named && SettingsControl.Instance is { CogButton.ActiveInHierarchy: true, SceneTakesBack: false });
         FitColumn();
     }
 

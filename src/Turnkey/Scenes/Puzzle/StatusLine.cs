@@ -54,8 +54,12 @@ public sealed class StatusLine : Component
     }
 
     /// <summary>The record of the room on the board: a fixed room of Puzzle Mode keeps one, random rooms none.</summary>
-    public static int BestFor(PuzzleSceneController psc) =>
-        psc.Mode is { FixedRooms: true } ? psc.Progress.Rules.GetFewest(psc.Settings.Jail, psc.History.Room) : 0;
+    public static int BestFor(PuzzleSceneController psc) => psc.Mode switch
+    {
+        { Record: { } record } => record(),
+        { FixedRooms: true } => psc.Progress.Rules.GetFewest(psc.Settings.Jail, psc.History.Room),
+        _ => 0,
+    };
 
     protected override void LateUpdate()
     {
@@ -75,8 +79,9 @@ public sealed class StatusLine : Component
         said = now;
 
         Card?.SetActive(shown);
-        Show(NameText, shown, PuzzleData.JailNames[now.Jail]);
-        Show(RoomText, shown, now.Mode is { } mode ? RoomLine(mode, now.Room, now.Rooms) : "");
+        // A room of the player's own is named by its name alone: it has no jail and no place in a run.
+        Show(NameText, shown, now.Mode?.RunName ?? PuzzleData.JailNames[now.Jail]);
+        Show(RoomText, shown && now.Mode is { RunName: null }, now.Mode is { } mode ? RoomLine(mode, now.Room, now.Rooms) : "");
         Show(KeysText, shown && now.Mode is { KeyRooms.Count: > 0 }, KeysLine(now.Keys));
         Show(MovesText, shown, MovesLine(now.Moves, now.Best));
         Show(MessageText, shown && now.Message is not null, now.Message ?? "");

@@ -12,6 +12,24 @@ public sealed class TimerController : Component
 {
     public const int MaxTimeSeconds = 120;
 
+    [ThreadStatic] private static int fuseSeconds;
+
+    /// <summary>
+    /// The full fuse of the game on this thread: <see cref="MaxTimeSeconds"/> unless the host was
+    /// launched with a shorter one, so that a test can see a fuse burn out without waiting it out.
+    /// Per thread, as the random generator is, so that tests running side by side stay apart.
+    /// </summary>
+    public static int FuseSeconds
+    {
+        get => fuseSeconds > 0 ? fuseSeconds : MaxTimeSeconds;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(value, MaxTimeSeconds);
+            fuseSeconds = value;
+        }
+    }
+
     // Horizontal scale of a fuse piece per world unit of its length.
     private const float ScalePerUnit = 5f;
 
@@ -31,7 +49,7 @@ public sealed class TimerController : Component
     /// <summary>Fills the fuse and starts the once-a-second burn.</summary>
     public void StartTimer()
     {
-        TimeSeconds = MaxTimeSeconds;
+        TimeSeconds = FuseSeconds;
         burning = StartRoutine(TimeIncrementor());
     }
 
@@ -53,7 +71,7 @@ public sealed class TimerController : Component
     public void AddBonusTime()
     {
         // Single precision on purpose: the bonus is the number of whole tens already burnt.
-        float tenth = (MaxTimeSeconds - TimeSeconds) * 0.1f;
+        float tenth = (FuseSeconds - TimeSeconds) * 0.1f;
         TimeSeconds += (int)tenth;
     }
 
@@ -90,7 +108,7 @@ public sealed class TimerController : Component
 
     private void DrawFuse()
     {
-        float flameX = MinFuseX + (MaxFuseX - MinFuseX) * TimeSeconds / MaxTimeSeconds;
+        float flameX = MinFuseX + (MaxFuseX - MinFuseX) * TimeSeconds / FuseSeconds;
         if (Ash is not null)
         {
             Ash.Position = new Vector3((flameX + MaxFuseX) / 2, FuseY, 0);

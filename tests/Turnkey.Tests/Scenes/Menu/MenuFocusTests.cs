@@ -42,7 +42,7 @@ public class MenuFocusTests
         { "the instructions' one way back", ["InstructionsButton"], "BackButton" },
         { "back from the instructions: the button that opened them", ["InstructionsButton", "back"], "InstructionsButton" },
         { "back from the credits: the button that opened them", ["CreditsButton", "back"], "CreditsButton" },
-        { "the back key on the main panel keeps the focus", ["down", "down", "down", "back"], "InstructionsButton" },
+        { "the back key on the main panel keeps the focus", ["down", "down", "down", "back"], "MakeARoomButton" },
     };
 
     [Theory]

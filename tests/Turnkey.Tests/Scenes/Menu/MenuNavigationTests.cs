@@ -75,15 +75,23 @@ public class MenuNavigationTests
         Assert.Equal((mode, 1, room), (f.Settings.Mode, f.Settings.Jail, f.Settings.Room));
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(4)]
-    public void Each_jail_shows_its_own_map(int jail)
+    [Fact]
+    public void Each_jail_shows_its_own_map()
     {
+        // The maps by the names the painter draws them under, one jail after another from the jail selection.
         var f = new MenuFixture(MenuFixture.StoreWith(MenuFixture.Bests(puzzle: [8, 8, 8, 8, 8]), unlocks: 8));
+        var shown = new List<string?>();
         f.Click("ModeButton0");
-        f.Click($"JailButton{jail}");
-        Assert.Equal(Pictures.Map(jail), f.Find("MapSprite").GetComponent<UiImage>()!.Picture);
+        for (var jail = 0; jail < 5; jail++)
+        {
+            f.Click($"JailButton{jail}");
+            Assert.True(f.Shown("MapSprite"));
+            shown.Add(f.Find("MapSprite").GetComponent<UiImage>()!.Picture);
+            f.Back();
+            Assert.True(f.Shown("SelectJailPanel"), $"back did not lead back to the jails from jail {jail}");
+        }
+
+        Assert.Equal(["Map0", "Map1", "Map2", "Map3", "Map4"], shown);
     }
 
     [Fact]
@@ -99,7 +107,7 @@ public class MenuNavigationTests
         f.Click("JailButton0");
         Assert.Equal(["SelectRoomPanel"], ShownPanels(f));
         Assert.True(f.Shown("MapSprite"));
-        Assert.Equal(Pictures.Map(0), f.Find("MapSprite").GetComponent<UiImage>()!.Picture);
+        Assert.Equal("Map0", f.Find("MapSprite").GetComponent<UiImage>()!.Picture);
         Assert.True(f.Shown("RoomSkull"));
         f.AssertPinned("RoomSkull", 0.25f, 0.875f);
         Assert.Equal([false, true, true, true, true, true, true, true], f.Menu.RoomButtonTextGO.Select(l => l.ActiveInHierarchy));
@@ -170,15 +178,13 @@ public class MenuNavigationTests
     }
 
     [Fact]
-    public void Instructions_fit_their_text_to_its_rectangle_and_credits_show_their_panel()
+    public void Instructions_and_credits_each_show_their_panel()
     {
+        // How the instructions fit their panel is InstructionsFitTests', with the game's own font.
         var f = new MenuFixture();
         f.Click("InstructionsButton");
         Assert.Equal(["InstructionsPanel"], ShownPanels(f));
-        var text = f.Menu.InstructionsPanel!.GetChild(1);
-        var size = text.GetComponent<UiRect>()!.Size;
-        Assert.Equal(Math.Min((int)(size.Y / 12), (int)(size.X / 20)), text.GetComponent<UiText>()!.FontSize);
-        Assert.Contains("magnet", text.GetComponent<UiText>()!.Text);
+        Assert.Contains("magnet", f.Menu.InstructionsPanel!.GetChild(1).GetComponent<UiText>()!.Text);
 
         f.Click("InstructionsPanel/BackButton");
         f.Click("CreditsButton");

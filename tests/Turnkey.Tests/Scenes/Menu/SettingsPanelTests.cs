@@ -51,13 +51,13 @@ public class SettingsPanelTests
 
         f.Click("SoundButton");
         Assert.False(f.Settings.SoundOn);
-        Assert.Equal(0, f.Store.GetInt(SettingsControl.SoundKey));
+        Assert.Equal(0, f.Store.GetInt("SoundOn"));
         Assert.Equal(Pictures.ToggleOff, Picture(f, "SoundButton"));
         Assert.Empty(f.Audio.Played);
 
         f.Click("SoundButton");
         Assert.True(f.Settings.SoundOn);
-        Assert.Equal(1, f.Store.GetInt(SettingsControl.SoundKey));
+        Assert.Equal(1, f.Store.GetInt("SoundOn"));
         Assert.Equal(Pictures.ToggleOn, Picture(f, "SoundButton"));
         Assert.Equal(["Click"], f.Audio.Played);
     }
@@ -66,7 +66,7 @@ public class SettingsPanelTests
     public void The_skeleton_toggle_appears_with_all_skulls_and_clicks_before_it_changes()
     {
         var store = MenuFixture.StoreWith(MenuFixture.Bests(puzzle: [8]), unlocks: 2, skulls: 15);
-        store.SetInt(SettingsControl.SoundKey, 0);
+        store.SetInt("SoundOn", 0);
         var f = new MenuFixture(store);
         f.Click("CogButton");
         Assert.True(f.Shown("SkeletonModeButton"));
@@ -75,14 +75,14 @@ public class SettingsPanelTests
         // Clicking first means the click goes out while sound is still off, switching sound on after.
         f.Click("SkeletonModeButton");
         Assert.True(f.Settings.SkeletonMode);
-        Assert.Equal(1, f.Store.GetInt(SettingsControl.SkeletonModeKey));
+        Assert.Equal(1, f.Store.GetInt("SkeletonModeOn"));
         Assert.Equal(Pictures.ToggleOn, Picture(f, "SkeletonModeButton"));
         Assert.Empty(f.Audio.Played);
 
         f.Settings.SetSound(true);
         f.Click("SkeletonModeButton");
         Assert.False(f.Settings.SkeletonMode);
-        Assert.Equal(0, f.Store.GetInt(SettingsControl.SkeletonModeKey));
+        Assert.Equal(0, f.Store.GetInt("SkeletonModeOn"));
         Assert.Equal(["Click"], f.Audio.Played);
     }
 
@@ -110,8 +110,8 @@ public class SettingsPanelTests
     public void A_confirmed_reset_fades_to_the_menu_in_its_first_launch_state_and_keeps_sound_and_selection()
     {
         var store = MenuFixture.StoreWith(MenuFixture.Bests(puzzle: [8, 8, 8, 8, 8], timed: [12]), unlocks: 15, skulls: 15);
-        store.SetInt(SettingsControl.SkeletonModeKey, 1);
-        store.SetInt(SettingsControl.SoundKey, 0);
+        store.SetInt("SkeletonModeOn", 1);
+        store.SetInt("SoundOn", 0);
         var f = new MenuFixture(store);
         f.Click("ModeButton1");
         f.Settings.Jail = 3;
@@ -120,7 +120,7 @@ public class SettingsPanelTests
         f.Click("ConfirmPanel/Box/YesButton");
 
         Assert.False(f.Settings.SkeletonMode);
-        Assert.Equal(0, f.Store.GetInt(SettingsControl.SkeletonModeKey));
+        Assert.Equal(0, f.Store.GetInt("SkeletonModeOn"));
         f.Wait(0.5f);
         Assert.True(f.Shown("ConfirmPanel")); // stays up while the screen covers
         f.Wait(0.4f);
@@ -129,17 +129,17 @@ public class SettingsPanelTests
         Assert.True(f.Shown("CogButton"));
         Assert.Equal(["MainPanel"], new[] { "MainPanel", "SelectJailPanel" }.Where(f.Shown));
         Assert.Equal([true, false, false], f.Menu.ModeButton.Select(b => b.ActiveInHierarchy));
-        Assert.Equal(1, f.Store.GetInt(ProgressControl.StatusKey(0, 0)));
+        Assert.Equal(1, f.Store.GetInt("Status00"));
         for (var m = 0; m < 3; m++)
         {
             for (var j = 0; j < 5; j++)
             {
-                Assert.Equal(0, f.Store.GetInt(ProgressControl.BestKey(m, j)));
-                if ((m, j) != (0, 0)) Assert.Equal(0, f.Store.GetInt(ProgressControl.StatusKey(m, j)));
+                Assert.Equal(0, f.Store.GetInt($"Best{m}{j}"));
+                if ((m, j) != (0, 0)) Assert.Equal(0, f.Store.GetInt($"Status{m}{j}"));
             }
         }
 
-        Assert.Equal(0, f.Store.GetInt(ProgressControl.SkullCountKey));
+        Assert.Equal(0, f.Store.GetInt("SkullCount"));
         Assert.False(f.Settings.SoundOn);
         Assert.Equal((1, 3), (f.Settings.Mode, f.Settings.Jail));
     }

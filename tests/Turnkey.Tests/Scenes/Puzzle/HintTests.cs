@@ -161,7 +161,7 @@ public class HintTests
         Assert.False(Hints(rig).Thinking);
         rig.Wait(0.1f);
         Assert.True(Hints(rig).Thinking);
-        Assert.Equal(HintController.ThinkingMessage, Message(rig));
+        Assert.Equal("Thinking...", Message(rig));
         rig.Wait(0.05f);
         Assert.NotEqual(rest, Inset(lamp));
 

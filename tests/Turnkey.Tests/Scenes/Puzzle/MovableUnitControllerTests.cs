@@ -22,28 +22,24 @@ public class MovableUnitControllerTests
 
     private static bool StarsShowing(MovableUnitController unit) => unit.Stars!.All(s => s.ActiveSelf);
 
-    [Fact]
-    public void The_picture_waits_its_delay_then_glides_at_its_speed()
+    // A guard's picture waits a tenth of a second (6 frames) before it follows a step; the others' start at the next frame.
+    [Theory]
+    [InlineData(MovableUnitController.GUARD, 6)]
+    [InlineData(MovableUnitController.PRISONER, 1)]
+    [InlineData(MovableUnitController.BOX, 1)]
+    [InlineData(MovableUnitController.MAGNET, 1)]
+    public void The_picture_waits_its_delay_then_glides_a_cell_in_a_tenth_of_a_second(int type, int delayFrames)
     {
         var (scene, unit) = Guard();
+        unit.SetType(type);
         unit.Move(Right);
         Assert.Equal(new Vector2(3, 3), unit.loc);
-        scene.Wait(0.1f);
+        scene.Step(delayFrames);
         Assert.Equal(2f, unit.GameObject.Position.X);
         scene.Step(3);
         Assert.InRange(unit.GameObject.Position.X, 2.4f, 2.6f);
         scene.Step(4);
         Assert.Equal(new Vector3(3, 3, 0), unit.GameObject.Position);
-    }
-
-    [Fact]
-    public void With_no_delay_the_picture_starts_at_the_next_frame()
-    {
-        var (scene, unit) = Guard();
-        unit.SetType(MovableUnitController.BOX);
-        unit.Move(Right);
-        scene.Step(2);
-        Assert.True(unit.GameObject.Position.X > 2f);
     }
 
     [Fact]

@@ -97,13 +97,13 @@ public class StatusLineTests
         Step(rig, margin, TouchPhase.Ended, fromTouchScreen: true);
         rig.Step();
         Assert.False(layout.KeyCaps.Any(c => c.ActiveInHierarchy) || layout.CogCap!.ActiveInHierarchy);
-        Assert.Equal(StatusLine.CaughtMessageWithoutKeys, Shown(layout.Status!.MessageText));
+        Assert.Equal("Caught! Undo or restart", Shown(layout.Status!.MessageText));
         Assert.False(KeyHints.On);
 
         rig.Press(Key.Left);
         rig.Step();
         Assert.True(CapsShown());
-        Assert.Equal(StatusLine.CaughtMessage, Shown(layout.Status.MessageText));
+        Assert.Equal("Caught! Undo (Z) or restart (R)", Shown(layout.Status.MessageText));
     }
 
     private static void Step(PuzzleSceneRig rig, Vector2 screen, TouchPhase phase, bool fromTouchScreen)

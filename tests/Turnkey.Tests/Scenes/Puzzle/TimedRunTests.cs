@@ -1,5 +1,6 @@
 using System.Numerics;
 using Turnkey.Content;
+using Turnkey.Scenes.Puzzle;
 
 namespace Turnkey.Tests.Scenes.Puzzle;
 
@@ -70,6 +71,35 @@ public class TimedRunTests
         Assert.Equal(new Vector3(20.1f, 0.8f, 1), timer.Fuse.LocalScale);
         Assert.Equal(new Vector3(3.5f, -1, 0), timer.Ash!.Position);
         Assert.Equal(0.1f, timer.Ash.LocalScale.X, 5);
+    }
+
+    [Fact]
+    public void A_shorter_fuse_starts_full_burns_along_its_whole_line_and_burns_out_at_its_own_length()
+    {
+        TimerController.FuseSeconds = 10;
+        try
+        {
+            var rig = PuzzleSceneRig.Start(mode: 1);
+            var timer = rig.Scene.Timer;
+            Assert.Equal(new Vector3(3.5f, -1, 0), timer.Flame!.Position);
+            rig.Wait(5.05f);
+            Assert.Equal(5, timer.TimeSeconds);
+            // Half the fuse burnt: the flame stands half way along the line from -0.5 to 3.5.
+            Assert.Equal(1.5f, timer.Flame.Position.X, 5);
+            rig.Wait(4.5f);
+            Assert.False(rig.Puzzle.Dead);
+            rig.Wait(0.5f);
+            Assert.Equal(0, timer.TimeSeconds);
+            Assert.True(rig.Puzzle.Dead);
+            Assert.Equal(-0.5f, timer.Flame.Position.X, 5);
+            rig.Wait(1.8f);
+            Assert.True(rig.Scene.ResultsPanel.ActiveSelf);
+            Assert.Equal("0/12", rig.Results.RoomsValue!.Text);
+        }
+        finally
+        {
+            TimerController.FuseSeconds = TimerController.MaxTimeSeconds;
+        }
     }
 
     [Fact]

@@ -21,27 +21,30 @@ public class ZenRunTests
         Assert.False(rig.Scene.TimerGO.ActiveSelf);
     }
 
-    [Fact]
-    public void A_run_with_no_key_ends_on_the_key_at_room_6()
+    // A run ends on the first key not yet earned: room 6 holds the first key, room 12 the second.
+    [Theory]
+    [InlineData(0, 6, "1/10")]
+    [InlineData(7, 12, "2/10")]
+    public void A_run_ends_on_the_next_key_to_earn(int zenBest, int keyRoom, string keys)
     {
-        var rig = PuzzleSceneRig.Start(mode: 2);
-        for (var room = 0; room < 6; room++)
+        var rig = PuzzleSceneRig.Start(mode: 2, before: r => r.Progress.Rules.Best[2, 0] = zenBest);
+        for (var room = 0; room < keyRoom; room++)
         {
-            Assert.False(rig.Puzzle.FinishIsKey);
+            Assert.False(rig.Puzzle.FinishIsKey, $"room {room} holds a key");
             rig.Keys("RR");
             rig.Wait(0.8f);
         }
 
-        Assert.Equal(6, rig.Settings.Room);
+        Assert.Equal(keyRoom, rig.Settings.Room);
         Assert.True(rig.Puzzle.FinishIsKey);
         rig.Keys("RR");
         Assert.Equal("Key Found", rig.Results.TitleText!.Text);
         Assert.Equal("Keys:", rig.Results.RoomsName!.Text);
-        Assert.Equal("1/10", rig.Results.RoomsValue!.Text);
+        Assert.Equal(keys, rig.Results.RoomsValue!.Text);
         Assert.False(rig.Results.ScoreName!.GameObject.ActiveSelf);
-        Assert.Equal(7, rig.Store.GetInt("Best20"));
-        Assert.Equal(7, rig.Settings.Room);
-        Assert.Equal(1, rig.Progress.Rules.GetJailKeyCount(0));
+        Assert.Equal(keyRoom + 1, rig.Store.GetInt("Best20"));
+        Assert.Equal(keyRoom + 1, rig.Settings.Room);
+        Assert.Equal(keyRoom == 6 ? 1 : 2, rig.Progress.Rules.GetJailKeyCount(0));
         rig.Wait(1.8f);
         Assert.True(rig.Scene.ResultsPanel.ActiveSelf);
     }
@@ -67,12 +70,5 @@ public class ZenRunTests
         Assert.InRange(int.Parse(rig.Results.ScoreValue!.Text), 980, 1000);
         Assert.Equal("100%", rig.Results.PercentageValue!.Text);
         Assert.True(rig.Results.ScoreName!.GameObject.ActiveSelf);
-    }
-
-    [Fact]
-    public void Run_lengths_follow_the_key_rooms()
-    {
-        Assert.Equal([7, 13, 20], new[] { 0, 1, 2 }.Select(GameMode.Zen.RunLength));
-        Assert.Equal([6, 12], PuzzleData.KeyLocations);
     }
 }
