@@ -25,7 +25,8 @@ internal sealed class OwnRoomsRig
         File = new MemoryDocumentFile(myRooms);
         Runtime = new Runtime(new MemoryKeyValueStore(), new RecordingAudioBackend())
         {
-            Files = new DocumentFiles((_, _, _) => File),
+            // My rooms' file is the one a test reads; any other (the replays) keeps to itself.
+            Files = new DocumentFiles((name, _, _) => name == MyRoomsStore.FileName ? File : new MemoryDocumentFile()),
             Clipboard = Clipboard,
         };
         GameSetup.Install(Runtime);
