@@ -54,6 +54,7 @@ public static class PuzzleSceneUi
             hints.CostBadge = CostBadge(psc.HintGO);
         }
         layout.CogCap = CogCap(canvas);
+        if (psc.Viewer is { } viewer) BuildReplayBar(canvas, layout, viewer);
         psc.ResultsPanel = BuildResultsPanel(canvas, psc);
     }
 
@@ -77,6 +78,39 @@ public static class PuzzleSceneUi
         layout.KeyCaps.Add(cap);
         layout.Controls.Add(o);
         return o;
+    }
+
+    /// <summary>
+    /// The row of a replay being watched, in its own reading order: back, slower, play or pause, one
+    /// move on, faster, and the other replay (the lamp to the shortest way, the star to the best).
+    /// </summary>
+    private static void BuildReplayBar(SceneObject canvas, PuzzleScreenLayout layout, ReplayViewer viewer)
+    {
+        var bar = UiKit.Fill(canvas, "ReplayBar");
+        viewer.Bar = bar;
+        (string Name, string Icon, string Key, Action Click)[] buttons =
+        [
+            ("ReplayBackButton", Pictures.BackIcon, "Esc", viewer.BackClicked),
+            ("SlowerButton", Pictures.SlowerIcon, "Down", viewer.SlowerClicked),
+            ("PlayPauseButton", Pictures.PauseIcon, "Space", viewer.PlayPauseClicked),
+            ("StepButton", Pictures.StepIcon, "Right", viewer.StepClicked),
+            ("FasterButton", Pictures.FasterIcon, "Up", viewer.FasterClicked),
+            ("SwitchReplayButton", Pictures.LampIcon, "Tab", viewer.SwitchClicked),
+        ];
+        foreach (var (name, icon, key, click) in buttons)
+        {
+            var o = UiKit.Rect(bar, name, Vector2.Zero, Vector2.Zero);
+            UiKit.Image(o, Pictures.Button);
+            UiKit.Clickable(o, click);
+            UiKit.Image(UiKit.Rect(o, "Icon", Vector2.Zero, Vector2.One, new Vector2(12, 12), new Vector2(-12, -12)), icon);
+            layout.KeyCaps.Add(KeyCap(o, key, new Vector2(0.5f, 0), new Vector2(0, -PuzzleScreenLayout.CapGap)));
+            layout.ReplayControls.Add(o);
+        }
+
+        viewer.PlayPauseIcon = bar.FindChild("PlayPauseButton")!.FindChild("Icon")!.GetComponent<UiImage>();
+        viewer.SwitchButton = bar.FindChild("SwitchReplayButton");
+        viewer.SwitchIcon = viewer.SwitchButton!.FindChild("Icon")!.GetComponent<UiImage>();
+        bar.SetActive(false);
     }
 
     /// <summary>The lamp's price where the mode charges one, on a small tag over the button's top-right edge; the lamp writes it.</summary>
@@ -115,41 +149,56 @@ public static class PuzzleSceneUi
         UiKit.Dim(panel, 0.35f);
         var box = UiKit.Box(panel, "Box", Centre, new Vector2(460, 600));
         UiKit.Image(box, Pictures.Panel);
+        // The rows and buttons a result shows stack from the top, and the box fits around them.
+        var stack = box.AddComponent<VerticalStack>();
+        stack.Top = 28;
+        stack.Spacing = 8;
         var results = panel.AddComponent<ResultsPanelController>();
         results.Psc = psc;
 
-        var title = Row(box, "TitleText", 28, 190, 0, 1);
+        var title = Band(box, "TitleText", 190);
         results.TitleText = UiKit.Text(title, "", 44, UiKit.AccentText, TextAlign.Center, bold: true);
         title.AddComponent<TextFader>().fadeSpeed = 0.6f;
 
-        // Four rows fit above the back button; Puzzle Mode's fourth is the rooms won in their fewest moves.
-        results.RoomsName = Cell(box, "RoomsName", 226, left: true);
-        results.RoomsValue = Cell(box, "RoomsValue", 226, left: false);
-        results.ScoreName = Cell(box, "ScoreName", 286, left: true);
-        results.ScoreValue = Cell(box, "ScoreValue", 286, left: false);
-        results.PercentageName = Cell(box, "PercentageName", 346, left: true);
-        results.PercentageValue = Cell(box, "PercentageValue", 346, left: false);
-        results.PerfectName = Cell(box, "PerfectName", 406, left: true);
-        results.PerfectValue = Cell(box, "PerfectValue", 406, left: false);
-        results.PerfectName.GameObject.SetActive(false);
-        results.PerfectValue.GameObject.SetActive(false);
+        // A mode's run shows up to four rows (Puzzle Mode's fourth is the rooms won in their fewest
+        // moves); the room of the day five: moves, par, hints, time and the days in a row.
+        (results.RoomsName, results.RoomsValue) = ResultRow(box, "Rooms");
+        (results.ScoreName, results.ScoreValue) = ResultRow(box, "Score");
+        (results.PercentageName, results.PercentageValue) = ResultRow(box, "Percentage");
+        (results.PerfectName, results.PerfectValue) = ResultRow(box, "Perfect");
+        (results.StreakName, results.StreakValue) = ResultRow(box, "Streak");
+        results.PerfectName.GameObject.Parent!.SetActive(false);
+        results.StreakName.GameObject.Parent!.SetActive(false);
 
-        UiKit.Button(box, "BackToMenuButton", "Back to menu", Top, Top, results.BackToMenuButtonClicked, 32,
-            new Vector2(-170, -560), new Vector2(170, -476));
+        results.CopyResultButton = ResultButton(box, "CopyResultButton", ResultsPanelController.CopyResultLabel, results.CopyResultClicked);
+        results.WatchBestButton = ResultButton(box, "WatchBestButton", ResultsPanelController.WatchBestLabel, results.WatchBestClicked);
+        results.ShortestButton = ResultButton(box, "ShortestButton", ResultsPanelController.ShortestLabel, results.ShortestClicked);
+        results.CopyReplayButton = ResultButton(box, "CopyReplayButton", ResultsPanelController.CopyReplayLabel, results.CopyReplayClicked);
+        var back = UiKit.Button(box, "BackToMenuButton", "Back to menu", Top, Top, results.BackToMenuButtonClicked, 32,
+            new Vector2(-170, -84), new Vector2(170, 0));
+        back.GetComponent<UiButton>()!.Primary = true;
         panel.SetActive(false);
         return panel;
     }
 
-    /// <summary>A band of the box <paramref name="fromTop"/> pixels below its top, over a horizontal fraction of it.</summary>
-    private static SceneObject Row(SceneObject box, string name, float fromTop, float height, float fromX, float toX) =>
-        UiKit.Rect(box, name, new Vector2(fromX, 1), new Vector2(toX, 1), new Vector2(36, -fromTop - height), new Vector2(-36, -fromTop));
+    /// <summary>A band across the box, <paramref name="height"/> pixels tall; the stack puts it in its place.</summary>
+    private static SceneObject Band(SceneObject box, string name, float height) =>
+        UiKit.Rect(box, name, new Vector2(0, 1), new Vector2(1, 1), new Vector2(36, -height), new Vector2(-36, 0));
 
-    /// <summary>A label on the left half of a row, or its value on the right half.</summary>
-    private static UiText Cell(SceneObject box, string name, float fromTop, bool left)
+    /// <summary>A row of the results: its label on the left, its value on the right.</summary>
+    private static (UiText Name, UiText Value) ResultRow(SceneObject box, string name)
     {
-        var o = left ? Row(box, name, fromTop, 56, 0, 0.55f) : Row(box, name, fromTop, 56, 0.45f, 1);
-        return left
-            ? UiKit.Text(o, "", 34, UiKit.TextColor, TextAlign.Left)
-            : UiKit.Text(o, "", 36, UiKit.TextColor, TextAlign.Right, bold: true);
+        var row = Band(box, name + "Row", 52);
+        var label = UiKit.Text(UiKit.Rect(row, name + "Name", Vector2.Zero, new Vector2(0.55f, 1)), "", 34, UiKit.TextColor, TextAlign.Left);
+        var value = UiKit.Text(UiKit.Rect(row, name + "Value", new Vector2(0.45f, 0), Vector2.One), "", 36, UiKit.TextColor, TextAlign.Right, bold: true);
+        return (label, value);
+    }
+
+    /// <summary>One of the results' further buttons, the width of the back button; hidden until a result offers it.</summary>
+    private static SceneObject ResultButton(SceneObject box, string name, string label, Action onClick)
+    {
+        var button = UiKit.Button(box, name, label, Top, Top, onClick, 28, new Vector2(-170, -58), new Vector2(170, 0));
+        button.SetActive(false);
+        return button;
     }
 }

@@ -26,6 +26,12 @@ public sealed partial class SettingsControl : SingleInstance<SettingsControl>
     /// </summary>
     public GameMode? HandedMode;
 
+    /// <summary>The next run only plays back the best of this fixed room (jail, room) and goes back to the room grid; the run clears it.</summary>
+    public (int Jail, int Room)? WatchOnStart;
+
+    /// <summary>The panel the menu opens on next time instead of the main one (back from a replay, the room grid); the menu clears it.</summary>
+    public string? MenuOpensAt;
+
     /// <summary>The jail whose colours the screen is drawn in, where a scene chooses one apart from <see cref="Jail"/>; every scene load clears it.</summary>
     public int? Look;
 

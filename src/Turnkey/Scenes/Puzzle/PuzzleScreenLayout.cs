@@ -50,6 +50,9 @@ public sealed class PuzzleScreenLayout : Component
         if (control.FindChild("KeyCap") is { } cap) KeyCaps.Add(cap);
     }
     public List<SceneObject> KeyCaps = new();
+
+    /// <summary>The row of a replay being watched, in row order; it takes the control row's place.</summary>
+    public List<SceneObject> ReplayControls = new();
     public SceneObject? CogCap;
     public UiRect? BannerArea;
 
@@ -150,6 +153,14 @@ public sealed class PuzzleScreenLayout : Component
             var bottom = Bands.Bottom - ButtonSize;
             Set(Controls[i], anchor, anchor, new Vector2(x, bottom), new Vector2(x + ButtonSize, bottom + ButtonSize));
         }
+
+        // The replay's row spreads evenly across the bottom band, each button in the middle of its share.
+        for (var i = 0; i < ReplayControls.Count; i++)
+        {
+            var anchor = new Vector2((i + 0.5f) / ReplayControls.Count, 0);
+            var bottom = Bands.Bottom - ButtonSize;
+            Set(ReplayControls[i], anchor, anchor, new Vector2(-ButtonSize / 2, bottom), new Vector2(ButtonSize / 2, bottom + ButtonSize));
+        }
     }
 
     private void Landscape(BoardFrame frame)
@@ -164,6 +175,19 @@ public sealed class PuzzleScreenLayout : Component
         {
             Set(control, new Vector2(0, 1), new Vector2(0, 1), new Vector2(x, -frame.ControlsTop - ColumnButtonSize), new Vector2(x + ColumnButtonSize, -frame.ControlsTop));
             x += pitch;
+        }
+
+        // The replay's row in lines of three, centred in the column, each line clear of the caps above it.
+        const int perLine = 3;
+        const float linePitch = ColumnButtonSize + CapHeight + CapGap + Margin;
+        for (var i = 0; i < ReplayControls.Count; i++)
+        {
+            var (line, at) = (i / perLine, i % perLine);
+            var inLine = Math.Min(perLine, ReplayControls.Count - (line * perLine));
+            var lineLeft = frame.ColumnLeft + ((Bands.ColumnWidth - ((inLine * pitch) - (2 * Margin))) / 2);
+            var left = lineLeft + (at * pitch);
+            var top = frame.ControlsTop + (line * linePitch);
+            Set(ReplayControls[i], new Vector2(0, 1), new Vector2(0, 1), new Vector2(left, -top - ColumnButtonSize), new Vector2(left + ColumnButtonSize, -top));
         }
     }
 

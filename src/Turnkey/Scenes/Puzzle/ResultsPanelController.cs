@@ -1,4 +1,5 @@
 using System.Collections;
+using Turnkey.Editor;
 using Turnkey.Effects;
 using Turnkey.Engine;
 using Turnkey.Engine.Ui;
@@ -28,6 +29,23 @@ public sealed class ResultsPanelController : Component
     public UiText? PerfectName;
     public UiText? PerfectValue;
 
+    /// <summary>The room of the day only: the days won in a row.</summary>
+    public UiText? StreakName;
+    public UiText? StreakValue;
+
+    public const string CopyResultLabel = "Copy result";
+    public const string WatchBestLabel = "Watch your best";
+    public const string ShortestLabel = "Show the shortest way";
+    public const string CopyReplayLabel = "Copy replay";
+    public const string ResultCopied = "Result copied";
+    public const string ReplayCopied = "Replay copied";
+
+    /// <summary>The buttons a result may offer beside the way back; each shows only where it has something to do.</summary>
+    public SceneObject? CopyResultButton;
+    public SceneObject? WatchBestButton;
+    public SceneObject? ShortestButton;
+    public SceneObject? CopyReplayButton;
+
     /// <summary>Fills the run results for the current mode, with the rooms the run has won.</summary>
     public void Initialise()
     {
@@ -51,6 +69,66 @@ public sealed class ResultsPanelController : Component
 
         ShowScoreRows(true);
         ShowPerfectRow(mode.FixedRooms);
+        ShowStreakRow(false);
+        OfferReplays(day: false);
+    }
+
+    /// <summary>
+    /// Fills the results of the room of the day: its first result (moves, par, hints and time from the
+    /// first move) and the days won in a row, with the result line to copy and the day's best to
+    /// watch or copy as one line.
+    /// </summary>
+    public void DayInitialise(DayRoom day)
+    {
+        var progress = ProgressControl.Instance;
+        var result = progress?.Rules.Days.Get(day.Date);
+        Set(TitleText, $"{GameMode.DayName}\n{DayRoomTable.Format(day.Date)}");
+        Set(RoomsName, "Moves:");
+        Set(RoomsValue, result is null ? "" : result.Best < result.Moves ? $"{result.Moves} (best {result.Best})" : $"{result.Moves}");
+        Set(ScoreName, "Par:");
+        Set(ScoreValue, $"{day.Par}");
+        Set(PercentageName, "Hints:");
+        Set(PercentageValue, result is null ? "" : result.Hints == 0 ? "none" : $"{result.Hints}");
+        Set(PerfectName, "Time:");
+        Set(PerfectValue, result is null ? "" : DayResults.FormatTime(result.Seconds));
+        Set(StreakName, "In a row:");
+        var streak = progress?.Rules.Days.StreakOn(day.Date) ?? 0;
+        Set(StreakValue, streak == 1 ? "1 day" : $"{streak} days");
+        ShowScoreRows(true);
+        ShowPerfectRow(true);
+        ShowStreakRow(true);
+        OfferReplays(day: true);
+    }
+
+    /// <summary>"Copy result": the day's result line on the clipboard.</summary>
+    public void CopyResultClicked()
+    {
+        if (Psc?.Mode?.Day is not { } day || ProgressControl.Instance?.Rules.Days.ResultLine(day.Date) is not { } line) return;
+        SoundController.Instance?.PlayButtonSound();
+        Runtime.Clipboard.SetText(line);
+        Tell(ResultCopied, line);
+    }
+
+    /// <summary>"Copy replay": the day's best as one line, the room's share code and the moves.</summary>
+    public void CopyReplayClicked()
+    {
+        if (Psc?.BestOfLastWin() is not { } best) return;
+        SoundController.Instance?.PlayButtonSound();
+        var line = ReplayLine.Write(best);
+        Runtime.Clipboard.SetText(line);
+        Tell(ReplayCopied, line);
+    }
+
+    public void WatchBestClicked()
+    {
+        SoundController.Instance?.PlayButtonSound();
+        Psc?.WatchFromResults(ReplayKind.Best);
+    }
+
+    public void ShortestClicked()
+    {
+        SoundController.Instance?.PlayButtonSound();
+        Psc?.WatchFromResults(ReplayKind.Shortest);
     }
 
     public void SkullFoundInitialise()
@@ -59,6 +137,7 @@ public sealed class ResultsPanelController : Component
         Set(RoomsName, "Skulls:");
         Set(RoomsValue, $"{ProgressControl.Instance?.Rules.GetSkullCount() ?? 0}/{PuzzleData.SkullLocations.Count}");
         ShowScoreRows(false);
+        OfferReplays(day: false);
     }
 
     public void KeyFoundInitialise()
@@ -67,6 +146,7 @@ public sealed class ResultsPanelController : Component
         Set(RoomsName, "Keys:");
         Set(RoomsValue, $"{ProgressControl.Instance?.Rules.GetKeyCount() ?? 0}/{PuzzleData.JailCount * PuzzleData.KeyLocations.Count}");
         ShowScoreRows(false);
+        OfferReplays(day: false);
     }
 
     public void BackToMenuButtonClicked()
@@ -101,18 +181,54 @@ public sealed class ResultsPanelController : Component
         Runtime.LoadScene(SceneNames.Menu);
     }
 
-    private void ShowPerfectRow(bool shown)
+    /// <summary>
+    /// The buttons to watch the last room won: its best where one is kept (a fixed room, the day's),
+    /// the shortest way after any win; the day's copy buttons on its own results.
+    /// </summary>
+    private void OfferReplays(bool day)
     {
-        PerfectName?.GameObject.SetActive(shown);
-        PerfectValue?.GameObject.SetActive(shown);
+        var won = Psc?.LastWin is not null;
+        var best = won ? Psc!.BestOfLastWin() : null;
+        WatchBestButton?.SetActive(best is not null);
+        ShortestButton?.SetActive(won);
+        CopyResultButton?.SetActive(day);
+        CopyReplayButton?.SetActive(day && best is not null);
+        FitTitle();
+    }
+
+    /// <summary>The title's band as tall as its lines, so the rows under it close up.</summary>
+    private void FitTitle()
+    {
+        if (TitleText?.GameObject.GetComponent<UiRect>() is not { } band) return;
+        var lines = TitleText.Text.Count(c => c == '\n') + 1;
+        band.OffsetMin = new System.Numerics.Vector2(band.OffsetMin.X, band.OffsetMax.Y - (20 + (56 * lines)));
+    }
+
+    /// <summary>A line in the banner: what was put on the clipboard.</summary>
+    private static void Tell(string heading, string line) =>
+        Banner.Instance?.Show(new BannerMessage(heading, line, 4f, 1.5f));
+
+    private void ShowPerfectRow(bool shown) => ShowRow(PerfectName, shown);
+
+    private void ShowStreakRow(bool shown) => ShowRow(StreakName, shown);
+
+    /// <summary>A row shows or hides whole, label and value together.</summary>
+    private static void ShowRow(UiText? name, bool shown)
+    {
+        if (name?.GameObject.Parent is not { } row) return;
+        row.SetActive(shown);
+        foreach (var text in row.Children) text.SetActive(shown);
     }
 
     private void ShowScoreRows(bool shown)
     {
-        if (!shown) ShowPerfectRow(false);
-        foreach (var text in new[] { ScoreName, PercentageName, ScoreValue, PercentageValue })
+        if (!shown)
         {
-            text?.GameObject.SetActive(shown);
+            ShowPerfectRow(false);
+            ShowStreakRow(false);
         }
+
+        ShowRow(ScoreName, shown);
+        ShowRow(PercentageName, shown);
     }
 }
