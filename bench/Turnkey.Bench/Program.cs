@@ -4,7 +4,7 @@ namespace Turnkey.Bench;
 
 /// <summary>
 /// `probe [SECTION ...]` prints the solver's figures directly; `rooms DIR` writes
-/// room files for the peak-memory measure; `solve [--peer] FILE` solves one; anything else goes to
+/// room files for the peak-memory measure; `day [PAIRS]` times the room of the day's table; `solve [--peer] FILE` solves one; anything else goes to
 /// BenchmarkDotNet.
 /// </summary>
 public static class Program
@@ -13,6 +13,7 @@ public static class Program
     {
         if (args is ["probe", .. var sections]) return SolverProbe.Run(sections);
         if (args is ["rooms", var folder]) return PeakMemoryRooms.Write(folder);
+        if (args is ["day", .. var count]) return DayRoomProbe.Run(count is [var n] ? int.Parse(n, System.Globalization.CultureInfo.InvariantCulture) : 7);
         if (args is ["solve", .. var rest] && rest.Count(a => a != "--peer") == 1)
             return PeakMemoryRooms.Solve(rest.Single(a => a != "--peer"), rest.Contains("--peer"));
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using Spectre.Console;
 using Turnkey.RoomTool.Catalogue;
+using Turnkey.RoomTool.Daily;
 using Turnkey.Rooms;
 
 namespace Turnkey.RoomTool;
@@ -62,12 +63,16 @@ internal static class CheckCommand
             : null;
         var failures = CatalogueRules.Check(content).ToList();
         var reports = SolveAll(content, maxStates, Math.Max(1, threads - measureThreads), error);
+        // The rooms of the day after the solves, on their threads: each is held to the rules against this catalogue.
+        var dayFailures = DayTableRules.Check(PuzzleData.DayRoomData, content, Math.Max(1, threads - measureThreads));
         var measures = measuring?.GetAwaiter().GetResult() ?? RoomMeasures.MeasureAll(content, threads);
         failures.AddRange(CatalogueRules.Play(reports, measures, PuzzleData.FewestMovesData));
+        failures.AddRange(dayFailures);
 
         WriteTable(output, reports);
         output.WriteLine();
         foreach (var failure in failures) output.WriteLine($"FAIL {failure}");
+        output.WriteLine(DayTableRules.Summary(PuzzleData.DayRoomData, dayFailures.Count));
         output.Write(CatalogueSummary.Text(content, reports, measures, failures.Count));
         return failures.Count == 0 ? 0 : 1;
     }

@@ -39,5 +39,7 @@ public static class Program
         yield return FewestCommand.Create();
         yield return CodeCommand.Create();
         yield return DecodeCommand.Create();
+        yield return DailyCommand.Create();
+        yield return DaysCommand.Create();
     }
 }

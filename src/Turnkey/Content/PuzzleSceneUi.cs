@@ -110,6 +110,7 @@ public static class PuzzleSceneUi
         viewer.PlayPauseIcon = bar.FindChild("PlayPauseButton")!.FindChild("Icon")!.GetComponent<UiImage>();
         viewer.SwitchButton = bar.FindChild("SwitchReplayButton");
         viewer.SwitchIcon = viewer.SwitchButton!.FindChild("Icon")!.GetComponent<UiImage>();
+        (viewer.PlayPicture, viewer.PausePicture, viewer.ShortestPicture, viewer.BestPicture) = (Pictures.PlayIcon, Pictures.PauseIcon, Pictures.LampIcon, Pictures.RoomPerfect);
         bar.SetActive(false);
     }
 

@@ -89,6 +89,9 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
         return replay is not null && replay.WinsThroughExit() ? replay : null;
     }
 
+    /// <summary>The room of the player's local date today; null when the game's table of days is faulty.</summary>
+    public DayRoom? RoomOfTheDay() => PuzzleData.RoomOfTheDay(DayRoomTable.LocalDate(Clock));
+
     /// <summary>The first move in a day's room starts its clock (until its first win; a restart or a relaunch keeps it running).</summary>
     public void BeginDay(DayRoom day)
     {

@@ -29,8 +29,8 @@ public sealed partial class SettingsControl : SingleInstance<SettingsControl>
     /// <summary>The next run only plays back the best of this fixed room (jail, room) and goes back to the room grid; the run clears it.</summary>
     public (int Jail, int Room)? WatchOnStart;
 
-    /// <summary>The panel the menu opens on next time instead of the main one (back from a replay, the room grid); the menu clears it.</summary>
-    public string? MenuOpensAt;
+    /// <summary>The menu opens on the room grid of the selected jail next time, not the main panel (back from a replay watched from there); the menu clears it.</summary>
+    public bool MenuOpensAtRoomGrid;
 
     /// <summary>The jail whose colours the screen is drawn in, where a scene chooses one apart from <see cref="Jail"/>; every scene load clears it.</summary>
     public int? Look;

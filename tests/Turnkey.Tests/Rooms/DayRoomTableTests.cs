@@ -99,4 +99,19 @@ public class DayRoomTableTests
     {
         Assert.Equal(level, DayRoomTable.Level(day), 6);
     }
+
+    [Fact]
+    public void The_game_holds_a_room_for_every_day_of_the_years_it_promises_and_beyond()
+    {
+        var table = PuzzleData.DayRoomData;
+
+        Assert.Null(table.Error);
+        Assert.True(table.First <= new DateOnly(2027, 1, 1) && table.Last >= new DateOnly(2031, 12, 31), $"the table holds {table.First} to {table.Last}");
+        foreach (var date in new[] { new DateOnly(2027, 1, 14), new DateOnly(2031, 12, 31), new DateOnly(2040, 2, 29), new DateOnly(1999, 12, 31) })
+        {
+            var day = PuzzleData.RoomOfTheDay(date)!;
+            Assert.Equal((date, date.DayOfWeek), (day.Date, day.DrawnFor.DayOfWeek));
+            Assert.True(day.Par > 0);
+        }
+    }
 }

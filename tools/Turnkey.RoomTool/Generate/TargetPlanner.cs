@@ -25,7 +25,7 @@ public static class TargetPlanner
     ];
 
     /// <summary>Optimal moves to aim for in the pools of each difficulty.</summary>
-    private static readonly int[] PoolIdeal = [12, 15, 18, 21, 24, 27, 32];
+    internal static readonly int[] PoolIdeal = [12, 15, 18, 21, 24, 27, 32];
 
     /// <summary>The level of play of a fixed room: jail by jail half a difficulty apart, rising through the jail.</summary>
     public static double FixedLevel(int jail, int room) => jail - 0.5 + (0.25 * room);
@@ -188,7 +188,7 @@ public static class TargetPlanner
     }
 
     /// <summary>A width and height near the wanted area, with room inside for the units and some walls.</summary>
-    private static (int Width, int Height) PickSize(double area, int units, Random random)
+    internal static (int Width, int Height) PickSize(double area, int units, Random random)
     {
         var options = new List<(int W, int H, double Cost)>();
         for (var w = 5; w <= 11; w++)

@@ -1,7 +1,6 @@
 using System.Collections;
 using Turnkey.Engine;
 using Turnkey.Rules;
-using Turnkey.Scenes.Menu;
 
 namespace Turnkey.Scenes.Puzzle;
 
@@ -49,7 +48,7 @@ public sealed partial class PuzzleSceneController
     {
         if (leaving) return;
         leaving = true;
-        Settings.MenuOpensAt = MenuSceneController.SelectRoomName;
+        Settings.MenuOpensAtRoomGrid = true;
         StartRoutine(FadeToScene(SceneNames.Menu, 0));
     }
 

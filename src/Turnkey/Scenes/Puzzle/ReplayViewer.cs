@@ -50,6 +50,12 @@ public sealed class ReplayViewer : Component
     public SceneObject? SwitchButton;
     public UiImage? SwitchIcon;
 
+    /// <summary>The pictures the row's icons change between: play and pause, the lamp (to the shortest way) and the star (to the best).</summary>
+    public string? PlayPicture;
+    public string? PausePicture;
+    public string? ShortestPicture;
+    public string? BestPicture;
+
     /// <summary>Where the search of the shortest way runs; tests answer at once.</summary>
     internal Func<Func<Replay?>, Task<Replay?>> RunSearch = work => Task.Run(work);
 
@@ -234,7 +240,7 @@ public sealed class ReplayViewer : Component
     {
         Kind = kind;
         Paused = false;
-        if (SwitchIcon is not null) SwitchIcon.Picture = kind == ReplayKind.Best ? Content.Pictures.LampIcon : Content.Pictures.RoomPerfect;
+        if (SwitchIcon is not null) SwitchIcon.Picture = kind == ReplayKind.Best ? ShortestPicture : BestPicture;
         if (kind == ReplayKind.Best)
         {
             Shown = best;
@@ -334,6 +340,6 @@ public sealed class ReplayViewer : Component
     private void ShowPlayPause()
     {
         if (PlayPauseIcon is null) return;
-        PlayPauseIcon.Picture = Paused || Ended ? Content.Pictures.PlayIcon : Content.Pictures.PauseIcon;
+        PlayPauseIcon.Picture = Paused || Ended ? PlayPicture : PausePicture;
     }
 }
