@@ -49,6 +49,12 @@ public sealed class ResultsPanelController : Component
     /// <summary>Fills the run results for the current mode, with the rooms the run has won.</summary>
     public void Initialise()
     {
+        if (Psc?.Mode?.Day is { } day)
+        {
+            DayInitialise(day);
+            return;
+        }
+
         var settings = Selection;
         var jailName = PuzzleData.JailNames[settings.Jail];
         var r = Psc?.History.Won.Count ?? 0;
