@@ -103,7 +103,7 @@ public static class PuzzleSceneUi
             UiKit.Image(o, Pictures.Button);
             UiKit.Clickable(o, click);
             UiKit.Image(UiKit.Rect(o, "Icon", Vector2.Zero, Vector2.One, new Vector2(12, 12), new Vector2(-12, -12)), icon);
-            layout.KeyCaps.Add(KeyCap(o, key, new Vector2(0.5f, 0), new Vector2(0, -PuzzleScreenLayout.CapGap)));
+            layout.ReplayKeyCaps.Add(KeyCap(o, key, new Vector2(0.5f, 0), new Vector2(0, -PuzzleScreenLayout.CapGap)));
             layout.ReplayControls.Add(o);
         }
 

@@ -136,6 +136,8 @@ public sealed class MenuSceneController : Component
             moved: () => progress.BeginDay(day),
             hinted: () => progress.HintInDay(day),
             won: win => progress.WinDay(day, win));
+        // The run writes the room it is in: the menu's own is put back once it is over.
+        Settings.RoomBeforeDay = Settings.Room;
         Settings.Room = 0;
         LoadPuzzleScene();
     }
@@ -244,7 +246,6 @@ public sealed class MenuSceneController : Component
         Settings = SettingsControl.Instance;
         Progress = ProgressControl.Instance;
         CurrentActivePanel = MainName;
-        lastRun = (Settings!.Mode, Settings.Jail, Settings.Room);
 
         ModeButton.Clear();
         for (var i = 0; i < PuzzleData.ModeCount; i++) ModeButton.Add(ModeButtonsParent!.GetChild(i));
@@ -262,7 +263,14 @@ public sealed class MenuSceneController : Component
         for (var i = 0; i < PuzzleData.RoomCount; i++) RoomButtonTextGO.Add(RoomButtonsParent!.GetChild(i).GetChild(0));
 
         // A run of the day's room is over: the menu's own modes are played from here.
-        if (Settings.HandedMode?.Day is not null) Settings.HandedMode = null;
+        if (Settings!.HandedMode?.Day is not null)
+        {
+            Settings.HandedMode = null;
+            Settings.Room = Settings.RoomBeforeDay ?? Settings.Room;
+            Settings.RoomBeforeDay = null;
+        }
+
+        lastRun = (Settings.Mode, Settings.Jail, Settings.Room);
         SetActivePanel(MainName);
         if (Settings.MenuOpensAtRoomGrid)
         {

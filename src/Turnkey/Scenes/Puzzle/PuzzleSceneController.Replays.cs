@@ -27,7 +27,11 @@ public sealed partial class PuzzleSceneController
         StartRoutine(UnderCover(() =>
         {
             ResultsPanel.SetActive(false);
-            viewer.Watch(win.Text, best, win.Moves.Count, kind, () => StartRoutine(UnderCover(BackToResults)));
+            viewer.Watch(win.Text, best, win.Moves.Count, kind, () => StartRoutine(UnderCover(() =>
+            {
+                viewer.Stop();
+                BackToResults();
+            })));
         }));
     }
 

@@ -165,7 +165,8 @@ public sealed partial class PuzzleSceneController : Component
     /// <summary>One move of the prisoner; an accepted move is recorded and may win the room.</summary>
     public void MoveButtonClicked(Direction direction)
     {
-        if (!Puzzle.MoveIfPossible(direction)) return;
+        // Under the results (a replay watched from them leaves its board behind) no move is the run's.
+        if (ResultsPanel.ActiveSelf || switching || !Puzzle.MoveIfPossible(direction)) return;
         // A message nobody asked for gives way to play.
         Banner.Instance?.Dismiss();
         EnableUndoButtons();

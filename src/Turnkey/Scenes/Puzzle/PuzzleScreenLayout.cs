@@ -51,8 +51,9 @@ public sealed class PuzzleScreenLayout : Component
     }
     public List<SceneObject> KeyCaps = new();
 
-    /// <summary>The row of a replay being watched, in row order; it takes the control row's place.</summary>
+    /// <summary>The row of a replay being watched, in row order, and its key caps; it takes the control row's place.</summary>
     public List<SceneObject> ReplayControls = new();
+    public List<SceneObject> ReplayKeyCaps = new();
     public SceneObject? CogCap;
     public UiRect? BannerArea;
 
@@ -97,6 +98,7 @@ public sealed class PuzzleScreenLayout : Component
     {
         var named = KeyHints.On;
         foreach (var cap in KeyCaps) cap.SetActive(named);
+        foreach (var cap in ReplayKeyCaps) cap.SetActive(named);
         // Where Escape leads back (a room of the player's own) its cap sits under that button instead.
         CogCap?.SetActive(named && SettingsControl.Instance is { CogButton.ActiveInHierarchy: true, SceneTakesBack: false });
         FitColumn();

@@ -68,6 +68,9 @@ public sealed class ReplayViewer : Component
     private Routine? playing;
     private bool releaseBack;
 
+    // Back was asked for: the replay takes no more input while the screen changes.
+    private bool leaving;
+
     /// <summary>A replay is on the board.</summary>
     public bool Watching { get; private set; }
 
@@ -137,6 +140,7 @@ public sealed class ReplayViewer : Component
     /// <summary>What the player asked for while a replay is on the board.</summary>
     public void Perform(InputAction action)
     {
+        if (leaving) return;
         switch (action.Kind)
         {
             case ActionKind.PlayPause:
@@ -163,7 +167,7 @@ public sealed class ReplayViewer : Component
     /// <summary>Pauses, plays on, or once the replay has ended plays it again from the start.</summary>
     public void PlayPauseClicked()
     {
-        if (!Watching) return;
+        if (!Watching || leaving) return;
         SoundController.Instance?.PlayButtonSound();
         if (Ended)
         {
@@ -181,7 +185,7 @@ public sealed class ReplayViewer : Component
     /// <summary>One move on, and the replay stays paused there.</summary>
     public void StepClicked()
     {
-        if (!Watching || Shown is null) return;
+        if (!Watching || leaving || Shown is null) return;
         Paused = true;
         if (Ended) return;
         StopPlaying();
@@ -196,19 +200,22 @@ public sealed class ReplayViewer : Component
     /// <summary>From the player's best to the shortest way or back, each from its start.</summary>
     public void SwitchClicked()
     {
-        if (!Watching || !CanSwitch) return;
+        if (!Watching || leaving || !CanSwitch) return;
         SoundController.Instance?.PlayButtonSound();
         Show(Kind == ReplayKind.Best ? ReplayKind.Shortest : ReplayKind.Best);
     }
 
-    /// <summary>Leaves the replay for where it was watched from.</summary>
+    /// <summary>
+    /// Leaves the replay for where it was watched from. The board stays as it is, taking nothing
+    /// more, until the one who asked for the replay takes it off (<see cref="Stop"/>) under the fade.
+    /// </summary>
     public void BackClicked()
     {
-        if (!Watching) return;
+        if (!Watching || leaving) return;
         SoundController.Instance?.PlayButtonSound();
-        var then = leave;
-        Stop();
-        then?.Invoke();
+        leaving = true;
+        StopPlaying();
+        leave?.Invoke();
     }
 
     /// <summary>Takes the replay off: its row hidden, the search dropped, the keys back to the run's.</summary>
@@ -220,6 +227,7 @@ public sealed class ReplayViewer : Component
         shortest = null;
         Shown = null;
         leave = null;
+        leaving = false;
         if (Watching && Runtime.InputContext == InputBindings.ReplayContext) Runtime.InputContext = null;
         // The back key that ended the replay is still this frame's: the run takes back its own meaning of it after the frame.
         releaseBack |= Watching;
@@ -262,6 +270,9 @@ public sealed class ReplayViewer : Component
         var room = roomText;
         shortest = RunSearch(() => Replay.Shortest(room, MaxSearchStates, token));
     }
+
+    /// <summary>The room the replay is played in.</summary>
+    public string RoomText => roomText;
 
     /// <summary>The room as it starts: no skull, no key, only the room and its moves.</summary>
     private void Restart()
@@ -322,7 +333,7 @@ public sealed class ReplayViewer : Component
 
     private void SetSpeed(int index)
     {
-        if (!Watching) return;
+        if (!Watching || leaving) return;
         var clamped = Math.Clamp(index, 0, Speeds.Length - 1);
         if (clamped == SpeedIndex) return;
         SoundController.Instance?.PlayButtonSound();
