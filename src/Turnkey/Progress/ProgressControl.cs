@@ -90,7 +90,10 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
     }
 
     /// <summary>The room of the player's local date today; null when the game's table of days is faulty.</summary>
-    public DayRoom? RoomOfTheDay() => PuzzleData.RoomOfTheDay(DayRoomTable.LocalDate(Clock));
+    public DayRoom? RoomOfTheDay() => DayRooms(DayRoomTable.LocalDate(Clock));
+
+    /// <summary>Where the rooms of the days come from: the game's table, unless a test hands a table of its own.</summary>
+    public Func<DateOnly, DayRoom?> DayRooms { get; set; } = PuzzleData.RoomOfTheDay;
 
     /// <summary>The first move in a day's room starts its clock (until its first win; a restart or a relaunch keeps it running).</summary>
     public void BeginDay(DayRoom day)

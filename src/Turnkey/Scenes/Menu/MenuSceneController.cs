@@ -50,8 +50,6 @@ public sealed class MenuSceneController : Component
     public SceneObject? DayButton;
     public SceneObject? Tagline;
 
-    /// <summary>The day's room for a date; the game's table unless a test hands its own.</summary>
-    public Func<DateOnly, DayRoom?> DayRooms = PuzzleData.RoomOfTheDay;
     public SettingsControl? Settings;
     public ProgressControl? Progress;
     public string CurrentActivePanel = MainName;
@@ -124,7 +122,7 @@ public sealed class MenuSceneController : Component
     {
         PlayButtonSound();
         var progress = Progress!;
-        if (DayRooms(DayRoomTable.LocalDate(progress.Clock)) is not { } day)
+        if (progress.RoomOfTheDay() is not { } day)
         {
             Banner.Instance?.Show(new BannerMessage(GameMode.DayName, NoDayRoomMessage, 4f, 1.5f));
             return;
