@@ -143,7 +143,8 @@ public sealed class ResultsPanelController : Component
         Set(RoomsName, "Skulls:");
         Set(RoomsValue, $"{ProgressControl.Instance?.Rules.GetSkullCount() ?? 0}/{PuzzleData.SkullLocations.Count}");
         ShowScoreRows(false);
-        OfferReplays(day: false);
+        // The skull's room was left, not won: no replay belongs to it.
+        OfferReplays(day: false, won: false);
     }
 
     public void KeyFoundInitialise()
@@ -191,9 +192,9 @@ public sealed class ResultsPanelController : Component
     /// The buttons to watch the last room won: its best where one is kept (a fixed room, the day's),
     /// the shortest way after any win; the day's copy buttons on its own results.
     /// </summary>
-    private void OfferReplays(bool day)
+    private void OfferReplays(bool day, bool won = true)
     {
-        var won = Psc?.LastWin is not null;
+        won &= Psc?.LastWin is not null;
         var best = won ? Psc!.BestOfLastWin() : null;
         WatchBestButton?.SetActive(best is not null);
         ShortestButton?.SetActive(won);
