@@ -117,32 +117,10 @@ public class ReplayAndDayTests
 
     private static string WaitForClipboard(GameFixture game, string start)
     {
-        var text = "";
-        Assert.True(WaitUntil(() =>
-        {
-            try
-            {
-                text = XClipboard.Read(game).Trim();
-            }
-            catch (InvalidOperationException)
-            {
-                text = "";
-            }
-
-            return text.StartsWith(start, StringComparison.Ordinal);
-        }), $"the clipboard never held the result: \"{text}\"\n{game.Diagnostics}");
+        var text = XClipboard.WaitFor(game, t => t.Trim().StartsWith(start, StringComparison.Ordinal), Patience).Trim();
+        Assert.True(text.StartsWith(start, StringComparison.Ordinal), $"the clipboard never held the result: \"{text}\"\n{game.Diagnostics}");
         return text;
     }
 
-    private static bool WaitUntil(Func<bool> condition)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed < Patience)
-        {
-            if (condition()) return true;
-            Thread.Sleep(200);
-        }
-
-        return condition();
-    }
+    private static bool WaitUntil(Func<bool> condition) => Poll.Until(condition, Patience);
 }

@@ -155,10 +155,8 @@ internal static class IconArt
     /// <summary>A plus: the replay faster.</summary>
     public static void FasterIcon(in Pen pen)
     {
-        var p = pen.Fit(1f);
-        Plate(p);
-        p.Stroke(0.3f, 0.5f, 0.7f, 0.5f, 0.11f, Ink.Outline);
-        p.Stroke(0.5f, 0.3f, 0.5f, 0.7f, 0.11f, Ink.Outline);
+        SlowerIcon(pen);
+        pen.Fit(1f).Stroke(0.5f, 0.3f, 0.5f, 0.7f, 0.11f, Ink.Outline);
     }
 
     /// <summary>The round white plate that icons sit on, so they read over any background.</summary>
