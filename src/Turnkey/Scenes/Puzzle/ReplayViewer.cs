@@ -314,6 +314,8 @@ public sealed class ReplayViewer : Component
         yield return new WaitSeconds(Pace / Speed);
         while (!Paused && !Ended)
         {
+            // The settings panel over the board holds the replay where it is.
+            while (SettingsControl.Instance is { SettingsPanelOn: true }) yield return new WaitSeconds(0.1f);
             PlayNext();
             yield return new WaitSeconds(Pace / Speed);
         }

@@ -113,6 +113,50 @@ public class ReplayViewerTests
     }
 
     [Fact]
+    public void The_gamepad_and_the_mouse_reach_the_replay_as_the_keys_do()
+    {
+        var rig = WonLastRoom();
+        var viewer = rig.Scene.Viewer!;
+        Click(rig, rig.Results.WatchBestButton);
+        rig.WaitUntil(() => viewer.Watching, 2);
+
+        rig.Step(1, InputFrame.Buttons(PadButton.A));
+        Assert.True(viewer.Paused);
+        rig.Step(1, InputFrame.Buttons(PadButton.DPadRight));
+        Assert.Equal(1, viewer.Played);
+        rig.Step(1, InputFrame.Buttons(PadButton.DPadUp));
+        Assert.Equal(2f, viewer.Speed);
+        Click(rig, viewer.Bar!.FindChild("StepButton"));
+        Assert.Equal(2, viewer.Played);
+        Click(rig, viewer.Bar.FindChild("SlowerButton"));
+        Assert.Equal(1f, viewer.Speed);
+
+        rig.Step(1, InputFrame.Buttons(PadButton.Y));
+        Assert.Equal(ReplayKind.Shortest, viewer.Kind);
+        Click(rig, viewer.SwitchButton);
+        Assert.Equal(ReplayKind.Best, viewer.Kind);
+
+        rig.Step(1, InputFrame.Buttons(PadButton.B));
+        rig.WaitUntil(() => rig.Scene.ResultsPanel.ActiveSelf && rig.Fade.alpha <= 0f, 3);
+        Assert.False(rig.Settings.SettingsPanelOn);
+    }
+
+    [Fact]
+    public void The_settings_panel_holds_the_replay_where_it_is()
+    {
+        var rig = WonLastRoom();
+        var viewer = rig.Scene.Viewer!;
+        Click(rig, rig.Results.WatchBestButton);
+        rig.WaitUntil(() => viewer.Played == 1, 3);
+        rig.Settings.ShowSettingsPanel();
+        rig.Wait(ReplayViewer.Pace * 4);
+        Assert.Equal(1, viewer.Played);
+        rig.Settings.HideSettingsPanel();
+        rig.Wait(ReplayViewer.Pace * 2.2f);
+        Assert.True(viewer.Played >= 2);
+    }
+
+    [Fact]
     public void The_shortest_way_plays_a_path_of_the_fewest_moves_set_against_the_players()
     {
         var rig = WonLastRoom();
