@@ -9,8 +9,9 @@ namespace Turnkey.RoomTool;
 /// <summary>
 /// `daily DATE [--draw] [--threads N]`: the room of a date and its par, as the game finds it in its
 /// table (through the game's own lookup, so a date past the table shows the room it repeats); with
-/// --draw, the room drawn afresh by the generator, which must be the table's. Exit code 1 when the
-/// draw finds no room that keeps the rules or a room other than the table's, 2 for a bad date.
+/// --draw, the room drawn afresh by the generator, and whether the table holds it. The table is the
+/// record: a day kept from an earlier generator (`days --keep`) stays as players met it. Exit code 1
+/// when the draw finds no room that keeps the rules, 2 for a bad date.
 /// </summary>
 internal static class DailyCommand
 {
@@ -72,8 +73,8 @@ internal static class DailyCommand
             return 0;
         }
 
-        error.WriteLine($"error: the game's table holds another room for {DayRoomTable.Format(date)} (par {held.Par}): draw the table again");
-        return 1;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"the game's table holds another room for this date (par {held.Par}), kept from an earlier draw"));
+        return 0;
     }
 
     /// <summary>"date 2027-03-01 Monday, like a difficulty 1 pool room", "par 14", then the rows.</summary>

@@ -3,16 +3,18 @@ using System.Diagnostics;
 using System.Globalization;
 using Spectre.Console;
 using Turnkey.RoomTool.Daily;
+using Turnkey.RoomTool.Generate;
 using Turnkey.Rooms;
 using Turnkey.Rules;
 
 namespace Turnkey.RoomTool;
 
 /// <summary>
-/// `days FROM TO [--draw --out FILE] [--threads N]`: the figures of the game's rooms of the days from
-/// FROM to TO by weekday; with --draw, the rooms of those days drawn afresh and written as the game's
-/// table (after a change to the generator or the catalogue: `days 2027-01-01 2031-12-31 --draw --out
-/// src/Turnkey/Rooms/day-rooms.txt`). Exit code 1 when a day finds no room that keeps the rules.
+/// `days FROM TO [--draw [--keep] [--file ROOMS] --out FILE] [--threads N]`: the figures of the game's
+/// rooms of the days from FROM to TO by weekday; with --draw, the rooms of those days drawn afresh and
+/// written as the game's table. Days already played must not change, so after a change to the
+/// catalogue `--keep` draws only the days whose rooms now break a rule. Exit code 1 when a day finds
+/// no room that keeps the rules.
 /// </summary>
 internal static class DaysCommand
 {
@@ -26,12 +28,20 @@ internal static class DaysCommand
         {
             Description = "With --draw: a scratch file of the days drawn so far, read first and added to as each day is drawn, so that a long draw cut short goes on where it stopped. Delete it after changing the generator or the rules.",
         };
+        var keep = new Option<bool>("--keep")
+        {
+            Description = "With --draw: keep each day of the game's table whose room still keeps the rules (after a change to the catalogue, say) and draw only the others.",
+        };
+        var rooms = new Option<FileInfo?>("--file")
+        {
+            Description = "With --draw: hold the days to this room file's catalogue instead of the game's (to redraw against rooms before they land).",
+        };
         var threads = new Option<int>("--threads")
         {
             Description = "Days drawn or measured at once.",
             DefaultValueFactory = _ => Math.Clamp(Environment.ProcessorCount / 4, 1, 4),
         };
-        var command = new Command("days", "The figures of the rooms of a span of days by weekday; with --draw, the rooms drawn afresh as the game's table.") { from, to, draw, output, cache, threads };
+        var command = new Command("days", "The figures of the rooms of a span of days by weekday; with --draw, the rooms drawn afresh as the game's table.") { from, to, draw, output, cache, keep, rooms, threads };
         command.SetAction(r =>
         {
             var (writer, error) = (r.InvocationConfiguration.Output, r.InvocationConfiguration.Error);
@@ -42,9 +52,10 @@ internal static class DaysCommand
                 return ToolArguments.BadInput;
             }
 
+            if (!ToolArguments.TryReadRooms(r.GetValue(rooms), error, out var catalogue)) return ToolArguments.BadInput;
             var dates = Enumerable.Range(0, last.DayNumber - first.DayNumber + 1).Select(first.AddDays).ToList();
             return r.GetValue(draw)
-                ? Draw(dates, r.GetValue(threads), r.GetValue(output), r.GetValue(cache), writer, error)
+                ? Draw(dates, new DayRules(catalogue), r.GetValue(threads), r.GetValue(output), r.GetValue(cache), r.GetValue(keep), writer, error)
                 : Figures(dates, r.GetValue(threads), writer, error);
         });
         return command;
@@ -66,11 +77,11 @@ internal static class DaysCommand
         return 0;
     }
 
-    private static int Draw(List<DateOnly> dates, int threads, FileInfo? file, FileInfo? cacheFile, TextWriter output, TextWriter error)
+    private static int Draw(List<DateOnly> dates, DayRules rules, int threads, FileInfo? file, FileInfo? cacheFile, bool keep, TextWriter output, TextWriter error)
     {
-        var rules = new DayRules(PuzzleData.Content);
         var drawn = new DayAttempt?[dates.Count];
         var cached = DayCache.Read(cacheFile, dates);
+        if (keep) Keep(dates, rules, threads, cached);
         for (var i = 0; i < dates.Count; i++) drawn[i] = cached.GetValueOrDefault(dates[i]);
         var clock = Stopwatch.StartNew();
         using var cache = DayCache.Open(cacheFile);
@@ -118,7 +129,7 @@ internal static class DaysCommand
         var from = DayRoomTable.Format(dates[0]);
         var to = DayRoomTable.Format(dates[^1]);
         var table = DayRoomTable.Render(days.Select(d => new DayRoom(d.Date, d.Date, d.RoomText, d.Par)),
-            $"dotnet run --project tools/Turnkey.RoomTool -- days {from} {to} --draw --out {DayRoomTable.RepositoryPath}");
+            $"dotnet run --project tools/Turnkey.RoomTool -- days {from} {to} --draw{(keep ? " --keep" : "")} --out {DayRoomTable.RepositoryPath}");
         try
         {
             if (file is not null) File.WriteAllText(file.FullName, table);
@@ -130,9 +141,30 @@ internal static class DaysCommand
             return ToolArguments.BadInput;
         }
 
-        var attempts = days.GroupBy(d => d.Attempt).OrderBy(g => g.Key).Select(g => $"{g.Count()} at attempt {g.Key}");
+        var attempts = days.GroupBy(d => d.Attempt).OrderBy(g => g.Key).Select(g => g.Key == KeptAttempt ? $"{g.Count()} kept from the table" : $"{g.Count()} at attempt {g.Key}");
         error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"drew {days.Count - cached.Count} day(s) in {clock.Elapsed.TotalSeconds:0} s on {threads} thread(s), {cached.Count} from the cache, {redrawn} drawn again past an earlier day's room: {string.Join(", ", attempts)}"));
+            $"drew {days.Count - cached.Count} day(s) in {clock.Elapsed.TotalSeconds:0} s on {threads} thread(s), {cached.Count} from the cache or the table, {redrawn} drawn again past an earlier day's room: {string.Join(", ", attempts)}"));
         return 0;
+    }
+
+    /// <summary>The attempt of a day kept from the table: the table does not say which attempt drew it.</summary>
+    private const int KeptAttempt = -1;
+
+    /// <summary>
+    /// Adds to <paramref name="found"/> each day of the game's table, not found already, whose room
+    /// still keeps the rules with its par; the rest are drawn afresh.
+    /// </summary>
+    private static void Keep(List<DateOnly> dates, DayRules rules, int threads, Dictionary<DateOnly, DayAttempt> found)
+    {
+        var held = dates.Where(d => !found.ContainsKey(d)).Select(PuzzleData.DayRoomData.Find).OfType<DayRoom>().Where(d => !d.IsRepeat).ToList();
+        var kept = new DayAttempt?[held.Count];
+        using var solvers = new ThreadLocal<Solver>(() => new Solver());
+        Parallel.For(0, held.Count, new ParallelOptions { MaxDegreeOfParallelism = threads }, i =>
+        {
+            var faults = rules.Check(held[i].RoomText, solvers.Value!, out var par, out var states);
+            if (faults.Count == 0 && par == held[i].Par)
+                kept[i] = new DayAttempt(held[i].Date, KeptAttempt, held[i].RoomText, RoomEvaluation.Unsolvable(0), par, states, []);
+        });
+        foreach (var day in kept.OfType<DayAttempt>()) found[day.Date] = day;
     }
 }

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using System.Text;
 using Turnkey.RoomTool.Catalogue;
+using Turnkey.RoomTool.Daily;
 using Turnkey.Rooms;
 
 namespace Turnkey.RoomTool;
@@ -32,7 +33,10 @@ internal static class ReportCommand
             var reports = CheckCommand.SolveAll(content, CatalogueSolving.DefaultMaxStates, count, r.InvocationConfiguration.Error);
             var measures = RoomMeasures.MeasureAll(content, count);
             var failures = CatalogueRules.Check(content).Count + CatalogueRules.Play(reports, measures, PuzzleData.FewestMovesData).Count;
-            var markdown = Markdown(content, reports, measures, failures);
+            // The rooms of the day follow the catalogue, measured over one year of the table.
+            var year = PuzzleData.DayRoomData.First?.Year ?? DayRules.FirstRequired.Year;
+            var markdown = Markdown(content, reports, measures, failures)
+                + DayFigures.Report(PuzzleData.DayRoomData, year, DayFigures.MeasureYear(PuzzleData.DayRoomData, year, count));
             if (r.GetValue(output) is { } file)
             {
                 File.WriteAllText(file.FullName, markdown);

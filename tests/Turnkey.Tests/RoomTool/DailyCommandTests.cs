@@ -53,16 +53,36 @@ public class DailyCommandTests
     }
 
     [Fact]
-    public void A_draw_is_the_same_on_one_thread_and_on_four()
+    public void A_draw_is_the_same_on_one_thread_and_on_eight_and_its_par_is_the_solvers()
     {
+        var one = ToolConsole.Invoke("daily", "2027-03-01", "--draw", "--threads", "1");
+        var eight = ToolConsole.Invoke("daily", "2027-03-01", "--draw", "--threads", "8");
+
+        Assert.Equal((0, ""), (one.Code, one.Error));
+        Assert.Equal(one.Out, eight.Out);
+        var lines = one.Out.ReplaceLineEndings("\n").TrimEnd().Split('\n');
+        Assert.Equal("date 2027-03-01 Monday, like a difficulty 1 pool room", lines[0]);
+        var board = new Board();
+        Assert.True(board.Load(RoomText.FromRows(lines[2..^2])));
+        Assert.Equal($"par {new Solver().Solve(board, SolveGoal.Exit, CatalogueSolving.DefaultMaxStates).Moves}", lines[1]);
+        Assert.True(lines[^1] == "the game's table holds the same room" || lines[^1].StartsWith("the game's table holds another room for this date (par ", StringComparison.Ordinal), lines[^1]);
+    }
+
+    [Fact]
+    public void A_day_whose_first_attempts_break_a_rule_takes_the_same_later_one_on_one_thread_and_on_eight()
+    {
+        // Attempts 0 and 1 repeat earlier days, so on eight threads the one taken is tried beside later ones.
+        var date = new DateOnly(2027, 3, 2);
         var rules = new DayRules(PuzzleData.Content);
-        var date = new DateOnly(2027, 3, 1);
+        var earlier = new DayRepeats();
+        earlier.Add(date.AddDays(-7), DayDraw.Attempt(date, 0, rules).RoomText);
+        earlier.Add(date.AddDays(-14), DayDraw.Attempt(date, 1, rules).RoomText);
 
-        var one = DayDraw.Draw(date, rules, threads: 1);
-        var four = DayDraw.Draw(date, rules, threads: 4);
+        var one = DayDraw.Draw(date, rules, threads: 1, earlier);
+        var eight = DayDraw.Draw(date, rules, threads: 8, earlier);
 
-        Assert.True(one.Passes, string.Join("; ", one.Faults));
-        Assert.Equal((one.Attempt, one.RoomText, one.Par), (four.Attempt, four.RoomText, four.Par));
+        Assert.True(one.Passes && one.Attempt >= 2, $"attempt {one.Attempt}: {string.Join("; ", one.Faults)}");
+        Assert.Equal((one.Attempt, one.RoomText, one.Par), (eight.Attempt, eight.RoomText, eight.Par));
     }
 
     [Fact]
@@ -74,6 +94,36 @@ public class DailyCommandTests
         var failures = DayTableRules.Check(weeks, PuzzleData.Content, threads: 4);
 
         Assert.Equal(["src/Turnkey/Rooms/day-rooms.txt: days: holds 2027-03-01 to 2027-03-28, must hold 2027-01-01 to 2031-12-31"], failures.Select(f => f.ToString()));
+    }
+
+    [Fact]
+    public void A_catalogue_that_takes_a_days_room_fails_check_and_keep_redraws_only_that_day()
+    {
+        // The day's room mirrored, as another branch's pool room might come to be.
+        var week = PuzzleData.DayRoomData.Days.Where(d => d.Date >= new DateOnly(2027, 3, 1)).Take(7).ToList();
+        var mirrored = RoomText.Rows(PuzzleData.ReflectHorizontally(week[0].RoomText));
+        var folder = Directory.CreateTempSubdirectory("turnkey-day-");
+        try
+        {
+            var rooms = Path.Combine(folder.FullName, "rooms.txt");
+            var table = Path.Combine(folder.FullName, "days.txt");
+            File.WriteAllText(rooms, $"[pool 0 1 0]\n{string.Join('\n', mirrored)}\n");
+
+            var check = ToolConsole.Invoke("check", "--file", rooms, "--threads", "4");
+            var redraw = ToolConsole.Invoke("days", "2027-03-01", "2027-03-07", "--draw", "--keep", "--file", rooms, "--threads", "4", "--out", table);
+
+            Assert.Contains("FAIL day 2027-03-01: day room: the same room (allowing turns and mirrors) as pool 0 1 0", check.Out);
+            Assert.Equal(0, redraw.Code);
+            Assert.Contains("6 kept from the table", redraw.Error);
+            var redrawn = DayRoomTable.Parse(File.ReadAllText(table));
+            Assert.Equal(week.Skip(1), redrawn.Days.Skip(1));
+            Assert.NotEqual(week[0].RoomText, redrawn.Days[0].RoomText);
+            Assert.DoesNotContain(DayTableRules.Check(redrawn, RoomFile.Parse(File.ReadAllText(rooms))), f => f.Rule != "days");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 
     public static TheoryData<string, string[]> Breaks => new()

@@ -159,6 +159,7 @@ public class ToolCommandTests
         Assert.StartsWith("place ", lines[0]);
         Assert.All(PuzzleData.Content.Rooms(), r => Assert.Contains(lines, l => l.StartsWith($"{r.Place} ")));
         Assert.StartsWith($"rooms {PuzzleData.Content.Rooms().Count()}, ", lines[^1]);
+        Assert.Contains($"days: {PuzzleData.DayRoomData.Days.Count} rooms of the day, 2027-01-01 to 2031-12-31, all keep the rules", lines);
     }
 
     [Fact]

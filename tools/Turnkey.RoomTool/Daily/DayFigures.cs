@@ -46,5 +46,37 @@ public static class DayFigures
         return text.ToString();
     }
 
+    /// <summary>The figures of the days of one year, measured on about <paramref name="threads"/> threads.</summary>
+    public static IReadOnlyList<DayMeasure> MeasureYear(DayRoomTable table, int year, int threads)
+    {
+        var days = table.Days.Where(d => d.Date.Year == year).ToList();
+        var measures = new DayMeasure[days.Count];
+        using var solvers = new ThreadLocal<Turnkey.Rules.Solver>(() => new Turnkey.Rules.Solver());
+        Parallel.For(0, days.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads) }, i => measures[i] = Measure(days[i], solvers.Value!));
+        return measures;
+    }
+
+    /// <summary>The report's section on the rooms of the day: how the table is made and checked, and one year's figures by weekday.</summary>
+    public static string Report(DayRoomTable table, int year, IReadOnlyList<DayMeasure> measures)
+    {
+        var span = table.First is { } first && table.Last is { } last ? $"{DayRoomTable.Format(first)} to {DayRoomTable.Format(last)}" : "no dates";
+        var text = new StringBuilder();
+        text.Append("\n## Rooms of the day\n\n");
+        text.Append(Invariant($"The game holds a room for every date from {span} ({table.Days.Count} days) in `{DayRoomTable.RepositoryPath}`, embedded in the game, so every machine plays the same room on the same date with no network and none is drawn while the player waits. "));
+        text.Append("A date outside the table plays a room of it again: the table is read as a cycle of whole weeks from its first date, so the room is one drawn for the same weekday.\n\n");
+        text.Append(Invariant($"The table is drawn by `days 2027-01-01 2031-12-31 --draw --threads 6 --out {DayRoomTable.RepositoryPath}`. "));
+        text.Append(Invariant($"Each date's level runs evenly from a difficulty-{DayRoomTable.EasiestLevel:0} pool room on Monday to a difficulty-{DayRoomTable.HardestLevel:0} one on Sunday. "));
+        text.Append(Invariant($"Attempt 0, 1, 2, ... (at most {DayDraw.MaxAttempts}) at a date each plan a room from a seed of the date and the attempt alone (a pool difficulty around the level, a size and units around that difficulty's means, the feel of play of the level) and run the generator's search for {DayDraw.Iterations} steps with no time budget; the lowest attempt whose room keeps the rules is the day's. "));
+        text.Append("Threads only try days, or a day's attempts, side by side, so the table is the same on any number of threads and at any speed; `daily DATE --draw` draws one date again and says whether the table holds it.\n\n");
+        text.Append("The rules are the catalogue's own: a well-made room text with a guard and no floor walled off, a way out within the solver's reach, ");
+        text.Append(Invariant($"a par (the fewest moves) of at least {CatalogueTargets.PoolMinMoves} (and, in the draw, within the plan's band), the straight walk to the exit failing, every unit counting (without any one of them the fewest moves change), "));
+        text.Append(Invariant($"no copy of a catalogue room under any of the eight turns and mirrors, walls at least {CatalogueTargets.WallCellsApart} cells from any catalogue room's, and no earlier day's room. "));
+        text.Append("`check` holds every day of the table to them against the catalogue, with its par against the solver, and prints a line for the days; `check --file ROOMS` does so against another room file. ");
+        text.Append(Invariant($"A room of the day never changes once players may have met it: after a change to the catalogue, `days 2027-01-01 2031-12-31 --draw --keep --out {DayRoomTable.RepositoryPath}` keeps every day that still keeps the rules and draws only the others.\n\n"));
+        text.Append(Invariant($"The days of {year} by weekday (`days {year}-01-01 {year}-12-31`): par and positions (those the solver weighs before it finds the exit) as median and range, the rule sets the shortest escape needs (walking: none of them) with their rooms. Compare the pool curve above.\n\n"));
+        text.Append(Table(measures));
+        return text.ToString();
+    }
+
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

@@ -22,12 +22,12 @@ public sealed class DayRules
     // The day's room is held to the shape rules as a pool room; this place is quoted nowhere and has no exceptions.
     private static readonly RoomPlace ShapePlace = RoomPlace.Pool(0, 1, 0);
 
-    private readonly RoomCopies copies;
+    private readonly DayCopies copies;
     private readonly int maxStates;
 
     public DayRules(RoomCatalogueContent catalogue, int maxStates = CatalogueSolving.DefaultMaxStates)
     {
-        copies = new RoomCopies(catalogue);
+        copies = new DayCopies(catalogue);
         this.maxStates = maxStates;
     }
 

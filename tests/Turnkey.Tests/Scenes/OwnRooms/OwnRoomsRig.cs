@@ -25,7 +25,7 @@ internal sealed class OwnRoomsRig
         File = new MemoryDocumentFile(myRooms);
         Runtime = new Runtime(new MemoryKeyValueStore(), new RecordingAudioBackend())
         {
-            // My rooms' file is the one a test reads; any other (the replays) keeps to itself.
+            // My rooms in the one file the test reads; the game's other files (the replays) apart from it.
             Files = new DocumentFiles((name, _, _) => name == MyRoomsStore.FileName ? File : new MemoryDocumentFile()),
             Clipboard = Clipboard,
         };

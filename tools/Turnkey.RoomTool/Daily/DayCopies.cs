@@ -9,12 +9,12 @@ namespace Turnkey.RoomTool.Daily;
 /// mirrors: the same room outright, or walls fewer than <see cref="CatalogueTargets.WallCellsApart"/>
 /// cells from a catalogue room's. Built once; safe to ask from several threads.
 /// </summary>
-public sealed class RoomCopies
+public sealed class DayCopies
 {
     private readonly Dictionary<string, RoomPlace> images = new(StringComparer.Ordinal);
     private readonly Dictionary<(int Width, int Height), List<(RoomPlace Place, string[] Walls)>> wallsBySize = [];
 
-    public RoomCopies(RoomCatalogueContent catalogue)
+    public DayCopies(RoomCatalogueContent catalogue)
     {
         foreach (var (place, text) in catalogue.Rooms())
         {
