@@ -14,9 +14,10 @@ namespace Turnkey.Desktop;
 /// decision; a minimised or hidden window is not drawn at all, and the game still steps when its
 /// routines are due, so the game clock and the fuse keep their meaning.
 /// </summary>
-internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserver? observer, WindowVisibility visibility)
+internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserver? observer, WindowVisibility visibility, WindowKeeper? window = null)
 {
     private readonly InputMapper input = new();
+    private readonly QuickClicks clicks = QuickClicks.ForThisProcess();
     private readonly WorldRenderer world = new(painter);
     private readonly UiRenderer ui = new(painter);
     private readonly OverlayRenderer overlay = new(painter);
@@ -75,7 +76,8 @@ internal sealed class HostLoop(Runtime runtime, ArtPainter painter, IFrameObserv
     {
         var fullscreenKey = IsKeyPressed(KeyboardKey.F11);
         if (fullscreenKey) ToggleBorderlessWindowed();
-        var frame = input.Map(RaylibDevices.Read(), runtime.Bindings);
+        window?.Track();
+        var frame = input.Map(RaylibDevices.Read(clicks), runtime.Bindings, runtime.Ui.CapturingKeys);
         observer?.Pass(frame);
         var width = GetScreenWidth();
         var height = GetScreenHeight();

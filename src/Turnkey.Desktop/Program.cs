@@ -12,11 +12,6 @@ namespace Turnkey.Desktop;
 /// <summary>The desktop host: a window, the frame loop, and the engine's scene graph drawn with raylib.</summary>
 public static class Program
 {
-    private const int DefaultWidth = 540;
-    private const int DefaultHeight = 960;
-    private const int MinWidth = 360;
-    private const int MinHeight = 640;
-
     public static int Main() => Run(DrawLog.FromEnvironment(Environment.GetEnvironmentVariable));
 
     /// <summary>Runs the game until the window closes; the observer (a probe) is told about each frame.</summary>
@@ -45,11 +40,14 @@ public static class Program
         // No multisampling: every rounded shape is shown from a smooth baked copy instead.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         StartUpWork.CompileAhead();
-        observer?.Mark("before-window");
-        InitWindow(DefaultWidth, DefaultHeight, "Turnkey");
-        observer?.Mark("window");
+        // The save file is read by now as a rule; the window opens at the size the last session left it.
         var (session, store) = opening.GetAwaiter().GetResult();
         using var owned = session;
+        var saved = store is null ? null : WindowPlacement.Read(store);
+        var (width, height) = WindowKeeper.OpeningSize(saved);
+        observer?.Mark("before-window");
+        InitWindow(width, height, "Turnkey");
+        observer?.Mark("window");
         if (!IsWindowReady())
         {
             Console.Error.WriteLine("Turnkey: could not open a window on this display.");
@@ -60,11 +58,13 @@ public static class Program
         if (store is null) return AlreadyOpenWindow.Run(dataFolder, stop);
         using var audio = sound.GetAwaiter().GetResult()!;
 
-        SetWindowMinSize(MinWidth, MinHeight);
+        SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         SetExitKey(KeyboardKey.Null);
+        var window = WindowKeeper.Restore(saved);
         observer?.Mark("audio");
         var painter = new ArtPainter();
         painter.Load(early.Font.Result);
+        GameIcon.SetOnWindow(painter);
         observer?.Mark("font");
         var runtime = new Runtime(store, audio) { Files = SavedFiles(dataFolder, session), Clipboard = new RaylibClipboard() };
         ReplaySeed.Apply(Environment.GetEnvironmentVariable);
@@ -76,7 +76,7 @@ public static class Program
         var exitCode = 0;
         try
         {
-            new HostLoop(runtime, painter, observer, WindowVisibility.ForThisProcess(x11)).Run(() => stop.Requested);
+            new HostLoop(runtime, painter, observer, WindowVisibility.ForThisProcess(x11), window).Run(() => stop.Requested);
         }
         catch (Exception e)
         {
@@ -88,6 +88,7 @@ public static class Program
 
         if (exitCode == 0)
         {
+            window.Current.Write(runtime.Store);
             runtime.Store.FlushNow();
             runtime.Files.FlushNow();
         }

@@ -10,7 +10,14 @@ public sealed class RecordingAudioBackend : IAudioBackend
 {
     public List<string> Played { get; } = new();
 
-    public void Play(string clipId, float volume) => Played.Add(clipId);
+    /// <summary>The volume the last clip was played at.</summary>
+    public float LastVolume { get; private set; }
+
+    public void Play(string clipId, float volume)
+    {
+        Played.Add(clipId);
+        LastVolume = volume;
+    }
 }
 
 /// <summary>A sound source on an object; one-shots go straight to the backend.</summary>

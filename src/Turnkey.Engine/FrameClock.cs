@@ -11,6 +11,12 @@ public sealed class FrameClock
 
     public long FrameCount { get; private set; }
 
+    /// <summary>
+    /// The last frame's time for an effect that began in frame <paramref name="begun"/>: none in that very
+    /// frame, whose time had passed before the effect began (a rest of the host's, say), else <see cref="DeltaTime"/>.
+    /// </summary>
+    public float DeltaTimeSince(long begun) => begun == FrameCount ? 0f : DeltaTime;
+
     internal void Advance(float dt)
     {
         DeltaTime = dt;

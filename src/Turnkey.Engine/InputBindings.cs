@@ -121,7 +121,10 @@ public sealed class InputBindings
         yield return new Binding(Control.Of(PadButton.Y), InputAction.Of(ActionKind.SwitchReplay), ReplayContext);
     }
 
-    /// <summary>The editor's own rows: the arrows, Escape, Ctrl+Z and Ctrl+Y keep their shared meanings there.</summary>
+    /// <summary>
+    /// The editor's own rows: the arrows and Escape keep their shared meanings there. Ctrl+Z and Ctrl+Y are its
+    /// own too, so the undo and redo its buttons name work whatever keys the player gave those actions.
+    /// </summary>
     private static IEnumerable<Binding> EditorRows()
     {
         (Control Control, ActionKind Kind)[] rows =
@@ -147,6 +150,9 @@ public sealed class InputBindings
             (Control.Of(Key.Enter), ActionKind.Play),
             (Control.Of(Key.KeypadEnter), ActionKind.Play),
             (Control.Of(Key.S, Modifiers.Control), ActionKind.Save),
+            (Control.Of(Key.Z, Modifiers.Control), ActionKind.Undo),
+            (Control.Of(Key.Y, Modifiers.Control), ActionKind.Redo),
+            (Control.Of(Key.Z, Modifiers.Control | Modifiers.Shift), ActionKind.Redo),
             (Control.Of(PadButton.A), ActionKind.Paint),
             (Control.Of(PadButton.X), ActionKind.Erase),
             (Control.Of(PadButton.Y), ActionKind.Play),

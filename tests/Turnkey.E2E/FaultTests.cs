@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Turnkey.E2E.Harness;
+using Turnkey.Progress;
 
 namespace Turnkey.E2E;
 
@@ -9,6 +10,9 @@ namespace Turnkey.E2E;
 /// </summary>
 public class FaultTests
 {
+    /// <summary>A whole save: every key of the progress and the settings, and the six of the window's place (the controls come once changed).</summary>
+    private static readonly string[] WholeSave = [.. SavedKey.Progress.Concat(SavedKey.Settings).Concat(SavedKey.Window).Select(k => k.Name).Order(StringComparer.Ordinal)];
+
     private const string NoAudioLine = "No audio device: the game runs without sound.";
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(8);
     private static readonly TimeSpan ExitLimit = TimeSpan.FromSeconds(10);
@@ -40,7 +44,8 @@ public class FaultTests
 
         Assert.Equal(0, game.WaitForExit(ExitLimit));
         var saved = ReadSave(game);
-        Assert.Equal(73, saved.Count);
+        // Every key of the progress and the settings, and the window's place kept with them.
+        Assert.Equal(WholeSave, saved.Keys.Order(StringComparer.Ordinal));
         Assert.Equal((1, 1), (saved["Status00"], saved["SoundOn"]));
         AssertNoLeftovers(game);
     }
@@ -59,7 +64,8 @@ public class FaultTests
 
         Assert.Equal(0, game.WaitForExit(ExitLimit));
         var saved = ReadSave(game);
-        Assert.Equal(73, saved.Count);
+        // Every key of the progress and the settings, and the window's place kept with them.
+        Assert.Equal(WholeSave, saved.Keys.Order(StringComparer.Ordinal));
         Assert.Equal(1, saved["Best00"]);
         AssertNoLeftovers(game);
     }

@@ -7,11 +7,11 @@ namespace Turnkey.E2E;
 public class KeyboardFocusTests
 {
     // Left edges and centre lines of buttons in the 540 x 960 layout. The Puzzle button of a fresh
-    // launch; the settings panel once the first room is solved (sound, reset, back to menu, close);
-    // the "No" of the reset confirmation.
+    // launch; the settings panel once the first room is solved (volume, controls, reset, back to menu,
+    // close); the "No" of the reset confirmation.
     private static readonly (int Left, int Y) PuzzleButton = (108, MenuJourneyTests.PuzzleButton.Y);
-    private static readonly (int Left, int Y) CloseButton = (100, 639);
-    private static readonly (int Left, int Y) ResetButton = (100, 471);
+    private static readonly (int Left, int Y) CloseButton = (100, 681);
+    private static readonly (int Left, int Y) ResetButton = (100, 513);
     private static readonly (int Left, int Y) NoButton = (290, 582);
 
     /// <summary>The focus ring is white, just outside the control's left edge; nothing else there is.</summary>

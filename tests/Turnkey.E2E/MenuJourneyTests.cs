@@ -11,15 +11,15 @@ public class MenuJourneyTests
     public static readonly (int X, int Y) PuzzleButton = (270, 528);
     public static readonly (int X, int Y) QuitButton = (270, 850);
 
-    // The settings panel once the first room is solved: title, sound toggle, reset, back to menu
-    // and close, stacked from the top of a box centred on the window.
-    public static readonly (int X, int Y) BackToMenuButton = (270, 555);
+    // The settings panel once the first room is solved: title, volume slider, controls, reset, back
+    // to menu and close, stacked from the top of a box centred on the window.
+    public static readonly (int X, int Y) BackToMenuButton = (270, 597);
 
     // With every jail and mode open: the Timed button's face (left of its label) sits where a fresh launch shows background,
-    // and the settings panel shows both tallies and the skeleton toggle above its reset button.
+    // and the settings panel shows both tallies, the skeleton toggle and the controls above its reset button.
     public static readonly (int X, int Y) TimedButtonWhenAllOpen = (130, 432);
     public static readonly (int X, int Y) CogButton = (486, 54);
-    public static readonly (int X, int Y) ResetButtonWithEverything = (270, 565);
+    public static readonly (int X, int Y) ResetButtonWithEverything = (270, 607);
     public static readonly (int X, int Y) YesButton = (170, 582);
 
     // Room 0 of Port Arthur, as the room tool solves it.

@@ -42,20 +42,20 @@ public class PuzzleScreenTests
         Assert.Equal(6, save["Best10"]);
         Assert.Equal(1, save["Status11"]);
 
-        // The next room is in view with the banner over its status line: its solution is played at
+        // The next room is in view with the banner under its status line: its solution is played at
         // once, and had the banner held back a single move the room would not be won. The first move
         // shows while the banner is still up (the picture after it is compared with the settled
         // status line below).
         var coveredBefore = game.CoveredFrames;
         game.Move(solutions[6][0]);
-        var band = game.Screenshot("banner-over-the-next-room").Crop(0, 0, 430, 124);
+        var band = game.Screenshot("banner-over-the-next-room").Crop(0, 124, 540, 124);
         game.Play(solutions[6][1..]);
         var next = WaitForNextRoom(game, shot, 6, coveredBefore);
         Assert.Equal(7, game.ReadSave()["Best10"]);
 
-        // Nobody touched the banner, and it has gone: the status line is back in its place.
+        // Nobody touched the banner, and it has gone: the board's top rows are in view again.
         var settled = game.WaitForSettledScreen(Settle) ?? next;
-        Assert.True(settled.Crop(0, 0, 430, 124).DifferingPixels(band) > 2000, "the banner never showed, or never went\n" + game.GameOutput);
+        Assert.True(settled.Crop(0, 124, 540, 124).DifferingPixels(band) > 2000, "the banner never showed, or never went\n" + game.GameOutput);
     }
 
     [E2EFact]
@@ -82,10 +82,12 @@ public class PuzzleScreenTests
         var changed = steps.Select(s => (s.Step, s.Moves > 40, s.Place > 40)).ToList();
         Assert.Equal([("move", true, false), ("undo", false, false), ("move", true, false), ("move", true, false), ("restart", false, false)], changed);
 
+        // At the screen's corner, so the whole wide window is on the screen; the board stands in its middle.
+        game.MoveWindow(0, 0);
         game.Resize(1280, 720);
         var wide = game.WaitForSettledScreen(Settle)!;
         game.Screenshot("wide-window");
-        var boardRows = Enumerable.Range(0, wide.Height).Count(y => BrightPixels(wide, y, 0, wide.Width * 2 / 3) > 300);
+        var boardRows = Enumerable.Range(0, wide.Height).Count(y => BrightPixels(wide, y, 0, wide.Width * 3 / 4) > 300);
         Assert.True(boardRows >= 612, $"the board is {boardRows} pixels tall at 1280 x 720");
     }
 
@@ -125,7 +127,9 @@ public class PuzzleScreenTests
         for (var x = fromX; x < toX; x++)
         {
             var (r, g, b) = s.Pixel(x, y);
-            if (r + g + b > 3 * 90) n++;
+            // Brighter than the darkened margin and the soft edge around the board (a mean of 70 at most),
+            // as the darkest mortar of a jail's walls is (Port Arthur's, a mean of 82).
+            if (r + g + b > 3 * 75) n++;
         }
 
         return n;

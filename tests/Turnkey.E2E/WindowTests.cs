@@ -27,6 +27,36 @@ public class WindowTests
         Assert.True(first.MeanBrightness() < 0.6 * still.MeanBrightness(), $"first {first.MeanBrightness():0} vs settled {still.MeanBrightness():0}");
     }
 
+    /// <summary>The window's size is kept with the settings: resized, quit and launched again, it opens as it was left.</summary>
+    [E2EFact]
+    public void A_window_resized_opens_at_that_size_at_the_next_launch()
+    {
+        using var folder = new RunFolder("window");
+        using (var game = GameFixture.Start(dataHome: folder.Path))
+        {
+            Assert.NotNull(game.WaitForSettledScreen(Settle));
+            game.Resize(1280, 720);
+            Assert.NotNull(game.WaitForSettledScreen(Settle));
+            Assert.Equal(0, game.RequestQuit(TimeSpan.FromSeconds(10)));
+            var save = game.ReadSave();
+            Assert.Equal((1280, 720), (save["WindowWidth"], save["WindowHeight"]));
+        }
+
+        using (var again = GameFixture.Start(dataHome: folder.Path))
+        {
+            Assert.Equal((1280, 720), (again.Geometry.Width, again.Geometry.Height));
+            Assert.NotNull(again.WaitForSettledScreen(Settle));
+        }
+
+        // A size the game would never keep (a hand-edited file) opens the default window, and says why in the log.
+        var file = GameFixture.SaveFile(folder.Path);
+        var values = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(file))!;
+        values["WindowHeight"] = 20;
+        File.WriteAllText(file, System.Text.Json.JsonSerializer.Serialize(values));
+        using var edited = GameFixture.Start(dataHome: folder.Path);
+        Assert.Equal((540, 960), (edited.Geometry.Width, edited.Geometry.Height));
+    }
+
     [E2EFact]
     public void Escape_leaves_the_window_open()
     {

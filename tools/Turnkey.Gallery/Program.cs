@@ -8,11 +8,25 @@ namespace Turnkey.Gallery;
 /// <summary>
 /// Opens a window, draws every picture of the game in every jail's palette at board sizes, saves one PNG per
 /// page into the folder given (default: gallery/ under the working folder), prints drawing costs and exits.
+/// With <c>--icons FOLDER</c> it writes the game's icon files there instead (assets/icons holds them).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is ["--icons", var icons])
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.InitWindow(320, 240, "Turnkey icons");
+            var iconPainter = new ArtPainter();
+            iconPainter.Load();
+            GameIcon.Export(iconPainter, Path.GetFullPath(icons));
+            iconPainter.Unload();
+            Raylib.CloseWindow();
+            Console.WriteLine($"wrote the icons to {Path.GetFullPath(icons)}");
+            return 0;
+        }
+
         var folder = Path.GetFullPath(args.Length > 0 ? args[0] : "gallery");
         Directory.CreateDirectory(folder);
         Log.AddSink(Console.WriteLine);

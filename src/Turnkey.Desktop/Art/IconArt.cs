@@ -67,6 +67,18 @@ internal static class IconArt
         p.Disc(x, 0.5f, 0.3f, Ink.White, IconOutline);
     }
 
+    /// <summary>The game's icon: the golden key on a rounded tile of Port Arthur's deep green.</summary>
+    public static void AppIcon(in Pen p)
+    {
+        var palette = JailPalette.ForJail(0);
+        p.RoundBox(0.04f, 0.04f, 0.96f, 0.96f, 0.2f, palette.Field, 0.04f);
+        p.RoundRect(0.12f, 0.12f, 0.88f, 0.2f, 0.04f, Ink.WithAlpha(palette.Accent, 200));
+        PropArt.KeyShape(p, 0.56f);
+    }
+
+    /// <summary>The golden key standing still, for the Key Found panel.</summary>
+    public static void KeyIcon(in Pen pen) => PropArt.KeyShape(pen.Fit(1f), 0.5f);
+
     public static void SkullMarker(in Pen pen)
     {
         var p = pen.Fit(1f);

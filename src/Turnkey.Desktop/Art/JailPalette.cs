@@ -4,16 +4,20 @@ using Turnkey.Desktop.Rendering;
 
 namespace Turnkey.Desktop.Art;
 
-/// <summary>The colours of one jail: its walls, its floor and the accent that its panels wear.</summary>
-public readonly record struct JailPalette(int Index, string Name, Color Wall, Color Floor, Color Accent)
+/// <summary>
+/// The colours of one jail: its walls, its floor, the accent that its panels wear on their rim and the deep
+/// shade of it that fills them. Walls and floor stand at least 3:1 apart in luminance, so the board reads at a
+/// glance; the field is dark enough for white text at 4.5:1 and the yellow headings at the same.
+/// </summary>
+public readonly record struct JailPalette(int Index, string Name, Color Wall, Color Floor, Color Accent, Color Field)
 {
     private static readonly JailPalette[] Jails =
     {
-        new(0, "Port Arthur", Ink.Hex(0xC8A26B), Ink.Hex(0xEBDDBC), Ink.Hex(0x6B8F5E)),
-        new(1, "Tower of London", Ink.Hex(0x8A8F98), Ink.Hex(0xDADDE2), Ink.Hex(0xB23A48)),
-        new(2, "Chateau d'If", Ink.Hex(0xC9C2A8), Ink.Hex(0xEEE8D3), Ink.Hex(0x2F7FA8)),
-        new(3, "Alcatraz", Ink.Hex(0x7C858C), Ink.Hex(0xBCC4C9), Ink.Hex(0xC8662B)),
-        new(4, "Azkaban", Ink.Hex(0x3A3F4B), Ink.Hex(0x5C6272), Ink.Hex(0x7FBF7F)),
+        new(0, "Port Arthur", Ink.Hex(0xA8733C), Ink.Hex(0xF3E8CE), Ink.Hex(0x6B8F5E), Ink.Hex(0x48613F)),
+        new(1, "Tower of London", Ink.Hex(0x767B85), Ink.Hex(0xE2E5EA), Ink.Hex(0xB23A48), Ink.Hex(0x9C3240)),
+        new(2, "Chateau d'If", Ink.Hex(0x8A8369), Ink.Hex(0xF5F1E4), Ink.Hex(0x2F7FA8), Ink.Hex(0x23607F)),
+        new(3, "Alcatraz", Ink.Hex(0x5E666D), Ink.Hex(0xC4CBD0), Ink.Hex(0xC8662B), Ink.Hex(0x8D481E)),
+        new(4, "Azkaban", Ink.Hex(0x2B2F3A), Ink.Hex(0x7A8194), Ink.Hex(0x7FBF7F), Ink.Hex(0x3E5E3E)),
     };
 
     public static int Count => Jails.Length;

@@ -204,6 +204,6 @@ internal static class TileArt
 
     public static void FadeOverlay(in Pen p) => Raylib.DrawRectangleRec(p.Dest, p.C(Ink.Overlay));
 
-    /// <summary>The darkening behind a panel: see-through, so the board stays in view.</summary>
-    public static void Dim(in Pen p) => Raylib.DrawRectangleRec(p.Dest, p.C(Ink.WithAlpha(Ink.Overlay, 150)));
+    /// <summary>The darkening behind a panel; its tint's opacity says how deep, so the board can stay in view.</summary>
+    public static void Dim(in Pen p) => Raylib.DrawRectangleRec(p.Dest, p.C(Ink.Overlay));
 }

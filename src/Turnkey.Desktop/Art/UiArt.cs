@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Turnkey.Content;
 
 namespace Turnkey.Desktop.Art;
 
@@ -7,6 +8,22 @@ namespace Turnkey.Desktop.Art;
 /// in pixels from the rectangle's shorter side, so a wide button keeps round ends rather than turning oval.</summary>
 internal static class UiArt
 {
+    /// <summary>The face of a keyboard key, which its name is printed on.</summary>
+    public static readonly Color KeyFace = Ink.Hex(0xF4F1EA);
+
+    /// <summary>
+    /// The colour a label in the middle of an interface picture is read against, in a jail's palette;
+    /// null for a picture that no text is meant to sit on.
+    /// </summary>
+    public static Color? FaceOf(string picture, JailPalette palette) => picture switch
+    {
+        Pictures.Panel => palette.Field,
+        Pictures.Button => Ink.ButtonFace,
+        Pictures.ButtonLocked => Ink.LockedFace,
+        Pictures.KeyCap => KeyFace,
+        _ => null,
+    };
+
     public static void Panel(in Pen p)
     {
         var d = p.Dest;
@@ -15,8 +32,8 @@ internal static class UiArt
         Pen.RoundRectPixels(Offset(d, 0, border * 1.6f), radius, p.C(Ink.WithAlpha(Ink.Shadow, 90)));
         Pen.RoundRectPixels(d, radius, p.C(p.Palette.AccentDeep));
         Pen.RoundRectPixels(Inset(d, border), radius - border, p.C(p.Palette.Accent));
-        // A lighter inner field gives the panel a soft rim without a gradient.
-        Pen.RoundRectPixels(Inset(d, border * 3f), radius - border * 2f, p.C(Ink.Lighten(p.Palette.Accent, 0.07f)));
+        // The accent makes the rim; the deep field inside is what the panel's texts are read against.
+        Pen.RoundRectPixels(Inset(d, border * 3f), radius - border * 2f, p.C(p.Palette.Field));
     }
 
     public static void Button(in Pen p) => ButtonShape(p, Ink.ButtonFace, Ink.ButtonLip, Ink.Outline);
@@ -33,7 +50,43 @@ internal static class UiArt
         var inner = Inset(d, border);
         Pen.RoundRectPixels(inner, radius - border, p.C(Ink.Hex(0xB9B2A6)));
         var face = new Rectangle(inner.X + border * 0.5f, inner.Y, inner.Width - border, inner.Height - lip);
-        Pen.RoundRectPixels(face, radius - border, p.C(Ink.Hex(0xF4F1EA)));
+        Pen.RoundRectPixels(face, radius - border, p.C(KeyFace));
+    }
+
+    /// <summary>A slider's groove: a dark rounded channel with an outline, which any length of fill sits in.</summary>
+    public static void SliderTrack(in Pen p)
+    {
+        var d = p.Dest;
+        var radius = d.Height / 2;
+        var border = Math.Clamp(d.Height * 0.14f, 1.5f, 3f);
+        Pen.RoundRectPixels(d, radius, p.C(Ink.Outline));
+        Pen.RoundRectPixels(Inset(d, border), radius - border, p.C(Ink.Hex(0x4C4E55)));
+    }
+
+    /// <summary>The groove filled up to the value, in the toggles' "on" green, with a highlight along its top.</summary>
+    public static void SliderFill(in Pen p)
+    {
+        var d = p.Dest;
+        if (d.Width < 1f) return;
+        var radius = MathF.Min(d.Height, d.Width) / 2;
+        var border = Math.Clamp(d.Height * 0.14f, 1.5f, 3f);
+        Pen.RoundRectPixels(d, radius, p.C(Ink.Outline));
+        var inner = Inset(d, border);
+        Pen.RoundRectPixels(inner, MathF.Max(0f, radius - border), p.C(Ink.ToggleOn));
+        var shine = new Rectangle(inner.X + radius * 0.5f, inner.Y + inner.Height * 0.15f, MathF.Max(0f, inner.Width - radius), inner.Height * 0.25f);
+        Pen.RoundRectPixels(shine, shine.Height / 2, p.C(Ink.WithAlpha(Ink.White, 90)));
+    }
+
+    /// <summary>The knob: a white disc with the outline and a soft shadow, as on the toggles.</summary>
+    public static void SliderKnob(in Pen p)
+    {
+        var d = p.Dest;
+        var side = MathF.Min(d.Width, d.Height);
+        var at = new Rectangle(d.X + (d.Width - side) / 2, d.Y + (d.Height - side) / 2, side, side);
+        var border = Math.Clamp(side * 0.08f, 1.5f, 3.5f);
+        Pen.RoundRectPixels(Offset(at, 0, border), side / 2, p.C(Ink.WithAlpha(Ink.Shadow, 70)));
+        Pen.RoundRectPixels(at, side / 2, p.C(Ink.Outline));
+        Pen.RoundRectPixels(Inset(at, border), side / 2 - border, p.C(Ink.White));
     }
 
     public static void ButtonLocked(in Pen p)

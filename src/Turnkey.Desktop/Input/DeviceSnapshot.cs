@@ -8,6 +8,9 @@ public sealed class DeviceSnapshot
 {
     public bool MouseDown { get; init; }
 
+    /// <summary>The primary button went down and up again since the last frame, over the focused window: a click the state alone misses.</summary>
+    public bool QuickClick { get; init; }
+
     /// <summary>The mouse's second (right) button.</summary>
     public bool SecondButtonDown { get; init; }
 

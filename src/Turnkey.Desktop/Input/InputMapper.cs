@@ -44,13 +44,14 @@ public sealed class InputMapper
     private readonly PointerTracker second = new();
     private readonly StickTracker stick = new();
 
-    public InputFrame Map(DeviceSnapshot devices, InputBindings bindings)
+    /// <summary>This frame's input; with <paramref name="everyKey"/> (a key is being bound) every key the game names is passed on, bound or not.</summary>
+    public InputFrame Map(DeviceSnapshot devices, InputBindings bindings, bool everyKey = false)
     {
         var frame = new InputFrame();
         var touching = devices.TouchPointCount > 0;
         var down = touching || devices.MouseDown;
         var position = touching ? devices.FirstTouchPosition : devices.MousePosition;
-        if (pointer.Next(down, position) is { } touch) frame.Touches.Add(touch);
+        if (pointer.Next(down, position, devices.QuickClick && !touching) is { } touch) frame.Touches.Add(touch);
         frame.Pointer = position;
         // Where the platform turns the mouse into a touch point as well, the mouse button tells them apart.
         frame.FromTouchScreen = touching && !devices.MouseDown;
@@ -63,7 +64,7 @@ public sealed class InputMapper
         foreach (var key in devices.KeysPressed)
         {
             // A text field edits with a few keys of its own, whatever they mean elsewhere.
-            if (Keys.TryGetValue(key, out var named) && (bindings.Binds(named) || UiTextField.EditingKeys.Contains(named))) frame.KeysPressed.Add(named);
+            if (Keys.TryGetValue(key, out var named) && (everyKey || bindings.Binds(named) || UiTextField.EditingKeys.Contains(named))) frame.KeysPressed.Add(named);
         }
 
         // An unplugged pad leaves its stick at rest, ready for the next one.

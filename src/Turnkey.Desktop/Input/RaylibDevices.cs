@@ -10,7 +10,7 @@ public static class RaylibDevices
     // Raylib numbers pads from 0; the first one plugged in is the player's.
     private const int PadSlots = 4;
 
-    public static DeviceSnapshot Read()
+    public static DeviceSnapshot Read(QuickClicks? clicks = null)
     {
         // Every key pressed since the last poll, from the window's queue of presses: a key pressed and let go
         // again before the poll never shows as down, so asking which keys went down would miss the tap.
@@ -21,13 +21,18 @@ public static class RaylibDevices
         }
 
         var touches = GetTouchPointCount();
+        var mouse = GetMousePosition();
+        // Heard for the whole desktop: it counts when this window has the focus and the pointer is on it.
+        var quick = (clicks?.TakeClick() ?? false) && IsWindowFocused()
+            && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < GetScreenWidth() && mouse.Y < GetScreenHeight();
         return new DeviceSnapshot
         {
             MouseDown = IsMouseButtonDown(MouseButton.Left),
+            QuickClick = quick,
             SecondButtonDown = IsMouseButtonDown(MouseButton.Right),
             Text = ReadTyped(),
             DroppedFiles = IsFileDropped() ? DroppedPaths() : [],
-            MousePosition = GetMousePosition(),
+            MousePosition = mouse,
             TouchPointCount = touches,
             FirstTouchPosition = touches > 0 ? GetTouchPosition(0) : default,
             ShiftDown = IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift),

@@ -91,7 +91,7 @@ public sealed class UiRenderer(ArtPainter painter)
         // A button without an action (a backdrop that swallows touches) has no looks of its own.
         if (button is { Enabled: true, OnClick: not null })
         {
-            if (!button.Interactable) style = style with { Shade = style.Shade.Times(new Color(150, 150, 150, 170)) };
+            if (!button.Interactable && button.GreyedWhenLocked) style = style with { Shade = style.Shade.Times(new Color(150, 150, 150, 170)) };
             else if (button.IsPressed) style = style with { Offset = style.Offset + new Vector2(0, 3 * style.Scale), Shade = style.Shade.Times(PressedShade) };
         }
 

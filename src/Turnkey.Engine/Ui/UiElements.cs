@@ -45,10 +45,19 @@ public sealed class UiButton : Component
 {
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Greyed out while not interactable; off for a control that draws a locked look of its own.</summary>
+    public bool GreyedWhenLocked { get; set; } = true;
+
     public Action? OnClick { get; set; }
 
     /// <summary>The control its panel focuses when the panel opens (its "No", its "Close").</summary>
     public bool Primary { get; set; }
+
+    /// <summary>
+    /// A control that takes the arrows along its own axis, as a slider does: while it has the focus, a
+    /// focus move toward a side is offered to it first, and the focus stays where it took it (true).
+    /// </summary>
+    public Func<Direction, bool>? Steer { get; set; }
 
     /// <summary>A finger went down on the button and is still over it.</summary>
     public bool IsPressed { get; internal set; }

@@ -22,6 +22,13 @@ public sealed partial class UiSystem
     /// </summary>
     public bool KeyboardNavigation { get; set; }
 
+    /// <summary>
+    /// While on, the keys pressed mean nothing to the focus or the world: a control waiting for a key
+    /// to bind reads them from the frame itself, every key the keyboard has. The gamepad, the mouse and
+    /// touches go on as usual.
+    /// </summary>
+    public bool CapturingKeys { get; set; }
+
     /// <summary>Puts the focus on an element's button (none clears it).</summary>
     public void Focus(SceneObject? element) => Focused = element?.GetComponent<UiButton>();
 
@@ -185,6 +192,7 @@ public sealed partial class UiSystem
                 FocusNext(-1);
                 break;
             case ActionKind.FocusToward:
+                if (Focused is { Steer: { } steer } && CanFocus(Focused) && steer(action.Direction)) break;
                 FocusToward(InputBindings.OnScreen(action.Direction));
                 break;
             case ActionKind.Press:

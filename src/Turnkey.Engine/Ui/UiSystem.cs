@@ -11,6 +11,15 @@ public sealed partial class UiSystem
     public const float ReferenceWidth = 540;
     public const float ReferenceHeight = 960;
 
+    /// <summary>No text is laid out smaller than this many reference pixels...</summary>
+    public const float SmallestText = 21;
+
+    /// <summary>...nor drawn smaller than this many screen pixels: below the scale where it would be, the
+    /// interface keeps its size and the board, framed around it, is what shrinks.</summary>
+    public const float SmallestTextPixels = 14;
+
+    public const float MinScale = SmallestTextPixels / SmallestText;
+
     private readonly Runtime runtime;
     private readonly List<UiButton> clicks = new();
     private UiButton? captured;
@@ -19,7 +28,7 @@ public sealed partial class UiSystem
     internal UiSystem(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>Screen pixels per reference pixel.</summary>
-    public float Scale => Math.Min(runtime.ScreenWidth / ReferenceWidth, runtime.ScreenHeight / ReferenceHeight);
+    public float Scale => Math.Max(MinScale, Math.Min(runtime.ScreenWidth / ReferenceWidth, runtime.ScreenHeight / ReferenceHeight));
 
     /// <summary>The canvas in reference pixels: the window's shape at the reference scale.</summary>
     public Vector2 CanvasSize => new(runtime.ScreenWidth / Scale, runtime.ScreenHeight / Scale);
@@ -89,7 +98,10 @@ public sealed partial class UiSystem
             return;
         }
 
-        runtime.Input.Set(worldTouches, WorldActions(runtime.Bindings.Presses(frame, runtime.InputContext)), frame.SecondTouch);
+        var presses = runtime.Bindings.Presses(frame, runtime.InputContext);
+        // Keys come first among the presses, one each.
+        if (CapturingKeys) presses.RemoveRange(0, frame.KeysPressed.Count);
+        runtime.Input.Set(worldTouches, WorldActions(presses), frame.SecondTouch);
     }
 
     /// <summary>The text field that takes what is typed, while one is being typed into; null otherwise.</summary>

@@ -86,7 +86,8 @@ public static class MenuPanels
         {
             var j = jail;
             var button = UiKit.Rect(buttons, "JailButton" + jail, new Vector2(0, 1 - (jail + 1) / 5f), new Vector2(1, 1 - jail / 5f), new Vector2(0, 6), new Vector2(0, -6));
-            UiKit.Clickable(button, () => menu.JailButtonClicked(j));
+            // A locked jail shows a grey card with a padlock; its name stays as readable as an open one's.
+            UiKit.Clickable(button, () => menu.JailButtonClicked(j)).GreyedWhenLocked = false;
 
             var locked = UiKit.Fill(button, "Locked");
             // The locked picture draws its padlock at the right end; the name keeps clear of it.
@@ -145,8 +146,8 @@ public static class MenuPanels
             watch.SetActive(false);
         }
 
-        // After the buttons, so it draws over the button whose label it replaces.
-        UiKit.Image(UiKit.Box(buttons, "RoomSkull", new Vector2(0.25f, 0.875f), new Vector2(64, 64)), Pictures.SkullMarker);
+        // After the buttons, so it draws over its button's lower-left corner, clear of the number and the record's mark.
+        UiKit.Image(UiKit.Box(buttons, "RoomSkull", new Vector2(0.25f, 0.875f), new Vector2(42, 42), new Vector2(-46, -42)), Pictures.SkullMarker);
         BackButton(panel, menu);
         panel.SetActive(false);
         return panel;

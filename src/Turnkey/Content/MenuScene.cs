@@ -39,6 +39,7 @@ public static class MenuScene
         menu.RoomButtonsParent = menu.SelectRoomPanel.FindChild("RoomButtons");
         menu.RoomSkull = menu.RoomButtonsParent!.GetChild(PuzzleData.RoomCount);
         menu.InstructionsPanel = MenuPanels.TextPanel(column, "InstructionsPanel", "How to play", MenuTexts.Instructions, TextAlign.TopLeft, menu);
+        menu.InstructionsText = MenuTexts.InstructionsFor;
         menu.CreditsPanel = MenuPanels.TextPanel(column, "CreditsPanel", "Credits", MenuTexts.Credits, TextAlign.Top, menu);
     });
 }

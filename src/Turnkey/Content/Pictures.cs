@@ -47,6 +47,11 @@ public static class Pictures
     public const string Cog = "Cog";
     public const string ToggleOn = "ToggleOn";
     public const string ToggleOff = "ToggleOff";
+
+    // A slider: its groove, the part of it up to the value, and the knob that marks the value.
+    public const string SliderTrack = "SliderTrack";
+    public const string SliderFill = "SliderFill";
+    public const string SliderKnob = "SliderKnob";
     public const string SkullMarker = "SkullMarker";
     public const string Padlock = "Padlock";
     public const string UndoIcon = "UndoIcon";
@@ -66,6 +71,9 @@ public static class Pictures
     public const string RoomWon = "RoomWon";
     public const string RoomPerfect = "RoomPerfect";
     public const string KeyCap = "KeyCap";
+
+    /// <summary>The key standing still, square: on the Key Found panel, and the game's icon.</summary>
+    public const string KeyIcon = "KeyIcon";
     public const string BackIcon = "BackIcon";
     public const string Title = "Title";
 

@@ -16,8 +16,8 @@ public static class UiKit
     /// <summary>Labels on the light button faces, in the outline colour of the pieces.</summary>
     public static readonly Rgba ButtonText = Rgba.FromHex("#2A2233");
 
-    /// <summary>Labels on a greyed, locked button.</summary>
-    public static readonly Rgba LockedText = Rgba.FromHex("#55535C");
+    /// <summary>Labels on a greyed, locked button: still 4.5:1 on its grey face.</summary>
+    public static readonly Rgba LockedText = Rgba.FromHex("#403E46");
 
     public static readonly Rgba AccentText = Rgba.FromHex("#FFD866");
 
@@ -88,8 +88,8 @@ public static class UiKit
         return o;
     }
 
-    /// <summary>The darkened screen behind a panel; it swallows touches so nothing behind reacts.</summary>
-    public static SceneObject Dim(SceneObject parent, float opacity = 0.6f)
+    /// <summary>The darkened screen behind a panel, <paramref name="opacity"/> of the way to black; it swallows touches so nothing behind reacts.</summary>
+    public static SceneObject Dim(SceneObject parent, float opacity)
     {
         var o = Fill(parent, "Dim");
         Image(o, Pictures.Dim, Rgba.White.WithAlpha(opacity));

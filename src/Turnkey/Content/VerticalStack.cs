@@ -12,7 +12,8 @@ public sealed class VerticalStack : Component
 {
     public float Top = 20;
     public float Spacing = 12;
-    public float Bottom = 28;
+    // Under the last row, room for the focus ring around it inside the panel's rim.
+    public float Bottom = 40;
 
     // On showing too: the rows are settled before the panel appears, and the first frame must not jump.
     protected override void OnEnable() => Arrange();

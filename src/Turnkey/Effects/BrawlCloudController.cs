@@ -14,15 +14,22 @@ public sealed class BrawlCloudController : Component
     public SpriteRenderer? spriteRenderer;
 #pragma warning restore IDE1006
 
+    // It grows from the frame it is shown in, not from the time before it.
+    private long shownOnFrame = -1;
+
     protected override void Awake() => spriteRenderer = GameObject.GetComponent<SpriteRenderer>();
 
-    protected override void OnEnable() => Restart();
+    protected override void OnEnable()
+    {
+        shownOnFrame = Time.FrameCount;
+        Restart();
+    }
 
     protected override void OnDisable() => Restart();
 
     protected override void OnGui()
     {
-        alpha = Math.Clamp(alpha + GrowthRate * Time.DeltaTime, 0f, 1f);
+        alpha = Math.Clamp(alpha + GrowthRate * Time.DeltaTimeSince(shownOnFrame), 0f, 1f);
         ApplyAlpha();
         // Grows with its opacity, from almost nothing; the small depth keeps the scale non-zero.
         GameObject.LocalScale = new Vector3(alpha + 0.01f, alpha + 0.01f, alpha + 0.001f);

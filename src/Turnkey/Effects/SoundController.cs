@@ -11,6 +11,9 @@ public sealed class SoundController : SingleInstance<SoundController>
     /// <summary>No sound plays while true; set by the settings object from the sound setting.</summary>
     public bool Muted = true;
 
+    /// <summary>How loud every sound plays, 0 to 1; set by the settings object from the volume setting.</summary>
+    public float Volume = 1f;
+
     public string? ButtonClip;
     public string? BounceClip;
     public string? WinClip;
@@ -46,6 +49,7 @@ public sealed class SoundController : SingleInstance<SoundController>
     private void Play(string? clip)
     {
         if (Muted || Source is null || clip is null) return;
+        Source.Volume = Volume;
         Source.PlayOneShot(clip);
     }
 }

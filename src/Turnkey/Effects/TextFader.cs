@@ -13,6 +13,9 @@ public sealed class TextFader : Component
     public UiText? text;
 #pragma warning restore IDE1006
 
+    // It fades in from the frame it is shown in, not from the time before it.
+    private long shownOnFrame = -1;
+
     /// <summary>Sets the direction and returns the fade's speed, as the screen fade does.</summary>
     public float BeginFade(int direction)
     {
@@ -22,13 +25,17 @@ public sealed class TextFader : Component
 
     protected override void Awake() => text = GameObject.GetComponent<UiText>();
 
-    protected override void OnEnable() => Restart();
+    protected override void OnEnable()
+    {
+        shownOnFrame = Time.FrameCount;
+        Restart();
+    }
 
     protected override void OnDisable() => Restart();
 
     protected override void OnGui()
     {
-        alpha = Math.Clamp(alpha + fadeSpeed * fadeDirection * Time.DeltaTime, 0f, 1f);
+        alpha = Math.Clamp(alpha + fadeSpeed * fadeDirection * Time.DeltaTimeSince(shownOnFrame), 0f, 1f);
         ApplyAlpha();
     }
 

@@ -60,8 +60,8 @@ public static class DayResultKeys
     }
 
     /// <summary>The keys as saved numbers of the progress, for the one table of them.</summary>
-    public static IEnumerable<SavedKey> SavedKeys() =>
-        All.Select((key, index) => new SavedKey(key.Key, 0, v => ReadAs(key.Key, v), r => r.Days.GetSaved(index), (r, v) => r.Days.SetSaved(index, v)));
+    public static IEnumerable<ProgressKey> SavedKeys() =>
+        All.Select((key, index) => new ProgressKey(key.Key, 0, v => ReadAs(key.Key, v), r => r.Days.GetSaved(index), (r, v) => r.Days.SetSaved(index, v)));
 
     /// <summary>The results, the run and the open try that saved numbers in the order of <see cref="All"/> hold, each number read as <see cref="ReadAs"/> does.</summary>
     public static (List<DayResult> Results, (DateOnly From, DateOnly To)? Run, DayTry? Try) Parse(IReadOnlyList<int> numbers)

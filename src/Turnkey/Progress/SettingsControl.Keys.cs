@@ -23,8 +23,8 @@ public sealed partial class SettingsControl
     protected override void Update()
     {
         var back = Runtime.ActiveScene != SceneNames.Menu && Input.Has(ActionKind.Back) && (!SceneTakesBack || IsPanelShown);
-        if (back && IsConfirming) ActuallyResetProgress(false);
-        else if (back || Input.Has(ActionKind.Settings)) TogglePanel();
+        if (back && TakeBack()) return;
+        if (back || Input.Has(ActionKind.Settings)) TogglePanel();
     }
 
     private void TogglePanel()

@@ -22,11 +22,15 @@ public sealed partial class SettingsControl
     public SceneObject? SettingsPanel;
     public SceneObject? KeyCountText;
     public SceneObject? SkullCountText;
-    public SceneObject? SoundButton;
+    public SceneObject? VolumeSlider;
     public SceneObject? SkeletonModeButton;
     public SceneObject? ResetProgressButton;
     public SceneObject? ConfirmPanel;
     public SceneObject? BackToMenuSceneButton;
+
+    /// <summary>Opens the Controls panel, which takes the settings panel's place until it goes back.</summary>
+    public SceneObject? ControlsButton;
+    public SceneObject? ControlsPanel;
     public string? ToggleOnButtonSprite;
     public string? ToggleOffButtonSprite;
 
@@ -36,7 +40,7 @@ public sealed partial class SettingsControl
     private UiButton? focusBeforePanel;
 
     /// <summary>The panel or its confirmation is on screen (not counting the closing tail).</summary>
-    public bool IsPanelShown => SettingsPanel is { ActiveSelf: true } || ConfirmPanel is { ActiveSelf: true };
+    public bool IsPanelShown => SettingsPanel is { ActiveSelf: true } || ConfirmPanel is { ActiveSelf: true } || ControlsPanel is { ActiveSelf: true };
 
     /// <summary>The reset confirmation is on screen.</summary>
     public bool IsConfirming => ConfirmPanel is { ActiveSelf: true };
@@ -45,10 +49,11 @@ public sealed partial class SettingsControl
     {
         PlayButtonSound();
         var answeredNo = IsConfirming;
+        var fromControls = ControlsPanel is { ActiveSelf: true };
         if (!IsPanelShown) focusBeforePanel = Runtime.Ui.Focused;
         var progress = ProgressControl.Instance;
         var keys = progress?.Rules.GetKeyCount() ?? 0;
-        if (keys >= 1) SetText(KeyCountText, $"Keys: {keys}/{PuzzleData.KeyLocations.Count * PuzzleData.JailCount}");
+        if (keys >= 1) SetText(KeyCountText, $"Keys, all jails: {keys}/{PuzzleData.KeyLocations.Count * PuzzleData.JailCount}");
         KeyCountText?.SetActive(keys >= 1);
 
         var skulls = progress?.Rules.GetSkullCount() ?? 0;
@@ -59,6 +64,7 @@ public sealed partial class SettingsControl
         ResetProgressButton?.SetActive((progress?.Rules.GetBest(Modes.Puzzle, 0) ?? 0) != 0);
 
         ConfirmPanel?.SetActive(false);
+        ControlsPanel?.SetActive(false);
         CogButton?.SetActive(false);
         SettingsPanel?.SetActive(true);
         SettingsPanelOn = true;
@@ -66,6 +72,7 @@ public sealed partial class SettingsControl
 
         // Back from the confirmation the focus returns to the reset button that opened it.
         if (answeredNo && ResetProgressButton is { ActiveSelf: true }) Runtime.Ui.Focus(ResetProgressButton);
+        else if (fromControls) Runtime.Ui.Focus(ControlsButton);
         else if (SettingsPanel is not null) Runtime.Ui.FocusPanel(SettingsPanel);
     }
 
@@ -80,6 +87,7 @@ public sealed partial class SettingsControl
         CogButton?.SetActive(true);
         SettingsPanel?.SetActive(false);
         ConfirmPanel?.SetActive(false);
+        ControlsPanel?.SetActive(false);
         StartRoutine(LateSetSettingsPanelOff());
     }
 
@@ -89,11 +97,37 @@ public sealed partial class SettingsControl
         StartRoutine(FadeToMenuScene());
     }
 
-    // Sound changes first, then clicks: switching sound on is heard, switching it off is silent.
-    public void SoundButtonClicked()
+    // The volume changes first, then clicks: at its new loudness, and not at all once it is down to 0.
+    public void VolumeSliderChanged(int level)
     {
-        SetSound(!SoundOn);
+        SetVolume(level);
         PlayButtonSound();
+    }
+
+    public void ControlsButtonClicked()
+    {
+        PlayButtonSound();
+        SettingsPanel?.SetActive(false);
+        ControlsPanel?.SetActive(true);
+        ControlsPanel?.GetComponent<ControlsPanelController>()?.Opened();
+    }
+
+    /// <summary>
+    /// The back key on a panel of the settings that another one opened: "No" on the reset question, and
+    /// the way back from the Controls panel (or from waiting for a key there). False where back means
+    /// something else (closing the settings, or the menu's own back).
+    /// </summary>
+    public bool TakeBack()
+    {
+        if (IsConfirming)
+        {
+            ActuallyResetProgress(false);
+            return true;
+        }
+
+        if (ControlsPanel?.GetComponent<ControlsPanelController>() is not { IsShown: true } controls) return false;
+        controls.Back();
+        return true;
     }
 
     public void SkeletonModeButtonClicked()
@@ -142,7 +176,10 @@ public sealed partial class SettingsControl
         if (opening == openings) SettingsPanelOn = false;
     }
 
-    partial void ShowSoundToggle() => SetToggle(SoundButton, SoundOn);
+    partial void ShowSoundToggle()
+    {
+        if (VolumeSlider?.GetComponent<UiSlider>() is { } slider) slider.Value = ShownVolume;
+    }
 
     partial void ShowSkeletonModeToggle() => SetToggle(SkeletonModeButton, SkeletonMode);
 

@@ -12,6 +12,9 @@ public sealed partial class SettingsControl : SingleInstance<SettingsControl>
 {
     public const string SoundKey = "SoundOn";
     public const string SkeletonModeKey = "SkeletonModeOn";
+    public const string VolumeKey = "Volume";
+    public const int MaxVolume = 100;
+    public const int VolumeStep = 10;
 
     public int Mode;
     public int Jail;
@@ -19,6 +22,15 @@ public sealed partial class SettingsControl : SingleInstance<SettingsControl>
     public bool SkeletonMode;
     public bool SoundOn;
     public bool SettingsPanelOn;
+
+    /// <summary>How loud the sound plays while it is on, 10 to 100; muting keeps it for when the sound comes back.</summary>
+    public int Volume = MaxVolume;
+
+    /// <summary>The keys the player gave the actions; the runtime plays by their table.</summary>
+    public PlayerControls Controls = PlayerControls.Defaults();
+
+    /// <summary>The loudness the volume slider shows: 0 while the sound is off.</summary>
+    public int ShownVolume => SoundOn ? Volume : 0;
 
     /// <summary>
     /// A mode handed over with its rooms for the next run (a room of the player's own), played in
@@ -46,6 +58,27 @@ public sealed partial class SettingsControl : SingleInstance<SettingsControl>
         Runtime.Store.SetInt(SoundKey, soundOn ? 1 : 0);
     }
 
+    /// <summary>Sets the slider's loudness: 0 turns the sound off and keeps the volume as it was; any other turns it on at that volume.</summary>
+    public void SetVolume(int level)
+    {
+        level = Math.Clamp(level, 0, MaxVolume);
+        if (level > 0)
+        {
+            Volume = level;
+            Runtime.Store.SetInt(VolumeKey, level);
+        }
+
+        SetSound(level > 0);
+    }
+
+    /// <summary>Keeps the player's controls and plays by them from the next frame.</summary>
+    public void SetControls(PlayerControls controls)
+    {
+        Controls = controls;
+        controls.Save(Runtime.Store);
+        Runtime.Bindings = controls.ToBindings();
+    }
+
     public void SetSkeletonMode(bool skeletonMode)
     {
         SkeletonMode = skeletonMode;
@@ -60,12 +93,13 @@ public sealed partial class SettingsControl : SingleInstance<SettingsControl>
         Room = 0;
         SettingsPanelOn = false;
         var store = Runtime.Store;
-        var skeleton = store.HasKey(SkeletonModeKey) && store.GetInt(SkeletonModeKey) == 1;
-        var sound = !(store.HasKey(SoundKey) && store.GetInt(SoundKey) == 0);
-        if (store.HasKey(SkeletonModeKey)) StoredValues.Report(SkeletonModeKey, store.GetInt(SkeletonModeKey), skeleton ? 1 : 0);
-        if (store.HasKey(SoundKey)) StoredValues.Report(SoundKey, store.GetInt(SoundKey), sound ? 1 : 0);
-        SetSkeletonMode(skeleton);
-        SetSound(sound);
+        SetSkeletonMode(SavedKey.SkeletonMode.Read(store) == 1);
+        Volume = SavedKey.Volume.Read(store);
+        store.SetInt(VolumeKey, Volume);
+        SetSound(SavedKey.Sound.Read(store) == 1);
+        // Kept only once the player changes them, so the table is not written back here.
+        Controls = PlayerControls.Load(store);
+        Runtime.Bindings = Controls.ToBindings();
     }
 
     protected override void Awake()
@@ -90,10 +124,12 @@ public sealed partial class SettingsControl : SingleInstance<SettingsControl>
 
     private void TellSoundPlayer()
     {
-        if (SoundController.Instance is { } sound) sound.Muted = !SoundOn;
+        if (SoundController.Instance is not { } sound) return;
+        sound.Muted = !SoundOn;
+        sound.Volume = Volume / (float)MaxVolume;
     }
 
-    // The settings panel shows each setting on its toggle; it supplies these when it is built.
+    // The settings panel shows each setting on its control; it supplies these when it is built.
     partial void ShowSoundToggle();
 
     partial void ShowSkeletonModeToggle();

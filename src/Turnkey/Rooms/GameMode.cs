@@ -29,7 +29,10 @@ public sealed record GameMode
             "{0}\nCompleted",
             _ => $"{Modes.PuzzleRunLength}/{Modes.PuzzleRunLength}",
             _ => SharedRandom.Range(901, 1000),
-            (_, _) => "100%"),
+            (_, _) => "100%")
+        {
+            ScoreNote = "901 to 999 for a finished jail",
+        },
     };
 
     public static readonly GameMode Timed = new()
@@ -46,8 +49,12 @@ public sealed record GameMode
         Results = new ModeResults(
             "{0}\nFinished\n(Timed Mode)",
             rooms => $"{rooms}/{Modes.TimedRunLength}",
-            rooms => ModeResults.GrowingScore(rooms, 82),
-            (rooms, _) => $"{ModeResults.TimedPercent(rooms)}%"),
+            rooms => ModeResults.GrowingScore(rooms, TimedPointsPerRoom),
+            (rooms, _) => $"{ModeResults.TimedPercent(rooms)}%")
+        {
+            ScoreNote = ModeResults.GrowingNote(TimedPointsPerRoom),
+            ShowsBest = true,
+        },
     };
 
     public static readonly GameMode Zen = new()
@@ -64,9 +71,15 @@ public sealed record GameMode
         Results = new ModeResults(
             "{0}\nCompleted\n(Zen Mode)",
             rooms => rooms.ToString(),
-            rooms => ModeResults.GrowingScore(rooms, 49),
-            (_, jailProgress) => jailProgress),
+            rooms => ModeResults.GrowingScore(rooms, ZenPointsPerRoom),
+            (_, jailProgress) => jailProgress)
+        {
+            ScoreNote = ModeResults.GrowingNote(ZenPointsPerRoom),
+        },
     };
+
+    private const int TimedPointsPerRoom = 82;
+    private const int ZenPointsPerRoom = 49;
 
     /// <summary>Every mode, by index: the order of the menu's mode buttons and of the save file's keys.</summary>
     public static IReadOnlyList<GameMode> All { get; } = [Puzzle, Timed, Zen];
@@ -242,6 +255,15 @@ public sealed record GameMode
 /// <param name="Percentage">The percentage row, from the rooms won and the jail's progress text.</param>
 public sealed record ModeResults(string Title, Func<int, string> Rooms, Func<int, int> Score, Func<int, string, string> Percentage)
 {
+    /// <summary>The line under the score that says how it is counted.</summary>
+    public string ScoreNote { get; init; } = "";
+
+    /// <summary>The panel shows the jail's best run, and greets a new one.</summary>
+    public bool ShowsBest { get; init; }
+
+    /// <summary>How <see cref="GrowingScore"/> counts, in the panel's words.</summary>
+    public static string GrowingNote(int perRoom) => $"{perRoom} a room, plus up to 99";
+
     /// <summary>A score on a base that grows with the rooms won, and a random part.</summary>
     public static int GrowingScore(int rooms, int perRoom) => Math.Clamp(rooms * perRoom + SharedRandom.Range(0, 100), 0, 1000);
 

@@ -13,4 +13,17 @@ public sealed class E2EFactAttribute : FactAttribute
     {
         if (Prerequisites.Problem is { } missing && !Prerequisites.OnCi) Skip = missing;
     }
+
+    /// <summary>One more program the test needs (tesseract, say), skipped for in the same way.</summary>
+    public string? Needs
+    {
+        get => needs;
+        init
+        {
+            needs = value;
+            if (Skip is null && value is not null && Shell.Find(value) is null && !GameFixture.OnCi) Skip = $"needs {value}";
+        }
+    }
+
+    private readonly string? needs;
 }

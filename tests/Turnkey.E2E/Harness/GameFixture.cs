@@ -165,6 +165,18 @@ public sealed class GameFixture : IDisposable
     }
 
     /// <summary>
+    /// A left click as `xdotool click 1` sends it, press and release at once with no pause between them,
+    /// as a touchpad's tap comes: both can fall between two frames of the game.
+    /// </summary>
+    public void ClickWithoutDelay(int x, int y)
+    {
+        MoveTo(x, y);
+        KeepApartFromLastRelease();
+        Shell.Run("xdotool", ["click", "1"], displayEnv);
+        lastRelease = lastInput = life.Elapsed;
+    }
+
+    /// <summary>
     /// Presses at one point, moves to the other in a few steps and releases: a swipe. The pointer
     /// rests where it pressed until the game has read the press there (as for <see cref="Click"/>)
     /// before it moves; a press first read further along would make the drag come out short.
@@ -274,6 +286,18 @@ public sealed class GameFixture : IDisposable
             }
 
             lock (notes) notes.Add($"{what} never reached the game and was sent again");
+        }
+    }
+
+    /// <summary>Moves the window to a point of the screen, as a player dragging its title would, and waits until it is there.</summary>
+    public void MoveWindow(int x, int y, TimeSpan? timeout = null)
+    {
+        Shell.Run("xdotool", ["windowmove", window, x.ToString(), y.ToString()], displayEnv);
+        var clock = Stopwatch.StartNew();
+        while ((Geometry = ReadGeometry()) is var g && (g.X != x || g.Y != y))
+        {
+            if (clock.Elapsed > (timeout ?? TimeSpan.FromSeconds(5))) throw new TimeoutException($"the window stayed at {g.X}, {g.Y}");
+            Thread.Sleep(100);
         }
     }
 

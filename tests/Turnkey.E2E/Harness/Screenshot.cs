@@ -73,6 +73,38 @@ public sealed class Screenshot
         return new Screenshot(width, height, cropped);
     }
 
+    /// <summary>
+    /// The picture made <paramref name="factor"/> times larger with smooth (bilinear) steps between pixels, on a
+    /// white margin of <paramref name="margin"/> pixels: small text reads better so by OCR.
+    /// </summary>
+    public Screenshot Enlarged(int factor, int margin = 0)
+    {
+        var (w, h) = ((Width * factor) + (2 * margin), (Height * factor) + (2 * margin));
+        var big = new byte[w * h * 3];
+        Array.Fill(big, (byte)255);
+        for (var y = 0; y < Height * factor; y++)
+        {
+            var sy = Math.Clamp(((y + 0.5) / factor) - 0.5, 0, Height - 1);
+            var (y0, fy) = ((int)sy, sy - (int)sy);
+            var y1 = Math.Min(y0 + 1, Height - 1);
+            for (var x = 0; x < Width * factor; x++)
+            {
+                var sx = Math.Clamp(((x + 0.5) / factor) - 0.5, 0, Width - 1);
+                var (x0, fx) = ((int)sx, sx - (int)sx);
+                var x1 = Math.Min(x0 + 1, Width - 1);
+                for (var c = 0; c < 3; c++)
+                {
+                    double At(int px, int py) => rgb[(((py * Width) + px) * 3) + c];
+                    var top = (At(x0, y0) * (1 - fx)) + (At(x1, y0) * fx);
+                    var bottom = (At(x0, y1) * (1 - fx)) + (At(x1, y1) * fx);
+                    big[((((y + margin) * w) + x + margin) * 3) + c] = (byte)Math.Round((top * (1 - fy)) + (bottom * fy));
+                }
+            }
+        }
+
+        return new Screenshot(w, h, big);
+    }
+
     /// <summary>A picture from RGB bytes, row by row from the top.</summary>
     public static Screenshot FromRgb(int width, int height, byte[] rgb)
     {

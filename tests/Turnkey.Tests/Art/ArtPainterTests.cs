@@ -76,11 +76,11 @@ public class ArtPainterTests
     }
 
     [Theory]
-    [InlineData(0, "Port Arthur", 0xC8A26B, 0xEBDDBC, 0x6B8F5E)]
-    [InlineData(1, "Tower of London", 0x8A8F98, 0xDADDE2, 0xB23A48)]
-    [InlineData(2, "Chateau d'If", 0xC9C2A8, 0xEEE8D3, 0x2F7FA8)]
-    [InlineData(3, "Alcatraz", 0x7C858C, 0xBCC4C9, 0xC8662B)]
-    [InlineData(4, "Azkaban", 0x3A3F4B, 0x5C6272, 0x7FBF7F)]
+    [InlineData(0, "Port Arthur", 0xA8733C, 0xF3E8CE, 0x6B8F5E)]
+    [InlineData(1, "Tower of London", 0x767B85, 0xE2E5EA, 0xB23A48)]
+    [InlineData(2, "Chateau d'If", 0x8A8369, 0xF5F1E4, 0x2F7FA8)]
+    [InlineData(3, "Alcatraz", 0x5E666D, 0xC4CBD0, 0xC8662B)]
+    [InlineData(4, "Azkaban", 0x2B2F3A, 0x7A8194, 0x7FBF7F)]
     public void Each_jail_has_its_own_wall_floor_and_accent(int jail, string name, uint wall, uint floor, uint accent)
     {
         var palette = JailPalette.ForJail(jail);
@@ -88,6 +88,8 @@ public class ArtPainterTests
         Assert.Equal(wall, Rgb(palette.Wall));
         Assert.Equal(floor, Rgb(palette.Floor));
         Assert.Equal(accent, Rgb(palette.Accent));
+        // The board reads at a glance: walls and floor 3:1 apart.
+        Assert.InRange(Contrast.Ratio((palette.Wall.R, palette.Wall.G, palette.Wall.B), (palette.Floor.R, palette.Floor.G, palette.Floor.B)), 3, 21);
     }
 
     [Theory]

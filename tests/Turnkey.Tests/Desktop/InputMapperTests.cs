@@ -30,6 +30,29 @@ public class InputMapperTests
         Assert.Equal(expected, string.Join(",", phases));
     }
 
+    /// <summary>
+    /// A press and its release both between two frames: the button reads up in each, and only the quick
+    /// click says it was pressed. It becomes a touch that begins and ends at the pointer, one frame apart.
+    /// </summary>
+    public static TheoryData<string, (bool Down, bool Quick)[], string> QuickClickCases => new()
+    {
+        { "a click between two frames is a tap", [(false, false), (false, true), (false, false), (false, false)], "-,Began,Ended,-" },
+        { "a held click is read by its state, once", [(true, false), (true, false), (false, true), (false, false)], "Began,Stationary,Ended,-" },
+        { "a press right after a quick click begins a frame later", [(false, true), (true, false), (true, false)], "Began,Ended,Began" },
+        { "two quick clicks, two taps", [(false, true), (false, false), (false, true), (false, false)], "Began,Ended,Began,Ended" },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuickClickCases))]
+    public void A_click_that_falls_between_two_frames_is_a_tap_at_the_pointer(string name, (bool Down, bool Quick)[] frames, string expected)
+    {
+        _ = name;
+        var mapper = new InputMapper();
+        var touches = frames.Select(f => mapper.Map(new DeviceSnapshot { MouseDown = f.Down, QuickClick = f.Quick, MousePosition = new Vector2(40, 60) }, InputBindings.Default).Touches).ToList();
+        Assert.Equal(expected, string.Join(",", touches.Select(t => t is [var touch] ? touch.Phase.ToString() : "-")));
+        Assert.All(touches.SelectMany(t => t), t => Assert.Equal(new Vector2(40, 60), t.Position));
+    }
+
     [Fact]
     public void A_touch_ends_where_the_pointer_was_released_and_moves_carry_the_position()
     {

@@ -3,7 +3,9 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Turnkey.Desktop.Art;
 using Turnkey.Desktop.Rendering;
+using Turnkey.Engine;
 using Turnkey.Engine.Ui;
+using Turnkey.Progress;
 using Turnkey.Tests.Scenes.Menu;
 
 namespace Turnkey.Tests.Desktop;
@@ -19,14 +21,19 @@ public class InstructionsFitTests
 
     // The default window, the smallest the game allows, and a wide one: the panel keeps its reference
     // size, and the letters shrink and grow with the window.
+    // With keys of the player's own the keyboard line names them: it must fit with the longest of names.
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(360, 640)]
-    [InlineData(1280, 720)]
-    public void The_instructions_fit_their_panel_at_a_size_that_reads_on_any_window(int width, int height)
+    [InlineData(540, 960, false)]
+    [InlineData(360, 640, false)]
+    [InlineData(1280, 720, false)]
+    [InlineData(540, 960, true)]
+    [InlineData(360, 640, true)]
+    [InlineData(1280, 720, true)]
+    public void The_instructions_fit_their_panel_at_a_size_that_reads_on_any_window(int width, int height, bool ownKeys)
     {
         var f = new MenuFixture();
         f.Runtime.SetScreenSize(width, height);
+        if (ownKeys) f.Settings.SetControls(LongestControls());
         f.Step();
         f.Click("InstructionsButton");
         var text = f.Menu.InstructionsPanel!.GetChild(1);
@@ -41,6 +48,18 @@ public class InstructionsFitTests
         Assert.True(block <= area.Y, $"{lines.Count} lines at {size} take {block:0} of {area.Y:0} reference pixels");
         Assert.True(lines.Max(l => Width(l, size)) <= area.X + 0.5f);
         Assert.True(onScreen >= 12, $"letters {onScreen:0.0} pixels high on a {width} x {height} window");
+    }
+
+    /// <summary>Every move on one of the longest names a key can have, and a second key of such a name for the other actions.</summary>
+    private static PlayerControls LongestControls()
+    {
+        var controls = PlayerControls.Defaults();
+        Key[] moves = [Key.PageUp, Key.PageDown, Key.Home, Key.End];
+        for (var i = 0; i < moves.Length; i++) controls.Bind(i, 0, new KeyControl(moves[i], Modifiers.Control | Modifiers.Shift));
+        controls.Bind(6, 1, new KeyControl(Key.Delete, Modifiers.Control | Modifiers.Shift));
+        controls.Bind(7, 1, new KeyControl(Key.Insert, Modifiers.Control | Modifiers.Shift));
+        controls.Bind(8, 0, new KeyControl(Key.KeypadEnter, Modifiers.Control | Modifiers.Shift));
+        return controls;
     }
 
     /// <summary>A line's width as raylib measures it: each glyph's advance at the size, and the tracking between letters.</summary>

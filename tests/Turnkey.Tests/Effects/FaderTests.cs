@@ -92,4 +92,49 @@ public class FaderTests
             Assert.Equal(0f, sprite.Color.A);
         }
     }
+    /// <summary>Shows its target in its first Update: an effect that begins inside a step, as a catch or a results panel does.</summary>
+    private sealed class Shower : Component
+    {
+        public SceneObject? Target;
+
+        protected override void Update()
+        {
+            Target?.SetActive(true);
+            Target = null;
+        }
+    }
+
+    /// <summary>Shown again in a step that carries a host's long rest, a fading text and the fight cloud start from invisible all the same.</summary>
+    [Theory]
+    [InlineData("text", 2 * 0.2f)]
+    [InlineData("cloud", 2 * 2f)]
+    public void An_effect_shown_after_a_rest_begins_from_invisible(string effect, float perSecond)
+    {
+        var rt = new Runtime();
+        var obj = new SceneObject(effect);
+        Func<float> opacity;
+        if (effect == "text")
+        {
+            var text = obj.AddComponent<UiText>();
+            obj.AddComponent<TextFader>();
+            opacity = () => text.Color.A;
+        }
+        else
+        {
+            var sprite = obj.AddComponent<SpriteRenderer>();
+            obj.AddComponent<BrawlCloudController>();
+            opacity = () => sprite.Color.A;
+        }
+
+        // Shown once before, as the cloud is at a run's second catch.
+        Run(rt, 1);
+        obj.SetActive(false);
+        new SceneObject("Shower").AddComponent<Shower>().Target = obj;
+        rt.Step(2f, InputFrame.None);
+        Assert.True(obj.ActiveSelf);
+        Assert.Equal(0f, opacity());
+
+        Run(rt, 3);
+        Assert.Equal(3 * perSecond * Frame, opacity(), 1e-5f);
+    }
 }

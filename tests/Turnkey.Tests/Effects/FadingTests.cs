@@ -143,4 +143,70 @@ public class FadingTests
 
         Assert.Equal(direction > 0 ? 1f : 0f, fading.alpha);
     }
+
+    /// <summary>
+    /// From one room to the next the screen is dark half as long as between scenes: covered within
+    /// 0.32 s, the next room in by 0.4 s and clear again by 0.75 s; the scene change after it keeps the full pace.
+    /// </summary>
+    [Fact]
+    public void A_room_change_goes_dark_for_half_as_long_as_a_scene_change()
+    {
+        var rig = Turnkey.Tests.Scenes.Puzzle.PuzzleSceneRig.Start(mode: 1);
+        rig.Wait(1f);
+        rig.Keys("RR");
+        var dark = 0f;
+        var (covered, loaded, clear) = (-1f, -1f, -1f);
+        for (var t = 0f; t < 1.2f; t += Frame)
+        {
+            rig.Step();
+            if (rig.Fade.alpha >= 0.9f) dark += Frame;
+            if (covered < 0 && rig.Fade.alpha >= 1f) covered = t;
+            if (loaded < 0 && rig.Scene.History.Room == 1) loaded = t;
+            if (clear < 0 && loaded >= 0 && rig.Fade.alpha <= 0f) clear = t;
+        }
+
+        Assert.InRange(covered, 0.25f, 0.33f);
+        Assert.InRange(loaded, 0.38f, 0.43f);
+        Assert.InRange(clear, 0.6f, 0.76f);
+        Assert.InRange(dark, 0.1f, 0.25f);
+        Assert.Equal(1f, rig.Fade.Pace);
+        Assert.Equal(0.8f, rig.Fade.BeginFade(1));
+    }
+    /// <summary>
+    /// A host that rests while nothing moves hands the rest to the next step: the winning key comes in a
+    /// step of two seconds, and the step that ends the room's wait comes late too. Neither fade may take
+    /// that time: the screen darkens and clears over frames, as after a step of one frame.
+    /// </summary>
+    [Fact]
+    public void A_room_change_after_a_rest_fades_over_frames_and_not_in_one_step()
+    {
+        var rig = Turnkey.Tests.Scenes.Puzzle.PuzzleSceneRig.Start(mode: 1);
+        rig.Wait(1f);
+        rig.Keys("R");
+        rig.Runtime.Step(2f, InputFrame.Keys(Key.Right));
+        Assert.Equal(0f, rig.Fade.alpha);
+
+        var covering = 0f;
+        while (rig.Fade.alpha < 1f && covering < 1f)
+        {
+            rig.Step();
+            covering += Frame;
+        }
+
+        Assert.InRange(covering, 0.25f, 0.34f);
+        // Covered, the host rests until the room's wait is due, and wakes a little late.
+        var due = (float)rig.Runtime.Routines.SecondsUntilNextResume()!.Value;
+        rig.Runtime.Step(due + 0.2f, InputFrame.None);
+        Assert.Equal(1, rig.Scene.History.Room);
+        Assert.Equal(1f, rig.Fade.alpha);
+
+        var clearing = 0f;
+        while (rig.Fade.alpha > 0f && clearing < 1f)
+        {
+            rig.Step();
+            clearing += Frame;
+        }
+
+        Assert.InRange(clearing, 0.25f, 0.34f);
+    }
 }

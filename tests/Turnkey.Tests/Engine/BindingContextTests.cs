@@ -21,6 +21,7 @@ public class BindingContextTests
         { "Right", "Move Right+FocusToward Right", "Move Right+FocusToward Right" },
         { "Ctrl+Z", "Undo", "Undo" },
         { "Ctrl+Y", "Redo", "Redo" },
+        { "Ctrl+Shift+Z", "Redo", "Redo" },
         { "Escape", "Back", "Back" },
         { "Ctrl+V", "Paste", "Paste" },
         { "Ctrl+C", "Share", "Share" },
@@ -49,7 +50,7 @@ public class BindingContextTests
         if (text.StartsWith("pad ", StringComparison.Ordinal)) return Control.Of(Enum.Parse<PadButton>(text[4..]));
         var held = Modifiers.None;
         if (text.StartsWith("Ctrl+", StringComparison.Ordinal)) (held, text) = (Modifiers.Control, text[5..]);
-        if (text.StartsWith("Shift+", StringComparison.Ordinal)) (held, text) = (Modifiers.Shift, text[6..]);
+        if (text.StartsWith("Shift+", StringComparison.Ordinal)) (held, text) = (held | Modifiers.Shift, text[6..]);
         return Control.Of(Enum.Parse<Key>(text), held);
     }
 }

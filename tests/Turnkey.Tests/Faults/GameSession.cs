@@ -45,14 +45,15 @@ internal sealed class GameSession
 
     public void Wait(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
 
-    /// <summary>A finger down and up on the named button.</summary>
-    public void Tap(string button)
+    /// <summary>A finger down and up on the named button, at its middle or <paramref name="across"/> of the way from its left edge (a slider's end).</summary>
+    public void Tap(string button, float across = 0.5f)
     {
         var o = Runtime.Find(button) ?? throw new InvalidOperationException($"no object '{button}'");
         Assert.True(o.ActiveInHierarchy && o.GetComponent<UiButton>()!.Interactable, $"{button} is not shown or not interactable");
-        var centre = o.GetComponent<UiRect>()!.ScreenRect().Center;
-        Step(1, InputFrame.Touch(centre, TouchPhase.Began));
-        Step(1, InputFrame.Touch(centre, TouchPhase.Ended));
+        var rect = o.GetComponent<UiRect>()!.ScreenRect();
+        var at = new System.Numerics.Vector2(rect.X + (across * rect.Width), rect.Center.Y);
+        Step(1, InputFrame.Touch(at, TouchPhase.Began));
+        Step(1, InputFrame.Touch(at, TouchPhase.Ended));
     }
 
     /// <summary>From the menu of a first launch into room 0 of Port Arthur, with the fade cleared.</summary>

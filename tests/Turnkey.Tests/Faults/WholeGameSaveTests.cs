@@ -14,8 +14,8 @@ namespace Turnkey.Tests.Faults;
 /// </summary>
 public sealed class WholeGameSaveTests
 {
-    // Status and best per mode and jail, the skull count, the fewest moves of the 40 fixed rooms, the two settings, the rooms of the day.
-    private static readonly int GameKeys = 73 + DayResultKeys.Names.Count();
+    // Status and best per mode and jail, the skull count, the fewest moves of the 40 fixed rooms, the three settings, the rooms of the day.
+    private static readonly int GameKeys = 74 + DayResultKeys.Names.Count();
 
     private static Dictionary<string, int> ReadSave(TempFolder temp) =>
         JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(temp.File(FileKeyValueStore.FileName)))!;
@@ -76,7 +76,7 @@ public sealed class WholeGameSaveTests
         var game = new GameSession(new FileKeyValueStore(temp.Path));
         game.StartFirstRun();
         game.Play(GameSession.PortArthurRoom0);
-        game.Step(20);
+        game.Step(10);
         Assert.True(game.FadeAlpha is > 0f and < 1f, $"the fade to the next room should be under way (alpha {game.FadeAlpha})");
 
         game.Store.Flush();
@@ -97,7 +97,8 @@ public sealed class WholeGameSaveTests
         var game = new GameSession(new FileKeyValueStore(temp.Path));
         game.Wait(1f);
         game.Tap("CogButton");
-        game.Tap("SoundButton");
+        // The volume slider's left end: the sound goes off.
+        game.Tap("VolumeSlider", across: 0f);
         game.Tap("CloseButton");
         game.Wait(1f);
         game.Tap("ModeButton0");

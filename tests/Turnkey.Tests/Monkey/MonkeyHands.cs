@@ -18,7 +18,7 @@ internal sealed class MonkeyHands(Random random, MonkeyCoverage coverage)
     private static readonly Key[] LetterOf = [Key.D, Key.W, Key.A, Key.S];
 
     /// <summary>Buttons that lead away from playing a run: settings, resets, texts, quitting, leaving a room.</summary>
-    private static readonly string[] Sideways = ["Cog", "Reset", "Yes", "Quit", "Sound", "Skeleton", "Instructions", "Credits", "BackToMenu", "Restart", "MakeARoom", "MyRooms"];
+    private static readonly string[] Sideways = ["Cog", "Reset", "Yes", "Quit", "Volume", "Controls", "Skeleton", "Instructions", "Credits", "BackToMenu", "Restart", "MakeARoom", "MyRooms"];
 
     public IEnumerable<InputFrame> StrayTouches(Runtime runtime)
     {

@@ -180,6 +180,7 @@ internal sealed class MonkeyRun
             {
                 SettingsControl.SoundKey => value == 0 ? 0 : 1,
                 SettingsControl.SkeletonModeKey => value == 1 ? 1 : 0,
+                SettingsControl.VolumeKey => StoredKeyRules.VolumeReadAs(value),
                 _ => value,
             };
             if ((readProgress || StoredKeyRules.IsSetting(key)) && store.GetInt(key) != expected)

@@ -95,6 +95,7 @@ internal static class MonkeyStartFiles
         var values = StoredKeyRules.GameKeys.ToDictionary(k => k, _ => 0, StringComparer.Ordinal);
         values[ProgressControl.StatusKey(Modes.Puzzle, 0)] = ProgressControl.Unlocked;
         values[SettingsControl.SoundKey] = 1;
+        values[SettingsControl.VolumeKey] = 100;
         return values;
     }
 
@@ -130,6 +131,7 @@ internal static class MonkeyStartFiles
         values[ProgressControl.SkullCountKey] = profile == 2 ? random.Next(13, 16) : random.Next(0, 15);
         values[SettingsControl.SoundKey] = random.Next(0, 2);
         values[SettingsControl.SkeletonModeKey] = random.Next(0, 2);
+        values[SettingsControl.VolumeKey] = 10 * random.Next(1, 11);
         return values;
     }
 

@@ -21,7 +21,7 @@ internal sealed class MonkeyStore : IKeyValueStore
     public MonkeyStore(string folder, IReadOnlyCollection<string> otherKeys, IReadOnlySet<string> otherForms)
     {
         inner = new FileKeyValueStore(folder);
-        keys = [.. StoredKeyRules.GameKeys, .. otherKeys];
+        keys = [.. StoredKeyRules.WrittenKeys, .. otherKeys];
         Loaded = Snapshot();
         OnDisk = Loaded;
         OtherFormsOnDisk = otherForms;

@@ -11,10 +11,13 @@ internal static class StoredKeyRules
 
     public static IEnumerable<string> GameKeys => Allowed.Keys.Concat(FewestFloor.Keys).Concat(DayResultKeys.Names);
 
+    /// <summary>Every key the game may write: its keys, and those of the Controls panel, which no start file holds.</summary>
+    public static IEnumerable<string> WrittenKeys => GameKeys.Concat(ControlKeys);
+
     /// <summary>The bests and the skull count: what play raises and only a reset lowers.</summary>
     public static readonly string[] ResultKeys = [.. Allowed.Keys.Where(k => k.StartsWith("Best", StringComparison.Ordinal)), ProgressControl.SkullCountKey];
 
-    public static bool IsGameKey(string key) => Allowed.ContainsKey(key) || FewestFloor.ContainsKey(key) || DayKeys.Contains(key);
+    public static bool IsGameKey(string key) => Allowed.ContainsKey(key) || FewestFloor.ContainsKey(key) || DayKeys.Contains(key) || ControlKeys.Contains(key);
 
     /// <summary>The rooms of the day: each key holds what the game's own reading keeps (0, a date, or a count within its bound).</summary>
     private static readonly HashSet<string> DayKeys = [.. DayResultKeys.Names];
@@ -23,7 +26,13 @@ internal static class StoredKeyRules
     public static int? DayKeyPast(string key) =>
         DayKeys.Contains(key) ? DayResultKeys.All.Single(k => k.Key == key) is var (_, max, isDate) && isDate ? 99991232 : max + 1 : null;
 
-    public static bool IsSetting(string key) => key is SettingsControl.SoundKey or SettingsControl.SkeletonModeKey;
+    public static bool IsSetting(string key) => key is SettingsControl.SoundKey or SettingsControl.SkeletonModeKey or SettingsControl.VolumeKey;
+
+    /// <summary>The Controls panel's keys, which the game writes only once a control is changed: no start file holds them.</summary>
+    private static readonly HashSet<string> ControlKeys = [.. PlayerControls.SavedKeys.Select(k => k.Name)];
+
+    /// <summary>What a volume read back as: the nearest ten from 10 to 100.</summary>
+    public static int VolumeReadAs(int value) => Math.Clamp((int)Math.Round(value / 10.0, MidpointRounding.AwayFromZero) * 10, 10, 100);
 
     /// <summary>
     /// The fewest moves of the fixed rooms: 0 while never won, else a count a win can take, from the
@@ -54,9 +63,10 @@ internal static class StoredKeyRules
     }
 
     private static bool IsWritten(string key, int value) => DayKeys.Contains(key) ? DayResultKeys.ReadAs(key, value) == value
-        : FewestFloor.TryGetValue(key, out var floor)
-            ? value == 0 || (value >= floor && value <= ProgressRules.MaxFewest)
-            : Allowed[key] is var (min, max) && value >= min && value <= max;
+        : FewestFloor.TryGetValue(key, out var floor) ? value == 0 || (value >= floor && value <= ProgressRules.MaxFewest)
+        : ControlKeys.Contains(key) ? KeyNames.TryDecode(value, out _)
+        : key == SettingsControl.VolumeKey ? value % 10 == 0 && value is >= 10 and <= 100
+        : Allowed[key] is var (min, max) && value >= min && value <= max;
 
     private static string Describe(string key) => DayKeys.Contains(key) ? "0, or what the game writes there"
         : FewestFloor.TryGetValue(key, out var floor)
@@ -81,6 +91,7 @@ internal static class StoredKeyRules
             [ProgressControl.SkullCountKey] = (0, PuzzleData.SkullLocations.Count),
             [SettingsControl.SoundKey] = (0, 1),
             [SettingsControl.SkeletonModeKey] = (0, 1),
+            [SettingsControl.VolumeKey] = (10, 100),
         };
         for (var m = 0; m < PuzzleData.ModeCount; m++)
         {

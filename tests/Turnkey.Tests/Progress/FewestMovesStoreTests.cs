@@ -33,7 +33,7 @@ public class FewestMovesStoreTests
         Assert.All(FewestKeys(), key => Assert.Equal(key == "Fewest15" ? 20 : 0, store.GetInt(key)));
         var others = store.Values.Where(p => !p.Key.StartsWith("Fewest", StringComparison.Ordinal) && before.ContainsKey(p.Key));
         Assert.All(others, p => Assert.Equal(p.Key == "Best01" ? 6 : before[p.Key], p.Value));
-        Assert.Equal(31 + 40 + 2 + DayResultKeys.Names.Count(), store.Values.Count);
+        Assert.Equal(31 + 40 + 3 + DayResultKeys.Names.Count(), store.Values.Count);
     }
 
     [Theory]

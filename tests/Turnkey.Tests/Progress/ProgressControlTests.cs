@@ -32,8 +32,8 @@ public class ProgressControlTests
         Assert.Equal(0, progress.Rules.GetSkullCount());
         Assert.Empty(progress.Rules.RecentlyUnlocked);
 
-        // The file holds the two settings and every progress key, each as a fresh start has it.
-        Assert.Equal(ProgressKeys.Append("SkeletonModeOn").Append("SoundOn").Order(StringComparer.Ordinal), store.Values.Keys.Order(StringComparer.Ordinal));
+        // The file holds the three settings and every progress key, each as a fresh start has it.
+        Assert.Equal(ProgressKeys.Append("SkeletonModeOn").Append("SoundOn").Append("Volume").Order(StringComparer.Ordinal), store.Values.Keys.Order(StringComparer.Ordinal));
         Assert.All(ProgressKeys, key => Assert.Equal(key == "Status00" ? 1 : 0, store.GetInt(key)));
 
         // A second launch on that file is no first launch: it reads the progress and writes none of it.

@@ -29,6 +29,29 @@ public class SettingsControlTests
         Assert.Equal((0, 0, 0, false), (settings.Mode, settings.Jail, settings.Room, settings.SettingsPanelOn));
     }
 
+    /// <summary>The sound switch keeps its meaning (0 is muted) and the volume is kept apart from it, read as the nearest ten from 10 to 100.</summary>
+    [Theory]
+    [InlineData(null, null, 100, 100, "")]
+    [InlineData(0, 70, 0, 70, "")]
+    [InlineData(1, 55, 60, 60, "Volume = 55 (read as 60)")]
+    [InlineData(1, 0, 10, 10, "Volume = 0 (read as 10)")]
+    [InlineData(0, -5, 0, 10, "Volume = -5 (read as 10)")]
+    [InlineData(null, 250, 100, 100, "Volume = 250 (read as 100)")]
+    public void The_volume_is_read_apart_from_the_sound_switch(int? soundOn, int? volume, int shown, int kept, string logged)
+    {
+        var store = new MemoryKeyValueStore();
+        if (soundOn is { } s) store.SetInt("SoundOn", s);
+        if (volume is { } v) store.SetInt("Volume", v);
+        _ = new Runtime(store);
+        using var log = Log.Capture();
+
+        var settings = new SceneObject("Settings").AddComponent<SettingsControl>();
+
+        Assert.Equal(logged.Split('|', StringSplitOptions.RemoveEmptyEntries).Select(l => "Stored value out of range: " + l), log.Lines);
+        Assert.Equal((shown, kept, kept), (settings.ShownVolume, settings.Volume, store.GetInt("Volume")));
+        Assert.Equal(soundOn == 0 ? 0 : 1, store.GetInt("SoundOn"));
+    }
+
     [Fact]
     public void Setters_keep_the_store_equal_to_the_setting()
     {

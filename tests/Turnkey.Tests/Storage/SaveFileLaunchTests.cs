@@ -14,12 +14,13 @@ public class SaveFileLaunchTests
     private static void AssertFirstLaunchFile(TempFolder temp)
     {
         var saved = ReadFile(temp);
-        Assert.Equal(73 + DayResultKeys.Names.Count(), saved.Count);
+        Assert.Equal(74 + DayResultKeys.Names.Count(), saved.Count);
         Assert.Equal(1, saved["Status00"]);
         Assert.Equal(1, saved["SoundOn"]);
+        Assert.Equal(100, saved["Volume"]);
         Assert.Equal(0, saved["SkeletonModeOn"]);
         Assert.Equal(0, saved["SkullCount"]);
-        Assert.All(saved.Where(p => p.Key != "Status00" && p.Key != "SoundOn"), p => Assert.Equal(0, p.Value));
+        Assert.All(saved.Where(p => p.Key is not ("Status00" or "SoundOn" or "Volume")), p => Assert.Equal(0, p.Value));
         Assert.Equal(30, saved.Keys.Count(k => k.StartsWith("Status") || k.StartsWith("Best")));
         Assert.Equal(40, saved.Keys.Count(k => k.StartsWith("Fewest")));
         Assert.All(DayResultKeys.Names, key => Assert.Contains(key, saved.Keys));

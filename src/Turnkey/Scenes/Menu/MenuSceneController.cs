@@ -37,6 +37,9 @@ public sealed class MenuSceneController : Component
     public SceneObject? MainPanel;
     public SceneObject? ModeButtonsParent;
     public SceneObject? InstructionsPanel;
+
+    /// <summary>How to play, for the keys as the player set them; scene data.</summary>
+    public Func<PlayerControls, string>? InstructionsText;
     public SceneObject? CreditsPanel;
     public SceneObject? SelectJailPanel;
     public SceneObject? JailButtonsParent;
@@ -228,7 +231,8 @@ public sealed class MenuSceneController : Component
                 : new Vector2(0.75f, 1.875f - 0.25f * room));
             JailSkull?.SetActive(false);
             RoomSkull?.SetActive(true);
-            for (var i = 0; i < RoomButtonTextGO.Count; i++) RoomButtonTextGO[i].SetActive(i != room);
+            // The skull sits on the button's corner: the room keeps its number.
+            ShowAllRoomLabels();
             return;
         }
 
@@ -282,12 +286,8 @@ public sealed class MenuSceneController : Component
     protected override void Update()
     {
         if (!Input.Has(ActionKind.Back)) return;
-        // On the reset confirmation "back" means "No", which clicks by itself.
-        if (Settings is { IsConfirming: true })
-        {
-            Settings.ActuallyResetProgress(false);
-            return;
-        }
+        // On the reset confirmation "back" means "No", and on the Controls panel the settings again; both click by themselves.
+        if (Settings?.TakeBack() == true) return;
 
         PlayButtonSound();
         if (Settings is { SettingsPanelOn: true }) Settings.HideSettingsPanel();
@@ -320,11 +320,24 @@ public sealed class MenuSceneController : Component
         });
     }
 
-    /// <summary>The jail of the selection when it is open in the chosen mode, else the first open one.</summary>
+    /// <summary>
+    /// The jail of the selection when it is open in the chosen mode, else the first open one; a jail
+    /// finished in this mode hands on to the next open one still to finish, which it may just have opened.
+    /// </summary>
     private int JailInPlay()
     {
         var (m, jail) = (Settings!.Mode, Settings.Jail);
-        if (jail is >= 0 and < PuzzleData.JailCount && Progress!.Rules.IsUnlocked(m, jail)) return jail;
+        if (jail is >= 0 and < PuzzleData.JailCount && Progress!.Rules.IsUnlocked(m, jail))
+        {
+            if (!Progress.Rules.IsSolved(m, jail)) return jail;
+            for (var next = jail + 1; next < PuzzleData.JailCount; next++)
+            {
+                if (Progress.Rules.IsUnlocked(m, next) && !Progress.Rules.IsSolved(m, next)) return next;
+            }
+
+            return jail;
+        }
+
         for (var j = 0; j < PuzzleData.JailCount; j++)
         {
             if (Progress!.Rules.IsUnlocked(m, j)) return j;
@@ -354,6 +367,8 @@ public sealed class MenuSceneController : Component
     private void ShowInstructions()
     {
         var text = InstructionsPanel!.GetChild(1);
+        // The keyboard line names the keys as they are now: they may have changed in Controls since the menu was built.
+        if (InstructionsText is not null) text.GetComponent<UiText>()!.Text = InstructionsText(Settings?.Controls ?? PlayerControls.Defaults());
         var size = text.GetComponent<UiRect>()!.Size;
         // Each quotient is truncated before the two are compared.
         text.GetComponent<UiText>()!.FontSize = Math.Min((int)(size.Y / 12), (int)(size.X / 20));

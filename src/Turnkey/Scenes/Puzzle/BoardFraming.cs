@@ -8,7 +8,9 @@ namespace Turnkey.Scenes.Puzzle;
 /// with its key caps); on a landscape window the width of the column beside the board and how far
 /// down that column its status block reaches.
 /// </summary>
-public sealed record ScreenBands(float Top, float Bottom, float ColumnWidth, float ColumnStatusBottom, float FuseInset);
+/// <param name="ClockWidth">The tag with the fuse's seconds, which stands at the fuse's right end in the column.</param>
+/// <param name="ClockHeight">Its height, which the column keeps clear above and below the fuse line.</param>
+public sealed record ScreenBands(float Top, float Bottom, float ColumnWidth, float ColumnStatusBottom, float FuseInset, float ClockWidth, float ClockHeight);
 
 /// <summary>Where one room goes on one window: the camera, the fuse line and, on a wide window, the side column.</summary>
 public readonly record struct BoardFrame(
@@ -20,7 +22,9 @@ public readonly record struct BoardFrame(
     float FuseY,
     float ColumnLeft,
     float ControlsTop,
-    float ColumnWorldLeft)
+    float ColumnWorldLeft,
+    float FuseLine = 0,
+    float ClockRight = 0)
 {
     /// <summary>Before any room is framed: the portrait fuse line one row below a board at the origin.</summary>
     public static readonly BoardFrame Unframed = new(false, Vector2.Zero, 5f, -0.5f, 0.5f, -1f, 0, 0, float.MaxValue);
@@ -37,8 +41,8 @@ public readonly record struct BoardFrame(
 /// (x from -1 to W, y from -3 to H, the fuse along y = -1), and the visible area grows upward only as
 /// far as the top band needs and downward as far as the control row needs, so no control covers the
 /// board or the fuse. Landscape: the board is framed to the height (half a cell above and below) and
-/// the status line, fuse and controls stand in a column to its right; board and column are centred
-/// together, the column never under the board.
+/// the status line, fuse and controls stand in a column to its right; the board is centred on the window
+/// as far as the column leaves room for, the column never under the board.
 /// </summary>
 public static class BoardFraming
 {
@@ -50,6 +54,9 @@ public static class BoardFraming
 
     /// <summary>How far the flame reaches out from its point on the fuse line, in world units.</summary>
     public const float FlameReach = 0.35f;
+
+    /// <summary>Reference pixels between the fuse's right end and the tag of its seconds.</summary>
+    public const float ClockGap = 8;
 
     public static BoardFrame Fit(int w, int h, float screenWidth, float screenHeight, float uiScale, ScreenBands bands) =>
         screenWidth > screenHeight
@@ -77,26 +84,33 @@ public static class BoardFraming
         var u = MathF.Max((h + 1) / sh, (w + 1) / MathF.Max(1, sw - column));
         var size = u * sh * 0.5f;
         var boardWidth = (w + 1) / u;
-        var left = (sw - boardWidth - column) * 0.5f;
+        // The board is the hero: in the middle of the window, unless the column would then run off it.
+        var left = MathF.Max(0, MathF.Min((sw - boardWidth) * 0.5f, sw - boardWidth - column));
         var centre = new Vector2(-1 + ((sw * 0.5f) - left) * u, (h - 1) * 0.5f);
         var columnLeft = left + boardWidth;
 
         // Down the column, in pixels from the top: the status block, the fuse, then the controls.
-        var fusePixel = (bands.ColumnStatusBottom * s) + (ColumnGap / u);
-        var controlsTop = fusePixel + (ColumnGap / u);
+        var gap = MathF.Max(ColumnGap / u, ((bands.ClockHeight / 2) + ClockGap) * s);
+        var fusePixel = (bands.ColumnStatusBottom * s) + gap;
+        var controlsTop = fusePixel + gap;
         float WorldX(float px) => centre.X + ((px - (sw * 0.5f)) * u);
         // The flame is drawn in world units, so on a big zoom its half-width sets the inset.
         var inset = MathF.Max(bands.FuseInset * s, FlameReach / u);
         var fuseY = centre.Y - ((fusePixel - (sh * 0.5f)) * u);
+        // The seconds stand at the right end of the line; the fuse stops short of them by the flame's reach.
+        var clockRight = columnLeft + column - (bands.FuseInset * s);
+        var fuseRight = clockRight - (bands.ClockWidth * s) - MathF.Max(ClockGap * s, FlameReach / u);
         return new BoardFrame(
             true,
             centre,
             size,
             WorldX(columnLeft + inset),
-            WorldX(columnLeft + column - inset),
+            WorldX(fuseRight),
             fuseY,
             columnLeft / s,
             controlsTop / s,
-            WorldX(columnLeft));
+            WorldX(columnLeft),
+            fusePixel / s,
+            clockRight / s);
     }
 }

@@ -23,8 +23,8 @@ public sealed partial class PuzzleSceneController
         if (Settings.Room < History.Rooms.Count)
         {
             DisableUndoButtons();
-            FadeOut();
-            yield return new WaitSeconds(FadeWait);
+            // From room to room the screen goes dark for half as long as between scenes.
+            yield return new WaitSeconds(Fading.Instance?.BeginQuickFade() ?? FadeWait / Fading.QuickPace);
             Progress.ToggleUnlockPanel();
             LoadRoom(Settings.Room);
             SetCamera();

@@ -252,6 +252,8 @@ public sealed partial class PuzzleSceneController : Component
         HintButton = HintGO?.GetComponent<UiButton>();
 
         DisableUndoButtons();
+        // The results tell a new best from the best that stood when the run began.
+        if (ResultsPanel.GetComponent<ResultsPanelController>() is { } results && GameMode.TryGet(Settings.Mode, out _)) results.BestBeforeRun = Progress.Rules.GetBest(Settings.Mode, Settings.Jail);
         ResultsPanel.SetActive(false);
         History = new RunHistory([]);
         PopulateRoomStringList();

@@ -36,7 +36,15 @@ public sealed class PuzzleScreenLayout : Component
         Bottom: 6 + CapHeight + CapGap + ButtonSize,
         ColumnWidth: 380,
         ColumnStatusBottom: 382,
-        FuseInset: 28);
+        FuseInset: 28,
+        ClockWidth: ClockWidth,
+        ClockHeight: ClockHeight);
+
+    /// <summary>The tag of the fuse's seconds, and the lamp's price tag in Timed Mode.</summary>
+    public const float ClockWidth = 92;
+    public const float ClockHeight = 40;
+    public const float BadgeWidth = 70;
+    public const float BadgeHeight = 30;
 
     // Scene data. Controls are in row order; each carries its key cap as a child.
     public StatusLine? Status;
@@ -57,6 +65,10 @@ public sealed class PuzzleScreenLayout : Component
     public SceneObject? CogCap;
     public UiRect? BannerArea;
 
+    /// <summary>The fuse's seconds on their tag; the lamp's price, a child of the lamp.</summary>
+    public SceneObject? Clock;
+    public SceneObject? CostBadge;
+
     /// <summary>The rows of the status texts on a portrait window, from the top: name and keys, room and moves, advice.</summary>
     private static readonly (float Top, float Bottom) NameRow = (12, 46);
     private static readonly (float Top, float Bottom) RoomRow = (50, 82);
@@ -72,21 +84,24 @@ public sealed class PuzzleScreenLayout : Component
     private const float RowGap = 2;
     private static readonly float[] ColumnRowHeights = [44, 34, 34, 34, 96];
 
-    /// <summary>The rows the banner covers in the column: all but the advice.</summary>
-    private static readonly float ColumnBannerBottom = ColumnTop + ColumnRowHeights[..^1].Sum() + ((ColumnRowHeights.Length - 2) * RowGap);
 
     /// <summary>Text sizes (name, room and moves, advice): larger in the roomier column. All are 16 pixels or more on a 1280 x 720 window.</summary>
     private static readonly (float Name, float Line, float Advice) PortraitText = (30, 26, 22);
     private static readonly (float Name, float Line, float Advice) ColumnText = (36, 30, 26);
 
+    /// <summary>The banner's height where the run puts it: under the status line, never over it.</summary>
+    private const float BannerHeight = 112;
+
     private bool landscape;
     private float columnLeft;
+    private float controlsTop;
     private UiText?[]? columnRows;
 
     public void Apply(BoardFrame frame)
     {
         landscape = frame.Landscape;
         columnLeft = frame.ColumnLeft;
+        controlsTop = frame.ControlsTop;
         if (frame.Landscape) Landscape(frame);
         else Portrait();
         FitColumn();
@@ -97,11 +112,25 @@ public sealed class PuzzleScreenLayout : Component
     protected override void LateUpdate()
     {
         var named = KeyHints.On;
-        foreach (var cap in KeyCaps) cap.SetActive(named);
-        foreach (var cap in ReplayKeyCaps) cap.SetActive(named);
+        var controls = SettingsControl.Instance?.Controls;
+        // A cap that follows an action hides while the action has no key.
+        foreach (var cap in KeyCaps.Concat(ReplayKeyCaps)) cap.SetActive(named && (cap.GetComponent<KeyCapLabel>() is not { } label || label.Follow(controls) is not null));
         // Where Escape leads back (a room of the player's own) its cap sits under that button instead.
         CogCap?.SetActive(named && SettingsControl.Instance is { CogButton.ActiveInHierarchy: true, SceneTakesBack: false });
         FitColumn();
+        PortraitBanner();
+    }
+
+    /// <summary>
+    /// In portrait the banner lies under the status line, over the board's top rows for the few seconds
+    /// it stays; with no status line (the results are up) it takes the line's place, clear of the panel.
+    /// </summary>
+    private void PortraitBanner()
+    {
+        if (landscape) return;
+        var right = -CogInset - CogSize - CogInset;
+        if (Status?.Card is { ActiveSelf: true }) FromTop(BannerArea, 0, 1, Margin, -Margin, (Bands.Top + 6, Bands.Top + 6 + BannerHeight));
+        else FromTop(BannerArea, 0, 1, Margin, right + 4, (4, Bands.Top));
     }
 
     /// <summary>In the column the rows shown close up, and the card ends under the last of them; in portrait the card fills the top band.</summary>
@@ -110,7 +139,9 @@ public sealed class PuzzleScreenLayout : Component
         if (!landscape || Status is null) return;
         if (Status.Card is { ActiveSelf: true })
         {
-            Column(BannerArea, columnLeft + Margin, Bands.ColumnWidth - (2 * Margin), (ColumnTop - 6, ColumnBannerBottom + 6));
+            // Under the control row and the lamp's price, where the column is free, so the status line stays in view.
+            var top = controlsTop + ColumnButtonSize + CapGap + CapHeight + 6 + BadgeHeight + Margin;
+            Column(BannerArea, columnLeft + Margin, Bands.ColumnWidth - (2 * Margin), (top, top + BannerHeight));
         }
         else
         {
@@ -142,7 +173,7 @@ public sealed class PuzzleScreenLayout : Component
         FromTop(Status?.RoomText, 0, 1, textLeft, textRight, RoomRow);
         FromTop(Status?.MovesText, 0, 1, textLeft, textRight, RoomRow);
         FromTop(Status?.MessageText, 0, 1, textLeft, textRight, MessageRow);
-        FromTop(BannerArea, 0, 1, Margin, right + 4, (4, Bands.Top));
+        PortraitBanner();
         FromTop(Status?.Card?.GetComponent<UiRect>(), 0, 1, Margin, right + 4, (4, Bands.Top));
         Style(inColumn: false);
 
@@ -163,6 +194,12 @@ public sealed class PuzzleScreenLayout : Component
             var bottom = Bands.Bottom - ButtonSize;
             Set(ReplayControls[i], anchor, anchor, new Vector2(-ButtonSize / 2, bottom), new Vector2(ButtonSize / 2, bottom + ButtonSize));
         }
+
+        // The seconds under the fuse's right end, just left of the corner button; the lamp's price to its right.
+        var middle = Bands.Bottom - (ButtonSize / 2);
+        var clockRight = -Margin - ButtonSize - Margin;
+        if (Clock is not null) Set(Clock, new Vector2(1, 0), new Vector2(1, 0), new Vector2(clockRight - ClockWidth, middle - (ClockHeight / 2)), new Vector2(clockRight, middle + (ClockHeight / 2)));
+        if (CostBadge is not null) Set(CostBadge, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(CapGap + 4, -BadgeHeight / 2), new Vector2(CapGap + 4 + BadgeWidth, BadgeHeight / 2));
     }
 
     private void Landscape(BoardFrame frame)
@@ -191,6 +228,11 @@ public sealed class PuzzleScreenLayout : Component
             var top = frame.ControlsTop + (line * linePitch);
             Set(ReplayControls[i], new Vector2(0, 1), new Vector2(0, 1), new Vector2(left, -top - ColumnButtonSize), new Vector2(left + ColumnButtonSize, -top));
         }
+
+        // The seconds at the fuse's right end; the lamp's price under its key cap, where the column is free.
+        if (Clock is not null) Set(Clock, new Vector2(0, 1), new Vector2(0, 1), new Vector2(frame.ClockRight - ClockWidth, -frame.FuseLine - (ClockHeight / 2)), new Vector2(frame.ClockRight, -frame.FuseLine + (ClockHeight / 2)));
+        var below = -CapGap - CapHeight - 6;
+        if (CostBadge is not null) Set(CostBadge, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-BadgeWidth / 2, below - BadgeHeight), new Vector2(BadgeWidth / 2, below));
     }
 
     /// <summary>

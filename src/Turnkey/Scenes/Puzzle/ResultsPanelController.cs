@@ -29,6 +29,24 @@ public sealed class ResultsPanelController : Component
     public UiText? PerfectName;
     public UiText? PerfectValue;
 
+    /// <summary>A line under the score that says how it is counted.</summary>
+    public UiText? ScoreNote;
+
+    /// <summary>Timed Mode only: the jail's best run, and a line when this run is it.</summary>
+    public UiText? BestName;
+    public UiText? BestValue;
+    public UiText? NewBestText;
+
+    /// <summary>A picture of what was found, under the title of the skull and key panels; with its two pictures. Scene data.</summary>
+    public UiImage? Prize;
+    public string? SkullPicture;
+    public string? KeyPicture;
+
+    /// <summary>The jail's best in this mode when the run began; the scene sets it as the run starts.</summary>
+    public int BestBeforeRun;
+
+    public const string NewBestLine = "New best!";
+
     /// <summary>The room of the day only: the days won in a row.</summary>
     public UiText? StreakName;
     public UiText? StreakValue;
@@ -73,8 +91,18 @@ public sealed class ResultsPanelController : Component
             Set(PerfectValue, $"{progress?.Rules.GetPerfectCount(settings.Jail) ?? 0}/{mode.FullRun}");
         }
 
+        if (mode.Results.ShowsBest)
+        {
+            Set(BestName, "Best:");
+            Set(BestValue, $"{Math.Max(r, progress?.Rules.GetBest(mode.Index, settings.Jail) ?? 0)}/{mode.FullRun}");
+            Set(NewBestText, NewBestLine);
+        }
+
+        Set(ScoreNote, mode.Results.ScoreNote);
+        ShowPrize(null);
         ShowScoreRows(true);
         ShowPerfectRow(mode.FixedRooms);
+        ShowBestRows(mode.Results.ShowsBest, newBest: r > BestBeforeRun);
         ShowStreakRow(false);
         OfferReplays(day: false);
     }
@@ -100,8 +128,11 @@ public sealed class ResultsPanelController : Component
         Set(StreakName, "In a row:");
         var streak = progress?.Rules.Days.StreakOn(day.Date) ?? 0;
         Set(StreakValue, streak == 1 ? "1 day" : $"{streak} days");
+        ShowPrize(null);
         ShowScoreRows(true);
+        ScoreNote?.GameObject.SetActive(false);
         ShowPerfectRow(true);
+        ShowBestRows(false, false);
         ShowStreakRow(true);
         OfferReplays(day: true);
     }
@@ -143,17 +174,35 @@ public sealed class ResultsPanelController : Component
         Set(RoomsName, "Skulls:");
         Set(RoomsValue, $"{ProgressControl.Instance?.Rules.GetSkullCount() ?? 0}/{PuzzleData.SkullLocations.Count}");
         ShowScoreRows(false);
+        ShowPrize(SkullPicture);
         // The skull's room was left, not won: no replay belongs to it.
         OfferReplays(day: false, won: false);
     }
 
+    /// <summary>The key panel counts both tallies, each named: the keys of this jail, and those of all jails.</summary>
     public void KeyFoundInitialise()
     {
+        var progress = ProgressControl.Instance;
         Set(TitleText, "Key Found");
-        Set(RoomsName, "Keys:");
-        Set(RoomsValue, $"{ProgressControl.Instance?.Rules.GetKeyCount() ?? 0}/{PuzzleData.JailCount * PuzzleData.KeyLocations.Count}");
+        Set(RoomsName, ThisJailKeys);
+        Set(RoomsValue, $"{progress?.Rules.GetJailKeyCount(Selection.Jail) ?? 0}/{PuzzleData.KeyLocations.Count}");
         ShowScoreRows(false);
+        Set(ScoreName, AllJailsKeys);
+        Set(ScoreValue, $"{progress?.Rules.GetKeyCount() ?? 0}/{PuzzleData.JailCount * PuzzleData.KeyLocations.Count}");
+        ScoreName?.GameObject.SetActive(true);
+        ScoreValue?.GameObject.SetActive(true);
+        ShowPrize(KeyPicture);
         OfferReplays(day: false);
+    }
+
+    public const string ThisJailKeys = "This jail:";
+    public const string AllJailsKeys = "All jails:";
+
+    private void ShowPrize(string? picture)
+    {
+        if (Prize is null) return;
+        Prize.Picture = picture;
+        Prize.GameObject.SetActive(picture is not null);
     }
 
     public void BackToMenuButtonClicked()
@@ -190,7 +239,8 @@ public sealed class ResultsPanelController : Component
 
     /// <summary>
     /// The buttons to watch the last room won: its best where one is kept (a fixed room, the day's),
-    /// the shortest way after any win; the day's copy buttons on its own results.
+    /// the shortest way after any win; the day's copy buttons on its own results. Then each row shows
+    /// while its label or value does, so the stack closes up over the hidden ones.
     /// </summary>
     private void OfferReplays(bool day, bool won = true)
     {
@@ -201,6 +251,10 @@ public sealed class ResultsPanelController : Component
         CopyResultButton?.SetActive(day);
         CopyReplayButton?.SetActive(day && best is not null);
         FitTitle();
+        foreach (var name in new[] { RoomsName, ScoreName, PercentageName, PerfectName, BestName, StreakName })
+        {
+            if (name?.GameObject.Parent is { } row) row.SetActive(row.Children.Any(c => c.ActiveSelf));
+        }
     }
 
     /// <summary>The title's band as tall as its lines, so the rows under it close up.</summary>
@@ -215,16 +269,23 @@ public sealed class ResultsPanelController : Component
     private static void Tell(string heading, string line) =>
         Banner.Instance?.Show(new BannerMessage(heading, line, 4f, 1.5f));
 
-    private void ShowPerfectRow(bool shown) => ShowRow(PerfectName, shown);
-
-    private void ShowStreakRow(bool shown) => ShowRow(StreakName, shown);
-
-    /// <summary>A row shows or hides whole, label and value together.</summary>
-    private static void ShowRow(UiText? name, bool shown)
+    private void ShowStreakRow(bool shown)
     {
-        if (name?.GameObject.Parent is not { } row) return;
-        row.SetActive(shown);
-        foreach (var text in row.Children) text.SetActive(shown);
+        StreakName?.GameObject.SetActive(shown);
+        StreakValue?.GameObject.SetActive(shown);
+    }
+
+    private void ShowPerfectRow(bool shown)
+    {
+        PerfectName?.GameObject.SetActive(shown);
+        PerfectValue?.GameObject.SetActive(shown);
+    }
+
+    private void ShowBestRows(bool shown, bool newBest)
+    {
+        BestName?.GameObject.SetActive(shown);
+        BestValue?.GameObject.SetActive(shown);
+        NewBestText?.GameObject.SetActive(shown && newBest);
     }
 
     private void ShowScoreRows(bool shown)
@@ -232,10 +293,13 @@ public sealed class ResultsPanelController : Component
         if (!shown)
         {
             ShowPerfectRow(false);
+            ShowBestRows(false, false);
             ShowStreakRow(false);
         }
 
-        ShowRow(ScoreName, shown);
-        ShowRow(PercentageName, shown);
+        foreach (var text in new[] { ScoreName, PercentageName, ScoreValue, PercentageValue, ScoreNote })
+        {
+            text?.GameObject.SetActive(shown);
+        }
     }
 }

@@ -1,6 +1,7 @@
 using Turnkey.Effects;
 using Turnkey.Engine;
 using Turnkey.Engine.Ui;
+using Turnkey.Progress;
 using Turnkey.Rooms;
 
 namespace Turnkey.Scenes.Puzzle;
@@ -13,6 +14,7 @@ namespace Turnkey.Scenes.Puzzle;
 /// </summary>
 public sealed class StatusLine : Component
 {
+    /// <summary>The advice for a catch with the first keys of a first launch.</summary>
     public const string CaughtMessage = "Caught! Undo (Z) or restart (R)";
 
     /// <summary>The same advice where the keys are not named (a touch screen with no keyboard seen).</summary>
@@ -34,7 +36,8 @@ public sealed class StatusLine : Component
     public static string RoomLine(GameMode mode, int roomIndex, int roomCount) =>
         mode.ShowsRunLength ? $"Room {roomIndex + 1}/{roomCount}" : $"Room {roomIndex + 1}";
 
-    public static string KeysLine(int keys) => $"Keys {keys}/{PuzzleData.KeyLocations.Count}";
+    /// <summary>The keys of the jail in play, said so: the settings and the key panel also count those of all jails.</summary>
+    public static string KeysLine(int keys) => $"Jail keys {keys}/{PuzzleData.KeyLocations.Count}";
 
     public static string MovesLine(int moves) => $"Moves {moves}";
 
@@ -50,13 +53,20 @@ public sealed class StatusLine : Component
         if (psc.Viewer is { Watching: true } viewer) return viewer.Caption;
         // What the lamp found is the more exact word: it also says how far back to go.
         if (psc.Hints?.Message is { } hint && !psc.FuseBurntOut) return hint;
-        if (psc.Puzzle.Dead && !psc.FuseBurntOut) return namesKeys ? CaughtMessage : CaughtMessageWithoutKeys;
+        if (psc.Puzzle.Dead && !psc.FuseBurntOut) return namesKeys ? CaughtLine(psc.Settings.Controls) : CaughtMessageWithoutKeys;
         return null;
     }
 
     /// <summary>The moves made with the room's record, or where a replay is watched, how far it has come.</summary>
     public static string MovesFor(PuzzleSceneController psc) =>
         psc.Viewer is { Watching: true } viewer ? viewer.MovesLine : MovesLine(psc.History.MoveCount, BestFor(psc));
+
+    /// <summary>The advice for a catch, with the first keys of undo and restart as the player set them; an action with no key is named alone.</summary>
+    public static string CaughtLine(PlayerControls controls)
+    {
+        static string Named(string action, IReadOnlyList<KeyControl> keys) => keys.Count == 0 ? action : $"{action} ({KeyNames.Name(keys[0])})";
+        return $"Caught! {Named("Undo", controls.KeysOf(InputAction.Undo))} or {Named("restart", controls.KeysOf(InputAction.Restart))}";
+    }
 
     /// <summary>The record of the room on the board: a fixed room of Puzzle Mode keeps one, random rooms none.</summary>
     public static int BestFor(PuzzleSceneController psc) => psc.Mode switch

@@ -31,6 +31,7 @@ public class MenuFocusTests
     public static TheoryData<string, string[], string> PanelCases => new()
     {
         { "the jail of the last run", ["jail=3", "ModeButton0"], "JailButton3" },
+        { "a jail just finished hands on to the next one still to finish", ["jail=0", "ModeButton0"], "JailButton1" },
         // Ten pairs open: Timed Mode has its first three jails, not Alcatraz or Azkaban.
         { "the first open jail when that one is locked in the mode", ["unlocks=10", "jail=4", "ModeButton1"], "JailButton0" },
         { "the first room of a solved jail", ["ModeButton0", "JailButton0"], "RoomButton0" },

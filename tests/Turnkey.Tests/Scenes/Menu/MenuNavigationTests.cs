@@ -110,7 +110,7 @@ public class MenuNavigationTests
         Assert.Equal("Map0", f.Find("MapSprite").GetComponent<UiImage>()!.Picture);
         Assert.True(f.Shown("RoomSkull"));
         f.AssertPinned("RoomSkull", 0.25f, 0.875f);
-        Assert.Equal([false, true, true, true, true, true, true, true], f.Menu.RoomButtonTextGO.Select(l => l.ActiveInHierarchy));
+        Assert.All(f.Menu.RoomButtonTextGO, label => Assert.True(label.ActiveInHierarchy));
         Assert.Equal(SceneNames.Menu, f.Runtime.ActiveScene);
 
         f.Tap("RoomButton5");
@@ -133,8 +133,14 @@ public class MenuNavigationTests
         f.Click("JailButton" + jail);
         Assert.Equal(marked, f.Shown("RoomSkull"));
         Assert.False(f.Shown("JailSkull"));
-        Assert.Equal(Enumerable.Range(0, 8).Select(r => r != room), f.Menu.RoomButtonTextGO.Select(l => l.ActiveInHierarchy));
-        if (marked) f.AssertPinned("RoomSkull", x, y);
+        // The marked room keeps its number beside the skull.
+        Assert.All(f.Menu.RoomButtonTextGO, label => Assert.True(label.ActiveInHierarchy));
+        if (!marked) return;
+        f.AssertPinned("RoomSkull", x, y);
+        // On the corner of that room's button.
+        var skull = f.Find("RoomSkull").GetComponent<UiRect>()!.ScreenRect();
+        var button = f.Find("RoomButton" + room).GetComponent<UiRect>()!.ScreenRect();
+        Assert.True(button.Contains(skull.Center) || skull.Contains(new System.Numerics.Vector2(button.X, button.Y + button.Height)), $"the skull {skull} is off room {room + 1}'s button {button}");
     }
 
     [Theory]

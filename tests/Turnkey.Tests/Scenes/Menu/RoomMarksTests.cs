@@ -1,3 +1,4 @@
+using Turnkey.Engine.Ui;
 using Turnkey.Progress;
 using Turnkey.Rooms;
 using Turnkey.Scenes.Menu;
@@ -22,8 +23,17 @@ public class RoomMarksTests
         Assert.Equal(
             [(false, true), (true, false), (false, false), (false, false), (false, false), (false, false), (false, false), (false, false)],
             Enumerable.Range(0, 8).Select(r => (Mark(r, MenuSceneController.WonMarkName), Mark(r, MenuSceneController.PerfectMarkName))));
-        // The skull of room 0 still takes its label's place beside the star.
+        // The skull of room 0 sits on its corner, clear of the number and the star.
         Assert.True(f.Shown("RoomSkull"));
-        Assert.False(f.Menu.RoomButtonTextGO[0].ActiveInHierarchy);
+        Assert.True(f.Menu.RoomButtonTextGO[0].ActiveInHierarchy);
+        var skull = f.Find("RoomSkull").GetComponent<UiRect>()!.ScreenRect();
+        foreach (var part in new[] { f.Menu.RoomButtonTextGO[0], f.Find($"RoomButton0/{MenuSceneController.PerfectMarkName}") })
+        {
+            var r = part.GetComponent<UiRect>()!.ScreenRect();
+            var number = part == f.Menu.RoomButtonTextGO[0];
+            // The number's box fills the button; its figure takes the middle half of it.
+            if (number) r = new ScreenRect(r.X + (r.Width / 4), r.Y + (r.Height / 4), r.Width / 2, r.Height / 2);
+            Assert.False(skull.X < r.X + r.Width && r.X < skull.X + skull.Width && skull.Y < r.Y + r.Height && r.Y < skull.Y + skull.Height, $"the skull {skull} covers {part.Name} {r}");
+        }
     }
 }

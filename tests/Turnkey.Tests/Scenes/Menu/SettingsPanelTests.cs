@@ -9,14 +9,14 @@ namespace Turnkey.Tests.Scenes.Menu;
 
 public class SettingsPanelTests
 {
-    private static readonly string[] PanelParts = ["KeyCountText", "SkullCountText", "SoundButton", "SkeletonModeButton", "ResetProgressButton", "BackToMenuSceneButton"];
+    private static readonly string[] PanelParts = ["KeyCountText", "SkullCountText", "VolumeSlider", "SkeletonModeButton", "ControlsButton", "ResetProgressButton", "BackToMenuSceneButton"];
 
     private static string[] ShownParts(MenuFixture f) => PanelParts.Where(f.Shown).ToArray();
 
     private static string? Picture(MenuFixture f, string name) => f.Find(name).GetComponent<UiImage>()!.Picture;
 
     [Fact]
-    public void With_no_progress_the_panel_offers_only_sound_and_the_way_back()
+    public void With_no_progress_the_panel_offers_only_the_volume_the_controls_and_the_way_back()
     {
         var f = new MenuFixture();
         Assert.True(f.Shown("CogButton"));
@@ -26,7 +26,7 @@ public class SettingsPanelTests
         Assert.True(f.Shown("SettingsPanel"));
         Assert.False(f.Shown("CogButton"));
         Assert.True(f.Settings.SettingsPanelOn);
-        Assert.Equal(["SoundButton", "BackToMenuSceneButton"], ShownParts(f));
+        Assert.Equal(["VolumeSlider", "ControlsButton", "BackToMenuSceneButton"], ShownParts(f));
         Assert.Equal(["Click"], f.Audio.Played);
     }
 
@@ -36,30 +36,50 @@ public class SettingsPanelTests
         // Zen bests 13 and 7: two keys in Port Arthur, one in the Tower.
         var f = new MenuFixture(MenuFixture.StoreWith(MenuFixture.Bests(puzzle: [3], zen: [13, 7]), unlocks: 10, skulls: 2));
         f.Click("CogButton");
-        Assert.Equal(["KeyCountText", "SkullCountText", "SoundButton", "ResetProgressButton", "BackToMenuSceneButton"], ShownParts(f));
-        Assert.Equal("Keys: 3/10", f.TextOf("KeyCountText"));
+        Assert.Equal(["KeyCountText", "SkullCountText", "VolumeSlider", "ControlsButton", "ResetProgressButton", "BackToMenuSceneButton"], ShownParts(f));
+        Assert.Equal("Keys, all jails: 3/10", f.TextOf("KeyCountText"));
         Assert.Equal("Skulls: 2/15", f.TextOf("SkullCountText"));
     }
 
+    /// <summary>
+    /// The slider stands in for the sound switch: focused, the arrows (or the pad's) move it by tens and the
+    /// focus stays on it; down to 0 the sound goes off and that step is silent, while the volume it had is
+    /// kept apart; any other step clicks at the new volume. A tap on it sets the value under the finger.
+    /// </summary>
     [Fact]
-    public void The_sound_toggle_changes_first_and_clicks_after_so_only_switching_on_is_heard()
+    public void The_volume_slider_steps_by_ten_mutes_at_zero_and_clicks_at_its_new_loudness()
     {
         var f = new MenuFixture();
-        Assert.Equal(Pictures.ToggleOn, Picture(f, "SoundButton"));
         f.Click("CogButton");
+        var slider = f.Find("VolumeSlider");
+        Assert.Equal(100, slider.GetComponent<UiSlider>()!.Value);
+        f.Runtime.Ui.Focus(slider);
         f.Audio.Played.Clear();
 
-        f.Click("SoundButton");
-        Assert.False(f.Settings.SoundOn);
-        Assert.Equal(0, f.Store.GetInt("SoundOn"));
-        Assert.Equal(Pictures.ToggleOff, Picture(f, "SoundButton"));
-        Assert.Empty(f.Audio.Played);
-
-        f.Click("SoundButton");
-        Assert.True(f.Settings.SoundOn);
-        Assert.Equal(1, f.Store.GetInt("SoundOn"));
-        Assert.Equal(Pictures.ToggleOn, Picture(f, "SoundButton"));
+        f.Step(1, InputFrame.Keys(Key.Left));
+        Assert.Equal((90, 90, true), (f.Settings.ShownVolume, f.Store.GetInt(SettingsControl.VolumeKey), f.Settings.SoundOn));
         Assert.Equal(["Click"], f.Audio.Played);
+        Assert.Equal(0.9f, f.Audio.LastVolume, 4);
+        Assert.Same(slider.GetComponent<UiButton>(), f.Runtime.Ui.Focused);
+
+        for (var i = 0; i < 8; i++) f.Step(1, InputFrame.Buttons(PadButton.DPadLeft));
+        Assert.Equal(10, f.Settings.ShownVolume);
+        f.Audio.Played.Clear();
+        f.Step(1, InputFrame.Keys(Key.Left));
+        Assert.Equal((0, false), (f.Settings.ShownVolume, f.Settings.SoundOn));
+        Assert.Equal((0, 10), (f.Store.GetInt(SettingsControl.SoundKey), f.Store.GetInt(SettingsControl.VolumeKey)));
+        Assert.Empty(f.Audio.Played);
+        f.Step(1, InputFrame.Keys(Key.Left));
+        Assert.Same(slider.GetComponent<UiButton>(), f.Runtime.Ui.Focused);
+
+        f.Step(1, InputFrame.Keys(Key.Right));
+        Assert.Equal((10, true, 1), (f.Settings.ShownVolume, f.Settings.SoundOn, f.Store.GetInt(SettingsControl.SoundKey)));
+        Assert.Equal(["Click"], f.Audio.Played);
+        Assert.Equal(0.1f, f.Audio.LastVolume, 4);
+
+        f.Tap("VolumeSlider");
+        Assert.Equal(50, f.Settings.ShownVolume);
+        Assert.Equal("50", slider.FindChild("Readout")!.GetComponent<UiText>()!.Text);
     }
 
     [Fact]

@@ -111,7 +111,7 @@ public class BannerTests
     }
 
     [Fact]
-    public void The_banner_lies_over_the_status_line_in_a_run_and_across_the_top_in_the_menu()
+    public void The_banner_lies_below_the_status_line_in_a_run_and_across_the_top_in_the_menu()
     {
         var rig = PuzzleSceneRig.Launch();
         var banner = Banner.Instance!;
@@ -119,6 +119,19 @@ public class BannerTests
         rig.Wait(1.5f);
         var box = banner.Box!.GetComponent<UiRect>()!.ScreenRect();
         Assert.Equal(rig.Scene.Layout!.BannerArea!.ScreenRect(), box);
+        // The status line stays in view, in portrait and in the column of a wide window.
+        foreach (var (w, h) in new[] { (540, 960), (1280, 720) })
+        {
+            rig.Runtime.SetScreenSize(w, h);
+            rig.Step(2);
+            var card = rig.Scene.Layout.Status!.Card!.GetComponent<UiRect>()!.ScreenRect();
+            var now = banner.Box.GetComponent<UiRect>()!.ScreenRect();
+            Assert.True(now.Y >= card.Y + card.Height || now.X >= card.X + card.Width, $"at {w} x {h} the banner {now} covers the status line {card}");
+            Assert.True(now.Y + now.Height <= h && now.X + now.Width <= w, $"at {w} x {h} the banner {now} leaves the window");
+        }
+
+        rig.Runtime.SetScreenSize(540, 960);
+        rig.Step();
 
         rig.Runtime.LoadScene("MenuScene");
         rig.Step(2);

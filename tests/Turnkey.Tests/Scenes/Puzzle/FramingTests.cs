@@ -121,6 +121,9 @@ public class FramingTests
             var parts = new List<(string, ScreenRect)> { ("cog", Rect(SettingsControl.Instance!.CogButton!)), ("status", Rect(layout.Status!.Card!)) };
             parts.AddRange(layout.Controls.Select(c => (c.Name, Rect(c))));
             parts.AddRange(layout.KeyCaps.Append(layout.CogCap!).Select(c => ("key cap of " + c.Parent!.Name, Rect(c))));
+            parts.Add(("fuse's seconds", Rect(layout.Clock!)));
+            parts.Add(("lamp's price", Rect(layout.CostBadge!)));
+            Assert.True(layout.Clock!.ActiveInHierarchy && layout.CostBadge!.ActiveInHierarchy, $"{size}: the seconds or the price are not shown");
             var screen = new ScreenRect(0, 0, width, height);
 
             Assert.True(Inside(board, screen), $"{size}: the board leaves the window");
@@ -130,6 +133,10 @@ public class FramingTests
                 Assert.True(Inside(rect, screen), $"{size}: the {name} leaves the window");
                 Assert.False(Overlap(rect, board), $"{size}: the {name} covers the board");
                 Assert.False(Overlap(rect, flame), $"{size}: the {name} covers the fuse");
+                foreach (var (other, otherRect) in parts.Where(p => p.Item1 != name))
+                {
+                    Assert.False(Overlap(rect, otherRect), $"{size}: the {name} covers the {other}");
+                }
             }
         }
     }

@@ -77,8 +77,16 @@ public class PuzzleModeRunTests
         Assert.Equal(-1, rig.Fade.fadeDirection);
         Assert.Equal(8, rig.Store.GetInt("Best00"));
         Assert.Equal(8, rig.Settings.Room);
-        // The full jail unlocks the next one, told by the banner over the results.
+        // The full jail unlocks the next one, told by the banner above the results, clear of their title.
         Assert.Equal("Tower of London", Banner.Instance!.Current!.Text);
+        foreach (var (w, h) in new[] { (540, 960), (1280, 720) })
+        {
+            rig.Runtime.SetScreenSize(w, h);
+            rig.Step(2);
+            var banner = Banner.Instance.Box!.GetComponent<UiRect>()!.ScreenRect();
+            var panel = rig.Scene.ResultsPanel.FindChild("Box")!.GetComponent<UiRect>()!.ScreenRect();
+            Assert.True(banner.Y + banner.Height <= panel.Y, $"at {w} x {h} the banner {banner} covers the results {panel}");
+        }
     }
 
     [Fact]
@@ -98,6 +106,7 @@ public class PuzzleModeRunTests
         Assert.Equal("2/15", rig.Results.RoomsValue!.Text);
         Assert.False(rig.Results.ScoreValue!.GameObject.ActiveSelf);
         Assert.False(rig.Results.PercentageName!.GameObject.ActiveSelf);
+        Assert.Equal((Pictures.SkullMarker, true), (rig.Results.Prize!.Picture, rig.Results.Prize.GameObject.ActiveSelf));
         rig.Wait(1.8f);
         Assert.True(rig.Scene.ResultsPanel.ActiveSelf);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Turnkey.Effects;
 using Turnkey.Engine;
 using Turnkey.Engine.Ui;
+using Turnkey.Progress;
 using Turnkey.Scenes.Puzzle;
 
 namespace Turnkey.Tests.Scenes.Puzzle;
@@ -12,7 +13,7 @@ public class StatusLineTests
     [InlineData(0, 0, 0, 0, "Port Arthur", "Room 1/8", null)]
     [InlineData(0, 2, 7, 0, "Chateau d'If", "Room 8/8", null)]
     [InlineData(1, 1, 0, 0, "Tower of London", "Room 1/12", null)]
-    [InlineData(2, 4, 0, 7, "Azkaban", "Room 1", "Keys 1/2")]
+    [InlineData(2, 4, 0, 7, "Azkaban", "Room 1", "Jail keys 1/2")]
     public void The_line_names_the_jail_and_the_room_and_in_Zen_Mode_the_keys(int mode, int jail, int room, int zenBest, string name, string roomLine, string? keys)
     {
         var rig = PuzzleSceneRig.Start(mode, jail, room, before: r => r.Progress.Rules.Best[2, jail] = zenBest);
@@ -104,6 +105,29 @@ public class StatusLineTests
         rig.Step();
         Assert.True(CapsShown());
         Assert.Equal("Caught! Undo (Z) or restart (R)", Shown(layout.Status.MessageText));
+    }
+
+    /// <summary>The caps and the advice name the keys the player chose: undo given to U, restart left with none.</summary>
+    [Fact]
+    public void The_key_caps_and_the_advice_follow_the_players_controls()
+    {
+        var rig = PuzzleSceneRig.Start(mode: 0);
+        var layout = rig.Scene.Layout!;
+        var controls = PlayerControls.Defaults();
+        controls.Bind(4, 0, new KeyControl(Key.U, Modifiers.None));
+        controls.Bind(7, 1, new KeyControl(Key.R, Modifiers.None));
+        rig.Settings.SetControls(controls);
+        rig.Keys("RLR");
+        rig.Step();
+
+        var caps = layout.KeyCaps.ToDictionary(c => c.Parent!.Name);
+        Assert.Equal("U", caps["UndoButton"].GetComponentInChildren<UiText>()!.Text);
+        Assert.False(caps["RestartButton"].ActiveInHierarchy);
+        Assert.Equal("H", caps["HintButton"].GetComponentInChildren<UiText>()!.Text);
+        Assert.Equal("Caught! Undo (U) or restart", Shown(layout.Status!.MessageText));
+
+        rig.Press(Key.U);
+        Assert.False(rig.Puzzle.Dead);
     }
 
     private static void Step(PuzzleSceneRig rig, Vector2 screen, TouchPhase phase, bool fromTouchScreen)

@@ -6,6 +6,63 @@ namespace Turnkey.Tests.Scenes.Puzzle;
 
 public class TimedRunTests
 {
+    /// <summary>The fuse's seconds as the tag beside it shows them, and in which colour.</summary>
+    [Fact]
+    public void The_seconds_left_stand_beside_the_fuse_and_turn_red_for_the_last_ten()
+    {
+        var rig = PuzzleSceneRig.Start(mode: 1);
+        var clock = rig.Scene.Layout!.Clock!;
+        var number = clock.GetComponentInChildren<Turnkey.Engine.Ui.UiText>()!;
+        rig.Step();
+        Assert.True(clock.ActiveInHierarchy);
+        Assert.Equal(("2:00", FuseClock.Calm), (number.Text, number.Color));
+        rig.Wait(1f);
+        Assert.Equal("1:59", number.Text);
+        rig.WaitUntil(() => rig.Scene.Timer.TimeSeconds == 10, 115);
+        rig.Step();
+        Assert.Equal(("0:10", FuseClock.Calm), (number.Text, number.Color));
+        rig.Wait(1f);
+        Assert.Equal(("0:09", FuseClock.Warning), (number.Text, number.Color));
+
+        // Once the fuse is gone, so are its seconds; and a run without a fuse never shows them.
+        rig.Wait(11f);
+        Assert.False(clock.ActiveInHierarchy);
+        var puzzle = PuzzleSceneRig.Start(mode: 0);
+        puzzle.Step();
+        Assert.False(puzzle.Scene.Layout!.Clock!.ActiveInHierarchy);
+    }
+
+    /// <summary>The results of a Timed run say the jail's best run, and greet a run that beat it.</summary>
+    [Theory]
+    [InlineData(0, 2, "2/12", true)]
+    [InlineData(2, 2, "2/12", false)]
+    [InlineData(5, 2, "5/12", false)]
+    [InlineData(0, 0, "0/12", false)]
+    public void The_timed_results_show_the_jails_best_run_and_a_new_best(int bestBefore, int cleared, string best, bool newBest)
+    {
+        var rig = PuzzleSceneRig.Start(mode: 1, before: r => r.Progress.Rules.Best[1, 0] = bestBefore);
+        for (var i = 0; i < cleared; i++)
+        {
+            rig.Keys("RR");
+            rig.WaitUntil(() => rig.Scene.History.Room == i + 1, 5);
+        }
+
+        rig.WaitUntil(() => rig.Scene.ResultsPanel.ActiveSelf, 130);
+        var results = rig.Results;
+        Assert.Equal(("Best:", best), (results.BestName!.Text, results.BestValue!.Text));
+        Assert.True(results.BestValue.GameObject.ActiveSelf);
+        Assert.Equal(newBest, results.NewBestText!.GameObject.ActiveSelf);
+        Assert.Equal("82 a room, plus up to 99", results.ScoreNote!.Text);
+    }
+
+    [Theory]
+    [InlineData(120, "2:00")]
+    [InlineData(107, "1:47")]
+    [InlineData(60, "1:00")]
+    [InlineData(9, "0:09")]
+    [InlineData(0, "0:00")]
+    public void Seconds_read_as_minutes_and_seconds(int seconds, string shown) => Assert.Equal(shown, FuseClock.Format(seconds));
+
     [Fact]
     public void A_run_that_burns_out_ends_on_the_timed_results()
     {

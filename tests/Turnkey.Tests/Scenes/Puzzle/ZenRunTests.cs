@@ -1,3 +1,4 @@
+using Turnkey.Content;
 using Turnkey.Rooms;
 using Turnkey.Scenes.Puzzle;
 
@@ -23,9 +24,9 @@ public class ZenRunTests
 
     // A run ends on the first key not yet earned: room 6 holds the first key, room 12 the second.
     [Theory]
-    [InlineData(0, 6, "1/10")]
-    [InlineData(7, 12, "2/10")]
-    public void A_run_ends_on_the_next_key_to_earn(int zenBest, int keyRoom, string keys)
+    [InlineData(0, 6, "1/2", "1/10")]
+    [InlineData(7, 12, "2/2", "2/10")]
+    public void A_run_ends_on_the_next_key_to_earn(int zenBest, int keyRoom, string jailKeys, string keys)
     {
         var rig = PuzzleSceneRig.Start(mode: 2, before: r => r.Progress.Rules.Best[2, 0] = zenBest);
         for (var room = 0; room < keyRoom; room++)
@@ -39,9 +40,13 @@ public class ZenRunTests
         Assert.True(rig.Puzzle.FinishIsKey);
         rig.Keys("RR");
         Assert.Equal("Key Found", rig.Results.TitleText!.Text);
-        Assert.Equal("Keys:", rig.Results.RoomsName!.Text);
-        Assert.Equal(keys, rig.Results.RoomsValue!.Text);
-        Assert.False(rig.Results.ScoreName!.GameObject.ActiveSelf);
+        // Both tallies, each named: this jail's keys and all jails' keys; and a picture of the key.
+        Assert.Equal(("This jail:", jailKeys), (rig.Results.RoomsName!.Text, rig.Results.RoomsValue!.Text));
+        Assert.Equal(("All jails:", keys), (rig.Results.ScoreName!.Text, rig.Results.ScoreValue!.Text));
+        Assert.True(rig.Results.ScoreValue.GameObject.ActiveSelf);
+        Assert.False(rig.Results.PercentageValue!.GameObject.ActiveSelf);
+        Assert.Equal(Pictures.KeyIcon, rig.Results.Prize!.Picture);
+        Assert.True(rig.Results.Prize.GameObject.ActiveSelf);
         Assert.Equal(keyRoom + 1, rig.Store.GetInt("Best20"));
         Assert.Equal(keyRoom + 1, rig.Settings.Room);
         Assert.Equal(keyRoom == 6 ? 1 : 2, rig.Progress.Rules.GetJailKeyCount(0));
