@@ -16,13 +16,16 @@ public class ReplayAndDayTests
     private const string LongerWin = "LRLLDDDDRR";
 
     // The layout in reference pixels of a 540 x 960 window: the status line's moves and advice rows,
-    // the room grid's last room, and the buttons of Puzzle Mode's results (two title lines, four rows).
+    // the room grid's last room, the buttons of Puzzle Mode's results (two title lines, four rows and the
+    // score's note) and the first of the day's results (five rows).
     private static readonly (int X, int Y, int Width, int Height) MovesRow = (250, 50, 180, 34);
     private static readonly (int X, int Y, int Width, int Height) AdviceRow = (24, 86, 420, 36);
     private const int LastRoomX = 378;
     private const int LastRoomY = 682;
-    private const int WatchBestY = 591;
-    private const int ShortestY = 657;
+    private const int WatchBestY = 604;
+    private const int ShortestY = 670;
+    private const int ResultsBackY = 749;
+    private const int CopyResultY = 549;
 
     [E2EFact]
     public void A_longer_win_watched_again_reaches_the_exit_and_the_shortest_way_plays_the_fewest_moves()
@@ -63,13 +66,13 @@ public class ReplayAndDayTests
         // Port Arthur's last room finishes the jail; the results lead back to the menu.
         game.OpenRoomFromMenu();
         AfterFade(game, () => game.Play("LLDDDDRR"), "Port Arthur's results");
-        menu = AfterFade(game, () => game.Click(width / 2, At(height, 736, 960)), "the menu");
+        menu = AfterFade(game, () => game.Click(width / 2, At(height, ResultsBackY, 960)), "the menu");
         Assert.True(DayButtonShown(menu, width, height), "no room of the day once Port Arthur is finished\n" + game.Diagnostics);
 
         AfterFade(game, () => game.Click(width / 2, At(height, 260, 960)), "the room of the day");
         AfterFade(game, () => game.Play(way), "the day's results");
         // The day's results: five rows, then Copy result first of the buttons.
-        game.Click(width / 2, At(height, 556, 960));
+        game.Click(width / 2, At(height, CopyResultY, 960));
         var line = WaitForClipboard(game, $"Turnkey {today}");
         Assert.Equal($"Turnkey {today} \u00b7 {par} moves \u00b7 par {par} \u00b7 no hints \u00b7 day 1 in a row", line);
     }
