@@ -33,8 +33,8 @@ public sealed class ReplayViewer : Component
     /// <summary>The speeds on offer; at the fastest one move follows each glide.</summary>
     public static readonly float[] Speeds = [0.5f, 1, 2, 3];
 
-    /// <summary>The most positions the search of the shortest way looks at before it gives up.</summary>
-    public const int MaxSearchStates = 4_000_000;
+    /// <summary>The most positions the search of the shortest way looks at before it gives up: the lamp's own bound.</summary>
+    public const int MaxSearchStates = Solver.Capacity;
 
     public const string SearchingMessage = "Finding the shortest way\u2026";
     public const string NoWayMessage = "No shortest way found for this room";
