@@ -65,7 +65,12 @@ public class DataFolderOwnerTests
         Assert.Equal(0, game.WaitForExit(ExitLimit));
         Assert.Equal(1, game.ReadSave()["Best00"]);
         Assert.False(File.Exists(Path.Combine(disk.Path, "Turnkey", "prefs.json.tmp")));
-        Assert.Single(game.GameOutput.Split('\n'), l => l.StartsWith("Could not save to", StringComparison.Ordinal));
+        // One line for each file the win could not write at first, the save file and the record's replay, however many tries.
+        var lines = game.GameOutput.Split('\n');
+        Assert.Single(lines, l => l.StartsWith("Could not save to", StringComparison.Ordinal) && l.EndsWith("playing on with the values in memory.", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.StartsWith("Could not save to", StringComparison.Ordinal) && l.EndsWith("playing on with replays.json in memory.", StringComparison.Ordinal));
+        Assert.Equal(2, lines.Count(l => l.StartsWith("Could not save to", StringComparison.Ordinal)));
+        Assert.True(File.Exists(Path.Combine(disk.Path, "Turnkey", "replays.json")), "the record's replay never reached the disk\n" + game.GameOutput);
     }
 
     [FullDiskFact]

@@ -88,10 +88,12 @@ public class FaultTests
         Assert.False(game.GameHasExited, "the game stopped\n" + game.GameOutput);
         Assert.Equal(0, game.RequestQuit(ExitLimit));
         var lines = game.GameOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Where(l => l != NoAudioLine).ToList();
-        Assert.Equal(3, lines.Count);
+        Assert.Equal(4, lines.Count);
         Assert.Single(lines, l => l.StartsWith("turnkey.log could not be opened", StringComparison.Ordinal));
         Assert.Single(lines, l => l.StartsWith("Could not lock", StringComparison.Ordinal) && l.EndsWith("without a guard against a second copy of the game.", StringComparison.Ordinal));
         Assert.Single(lines, l => l.StartsWith("Could not save to", StringComparison.Ordinal) && l.EndsWith("playing on with the values in memory.", StringComparison.Ordinal));
+        // The win is a record: its replay is one more file that cannot be written, and says so once.
+        Assert.Single(lines, l => l.StartsWith("Could not save to", StringComparison.Ordinal) && l.EndsWith("playing on with replays.json in memory.", StringComparison.Ordinal));
     }
 
     /// <summary>From the settled menu, the Puzzle button of a fresh start: the first room, settled.</summary>

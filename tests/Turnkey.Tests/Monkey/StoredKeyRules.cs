@@ -17,7 +17,7 @@ internal static class StoredKeyRules
     /// <summary>The bests and the skull count: what play raises and only a reset lowers.</summary>
     public static readonly string[] ResultKeys = [.. Allowed.Keys.Where(k => k.StartsWith("Best", StringComparison.Ordinal)), ProgressControl.SkullCountKey];
 
-    public static bool IsGameKey(string key) => Allowed.ContainsKey(key) || FewestFloor.ContainsKey(key) || DayKeys.Contains(key) || ControlKeys.Contains(key);
+    public static bool IsGameKey(string key) => Allowed.ContainsKey(key) || FewestFloor.ContainsKey(key) || ControlKeys.Contains(key) || DayKeys.Contains(key);
 
     /// <summary>The rooms of the day: each key holds what the game's own reading keeps (0, a date, or a count within its bound).</summary>
     private static readonly HashSet<string> DayKeys = [.. DayResultKeys.Names];
@@ -62,7 +62,8 @@ internal static class StoredKeyRules
         return null;
     }
 
-    private static bool IsWritten(string key, int value) => DayKeys.Contains(key) ? DayResultKeys.ReadAs(key, value) == value
+    private static bool IsWritten(string key, int value) =>
+        DayKeys.Contains(key) ? DayResultKeys.ReadAs(key, value) == value
         : FewestFloor.TryGetValue(key, out var floor) ? value == 0 || (value >= floor && value <= ProgressRules.MaxFewest)
         : ControlKeys.Contains(key) ? KeyNames.TryDecode(value, out _)
         : key == SettingsControl.VolumeKey ? value % 10 == 0 && value is >= 10 and <= 100
