@@ -126,6 +126,18 @@ public class DayAndGridReplayTests
     }
 
     [Fact]
+    public void A_table_with_no_room_for_today_says_so_and_stays_in_the_menu()
+    {
+        var game = new Game();
+        game.Progress.DayRooms = _ => null;
+        game.Click("DayButton");
+        game.Step(60);
+        Assert.Equal(SceneNames.Menu, game.Runtime.ActiveScene);
+        Assert.Null(SettingsControl.Instance!.HandedMode);
+        Assert.Contains(MenuSceneController.NoDayRoomMessage, Banner.Instance!.Current?.Text ?? "");
+    }
+
+    [Fact]
     public void Today_plays_with_its_date_and_par_and_its_results_show_moves_par_hints_time_and_the_days_in_a_row()
     {
         var game = new Game();

@@ -1,5 +1,6 @@
 using Turnkey.Engine;
 using Turnkey.Engine.Ui;
+using Turnkey.Progress;
 using Turnkey.Rules;
 using Turnkey.Scenes.Puzzle;
 
@@ -139,6 +140,25 @@ public class ReplayViewerTests
         rig.Step(1, InputFrame.Buttons(PadButton.B));
         rig.WaitUntil(() => rig.Scene.ResultsPanel.ActiveSelf && rig.Fade.alpha <= 0f, 3);
         Assert.False(rig.Settings.SettingsPanelOn);
+    }
+
+    [Fact]
+    public void A_move_key_the_player_chose_steps_the_replay_and_its_cap_names_it()
+    {
+        var rig = WonLastRoom();
+        var controls = PlayerControls.Defaults();
+        var moveRight = PlayerControls.Actions.ToList().FindIndex(a => a.Action == InputAction.Move(Direction.Right));
+        Assert.True(controls.Bind(moveRight, 0, new KeyControl(Key.L, Modifiers.None)).Bound);
+        rig.Settings.SetControls(controls);
+        var viewer = rig.Scene.Viewer!;
+        Click(rig, rig.Results.WatchBestButton);
+        rig.WaitUntil(() => viewer.Watching, 2);
+        rig.Press(Key.Space);
+
+        rig.Press(Key.L);
+        Assert.Equal(1, viewer.Played);
+        rig.Step();
+        Assert.Equal("L", viewer.Bar!.FindChild("StepButton")!.FindChild("KeyCap")!.GetComponentInChildren<UiText>()!.Text);
     }
 
     [Fact]
