@@ -93,9 +93,9 @@ public sealed record GameMode
     /// <param name="roomText">The room, as room text.</param>
     /// <param name="look">The jail whose colours the room is drawn in.</param>
     /// <param name="record">The fewest moves of any win of the room so far, 0 for none.</param>
-    /// <param name="won">Told of a win, with its moves.</param>
+    /// <param name="won">Told of a win, with its room text and moves.</param>
     /// <param name="returnScene">The scene the run leaves for.</param>
-    public static GameMode OwnRoom(string name, string roomText, int look, Func<int> record, Action<int> won, string returnScene) => new()
+    public static GameMode OwnRoom(string name, string roomText, int look, Func<int> record, Action<Replay> won, string returnScene) => new()
     {
         Index = Modes.OwnRoom,
         Name = name,
@@ -107,7 +107,7 @@ public sealed record GameMode
         RunName = name,
         Look = look,
         Record = record,
-        Won = play => won(play.Moves.Length),
+        Won = won,
         ReturnScene = returnScene,
         ProgressText = _ => "",
         Results = new ModeResults("{0}", _ => "", _ => 0, (_, _) => ""),
