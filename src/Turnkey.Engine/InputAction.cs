@@ -60,6 +60,12 @@ public enum ActionKind
 
     /// <summary>Brings in the share code on the clipboard.</summary>
     Paste,
+
+    /// <summary>A replay: stops it where it is, or plays on (from the start once it has ended).</summary>
+    PlayPause,
+
+    /// <summary>A replay: from the player's best to the shortest way, or back.</summary>
+    SwitchReplay,
 }
 
 /// <summary>What the player means by a press: the only input the scenes see.</summary>

@@ -30,6 +30,9 @@ public sealed class InputBindings
     /// <summary>The context of the editor's own rows.</summary>
     public const string EditorContext = "Editor";
 
+    /// <summary>The context of a replay being watched: its own rows for Space, Tab and the pad's A and Y; the arrows keep their moves, which the replay reads as step and speed.</summary>
+    public const string ReplayContext = "Replay";
+
     /// <summary>What a control means on the screen of <paramref name="context"/>; for a key, its modifiers are the ones held.</summary>
     public IReadOnlyList<InputAction> For(Control control, string? context = null)
     {
@@ -112,6 +115,10 @@ public sealed class InputBindings
         yield return new Binding(Control.Of(Key.V, Modifiers.Control), InputAction.Of(ActionKind.Paste));
 
         foreach (var row in EditorRows()) yield return row;
+        yield return new Binding(Control.Of(Key.Space), InputAction.Of(ActionKind.PlayPause), ReplayContext);
+        yield return new Binding(Control.Of(PadButton.A), InputAction.Of(ActionKind.PlayPause), ReplayContext);
+        yield return new Binding(Control.Of(Key.Tab), InputAction.Of(ActionKind.SwitchReplay), ReplayContext);
+        yield return new Binding(Control.Of(PadButton.Y), InputAction.Of(ActionKind.SwitchReplay), ReplayContext);
     }
 
     /// <summary>

@@ -118,24 +118,7 @@ public partial class OwnRoomsTests
         return read;
     }
 
-    private static string WaitForClipboard(GameFixture game, string expected)
-    {
-        var text = "";
-        WaitUntil(() =>
-        {
-            try
-            {
-                text = XClipboard.Read(game);
-            }
-            catch (InvalidOperationException)
-            {
-                // No owner yet.
-            }
-
-            return text == expected;
-        });
-        return text;
-    }
+    private static string WaitForClipboard(GameFixture game, string expected) => XClipboard.WaitFor(game, text => text == expected, Patience);
 
     /// <summary>My rooms' file as the game last wrote it; null while there is none.</summary>
     private static JsonDocument? Saved(GameFixture game)
@@ -151,15 +134,5 @@ public partial class OwnRoomsTests
         }
     }
 
-    private static bool WaitUntil(Func<bool> condition)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed < Patience)
-        {
-            if (condition()) return true;
-            Thread.Sleep(200);
-        }
-
-        return condition();
-    }
+    private static bool WaitUntil(Func<bool> condition) => Poll.Until(condition, Patience);
 }

@@ -130,6 +130,47 @@ internal static class IconArt
         p.Stroke(0.31f, 0.5f, 0.5f, 0.69f, 0.1f, Ink.Outline);
     }
 
+    /// <summary>A triangle pointing right: the replay plays on.</summary>
+    public static void PlayIcon(in Pen pen)
+    {
+        var p = pen.Fit(1f);
+        Plate(p);
+        p.Tri(0.4f, 0.3f, 0.4f, 0.7f, 0.7f, 0.5f, Ink.Outline);
+    }
+
+    /// <summary>Two bars: the replay stops where it is.</summary>
+    public static void PauseIcon(in Pen pen)
+    {
+        var p = pen.Fit(1f);
+        Plate(p);
+        p.Stroke(0.41f, 0.32f, 0.41f, 0.68f, 0.1f, Ink.Outline);
+        p.Stroke(0.59f, 0.32f, 0.59f, 0.68f, 0.1f, Ink.Outline);
+    }
+
+    /// <summary>A triangle against a bar: one move on.</summary>
+    public static void StepIcon(in Pen pen)
+    {
+        var p = pen.Fit(1f);
+        Plate(p);
+        p.Tri(0.34f, 0.31f, 0.34f, 0.69f, 0.6f, 0.5f, Ink.Outline);
+        p.Stroke(0.66f, 0.31f, 0.66f, 0.69f, 0.09f, Ink.Outline);
+    }
+
+    /// <summary>A minus: the replay slower.</summary>
+    public static void SlowerIcon(in Pen pen)
+    {
+        var p = pen.Fit(1f);
+        Plate(p);
+        p.Stroke(0.3f, 0.5f, 0.7f, 0.5f, 0.11f, Ink.Outline);
+    }
+
+    /// <summary>A plus: the replay faster.</summary>
+    public static void FasterIcon(in Pen pen)
+    {
+        SlowerIcon(pen);
+        pen.Fit(1f).Stroke(0.5f, 0.3f, 0.5f, 0.7f, 0.11f, Ink.Outline);
+    }
+
     /// <summary>The round white plate that icons sit on, so they read over any background.</summary>
     private static void Plate(in Pen p)
     {

@@ -25,6 +25,13 @@ public static class MenuPanels
         UiKit.Image(title, Pictures.Title);
         var tagline = UiKit.Rect(panel, "Tagline", new Vector2(0.05f, 0.7f), new Vector2(0.95f, 0.76f));
         UiKit.Text(tagline, "Out of jail, one step at a time", 28);
+        menu.Tagline = tagline;
+
+        // Once Port Arthur is finished the tagline gives its place to the room of the day.
+        var day = UiKit.Button(panel, "DayButton", GameMode.DayName, new Vector2(0.2f, 0.697f), new Vector2(0.8f, 0.763f), menu.DayButtonClicked, 32);
+        Mark(day, MenuSceneController.WonMarkName, Pictures.RoomWon);
+        day.SetActive(false);
+        menu.DayButton = day;
 
         // Fixed thirds from the top: the shown buttons always end at the same line, whatever the area.
         var modes = UiKit.Rect(panel, "ModeButtons", new Vector2(0.2f, 0.2f), new Vector2(0.8f, 0.5f));
@@ -132,6 +139,11 @@ public static class MenuPanels
             // The room's record, on the top-right corner clear of the number and the skull: a tick, or a star for the fewest moves.
             Mark(button, MenuSceneController.WonMarkName, Pictures.RoomWon);
             Mark(button, MenuSceneController.PerfectMarkName, Pictures.RoomPerfect);
+            // The room's best played back, on the bottom-right corner; Tab reaches it after its room.
+            var watch = UiKit.Box(button, MenuSceneController.WatchButtonName, new Vector2(1, 0), new Vector2(42, 42), new Vector2(-6, 6));
+            UiKit.Image(watch, Pictures.PlayIcon);
+            UiKit.Clickable(watch, () => menu.WatchButtonClicked(r));
+            watch.SetActive(false);
         }
 
         // After the buttons, so it draws over its button's lower-left corner, clear of the number and the record's mark.

@@ -57,6 +57,13 @@ public static class Pictures
     public const string UndoIcon = "UndoIcon";
     public const string RestartIcon = "RestartIcon";
 
+    /// <summary>A replay's controls: play, pause, one move on, slower and faster.</summary>
+    public const string PlayIcon = "PlayIcon";
+    public const string PauseIcon = "PauseIcon";
+    public const string StepIcon = "StepIcon";
+    public const string SlowerIcon = "SlowerIcon";
+    public const string FasterIcon = "FasterIcon";
+
     /// <summary>The lamp of the hint button.</summary>
     public const string LampIcon = "LampIcon";
 

@@ -46,6 +46,8 @@ public static class PuzzleScene
         holder.AddComponent<InputListener>();
         holder.AddComponent<ActionListener>().Psc = psc;
         psc.Hints = BuildHints(runtime, holder, psc);
+        psc.Viewer = holder.AddComponent<ReplayViewer>();
+        psc.Viewer.Psc = psc;
 
         psc.TheCamera = camera;
         psc.BackgroundParent = BuildBackground(runtime);

@@ -55,6 +55,7 @@ public static class PuzzleSceneUi
         }
         layout.CogCap = CogCap(canvas);
         layout.Clock = BuildFuseClock(canvas, psc);
+        if (psc.Viewer is { } viewer) BuildReplayBar(canvas, layout, viewer);
         psc.ResultsPanel = BuildResultsPanel(canvas, psc);
     }
 
@@ -88,6 +89,49 @@ public static class PuzzleSceneUi
         layout.KeyCaps.Add(cap);
         layout.Controls.Add(o);
         return o;
+    }
+
+    /// <summary>
+    /// The row of a replay being watched, in its own reading order: back, slower, play or pause, one
+    /// move on, faster, and the other replay (the lamp to the shortest way, the star to the best).
+    /// </summary>
+    private static void BuildReplayBar(SceneObject canvas, PuzzleScreenLayout layout, ReplayViewer viewer)
+    {
+        var bar = UiKit.Fill(canvas, "ReplayBar");
+        viewer.Bar = bar;
+        // Space, Tab and Esc are the replay's own keys; the step and the speeds are the moves, whatever keys the player gave them.
+        (string Name, string Icon, string Key, Direction? Move, Action Click)[] buttons =
+        [
+            ("ReplayBackButton", Pictures.BackIcon, "Esc", null, viewer.BackClicked),
+            ("SlowerButton", Pictures.SlowerIcon, "", Direction.Down, viewer.SlowerClicked),
+            ("PlayPauseButton", Pictures.PauseIcon, "Space", null, viewer.PlayPauseClicked),
+            ("StepButton", Pictures.StepIcon, "", Direction.Right, viewer.StepClicked),
+            ("FasterButton", Pictures.FasterIcon, "", Direction.Up, viewer.FasterClicked),
+            ("SwitchReplayButton", Pictures.LampIcon, "Tab", null, viewer.SwitchClicked),
+        ];
+        foreach (var (name, icon, key, move, click) in buttons)
+        {
+            var o = UiKit.Rect(bar, name, Vector2.Zero, Vector2.Zero);
+            UiKit.Image(o, Pictures.Button);
+            UiKit.Clickable(o, click);
+            UiKit.Image(UiKit.Rect(o, "Icon", Vector2.Zero, Vector2.One, new Vector2(12, 12), new Vector2(-12, -12)), icon);
+            var shift = new Vector2(0, -PuzzleScreenLayout.CapGap);
+            var cap = KeyCap(o, key, new Vector2(0.5f, 0), shift);
+            if (move is { } way)
+            {
+                var label = cap.AddComponent<KeyCapLabel>();
+                (label.Action, label.Shift) = (InputAction.Move(way), shift);
+            }
+
+            layout.ReplayKeyCaps.Add(cap);
+            layout.ReplayControls.Add(o);
+        }
+
+        viewer.PlayPauseIcon = bar.FindChild("PlayPauseButton")!.FindChild("Icon")!.GetComponent<UiImage>();
+        viewer.SwitchButton = bar.FindChild("SwitchReplayButton");
+        viewer.SwitchIcon = viewer.SwitchButton!.FindChild("Icon")!.GetComponent<UiImage>();
+        (viewer.PlayPicture, viewer.PausePicture, viewer.ShortestPicture, viewer.BestPicture) = (Pictures.PlayIcon, Pictures.PauseIcon, Pictures.LampIcon, Pictures.RoomPerfect);
+        bar.SetActive(false);
     }
 
     /// <summary>The lamp's price where the mode charges one, on a small tag beside the lamp (the layout keeps it clear of it); the lamp writes it.</summary>
@@ -138,53 +182,67 @@ public static class PuzzleSceneUi
         UiKit.Dim(panel, 0.2f);
         var box = UiKit.Box(panel, "Box", Centre, new Vector2(460, 644));
         UiKit.Image(box, Pictures.Panel);
+        // The rows and buttons a result shows stack from the top, and the box fits around them.
+        var stack = box.AddComponent<VerticalStack>();
+        stack.Top = 28;
+        stack.Spacing = 8;
         var results = panel.AddComponent<ResultsPanelController>();
         results.Psc = psc;
 
-        var title = Row(box, "TitleText", 28, 190, 0, 1);
+        var title = Band(box, "TitleText", 190);
         results.TitleText = UiKit.Text(title, "", 44, UiKit.AccentText, TextAlign.Center, bold: true);
         title.AddComponent<TextFader>().fadeSpeed = 0.6f;
         // The skull or the key just found, under the one-line title of their panels.
-        results.Prize = UiKit.Image(Row(box, "Prize", 150, 66, 0, 1), null);
+        results.Prize = UiKit.Image(Band(box, "Prize", 66), null);
         results.Prize.GameObject.SetActive(false);
         results.SkullPicture = Pictures.SkullMarker;
         results.KeyPicture = Pictures.KeyIcon;
 
         // The rows, with a line under the score that says how it is counted; Puzzle Mode's fourth is the
-        // rooms won in their fewest moves, Timed Mode's the jail's best run with a line when this run is it.
-        results.RoomsName = Cell(box, "RoomsName", 222, left: true);
-        results.RoomsValue = Cell(box, "RoomsValue", 222, left: false);
-        results.ScoreName = Cell(box, "ScoreName", 278, left: true);
-        results.ScoreValue = Cell(box, "ScoreValue", 278, left: false);
-        results.ScoreNote = UiKit.Text(Row(box, "ScoreNote", 328, 30, 0, 1), "", 22, UiKit.TextColor, TextAlign.Left);
-        results.PercentageName = Cell(box, "PercentageName", 364, left: true);
-        results.PercentageValue = Cell(box, "PercentageValue", 364, left: false);
-        results.PerfectName = Cell(box, "PerfectName", 420, left: true);
-        results.PerfectValue = Cell(box, "PerfectValue", 420, left: false);
-        results.BestName = Cell(box, "BestName", 420, left: true);
-        results.BestValue = Cell(box, "BestValue", 420, left: false);
-        results.NewBestText = UiKit.Text(Row(box, "NewBest", 476, 40, 0, 1), ResultsPanelController.NewBestLine, 32, UiKit.AccentText, TextAlign.Center, bold: true);
-        foreach (var hidden in new[] { results.PerfectName, results.PerfectValue, results.BestName, results.BestValue, results.NewBestText })
+        // rooms won in their fewest moves, Timed Mode's the jail's best run with a line when this run is
+        // it; the room of the day's are moves, par, hints, time and the days won in a row.
+        (results.RoomsName, results.RoomsValue) = ResultRow(box, "Rooms");
+        (results.ScoreName, results.ScoreValue) = ResultRow(box, "Score");
+        results.ScoreNote = UiKit.Text(Band(box, "ScoreNote", 30), "", 22, UiKit.TextColor, TextAlign.Left);
+        (results.PercentageName, results.PercentageValue) = ResultRow(box, "Percentage");
+        (results.PerfectName, results.PerfectValue) = ResultRow(box, "Perfect");
+        (results.BestName, results.BestValue) = ResultRow(box, "Best");
+        results.NewBestText = UiKit.Text(Band(box, "NewBest", 40), ResultsPanelController.NewBestLine, 32, UiKit.AccentText, TextAlign.Center, bold: true);
+        (results.StreakName, results.StreakValue) = ResultRow(box, "Streak");
+        foreach (var hidden in new[] { results.PerfectName, results.PerfectValue, results.BestName, results.BestValue, results.NewBestText, results.StreakName, results.StreakValue })
         {
             hidden.GameObject.SetActive(false);
         }
 
-        UiKit.Button(box, "BackToMenuButton", "Back to menu", Top, Top, results.BackToMenuButtonClicked, 32,
-            new Vector2(-170, -624), new Vector2(170, -540));
+        results.CopyResultButton = ResultButton(box, "CopyResultButton", ResultsPanelController.CopyResultLabel, results.CopyResultClicked);
+        results.WatchBestButton = ResultButton(box, "WatchBestButton", ResultsPanelController.WatchBestLabel, results.WatchBestClicked);
+        results.ShortestButton = ResultButton(box, "ShortestButton", ResultsPanelController.ShortestLabel, results.ShortestClicked);
+        results.CopyReplayButton = ResultButton(box, "CopyReplayButton", ResultsPanelController.CopyReplayLabel, results.CopyReplayClicked);
+        var back = UiKit.Button(box, "BackToMenuButton", "Back to menu", Top, Top, results.BackToMenuButtonClicked, 32,
+            new Vector2(-170, -84), new Vector2(170, 0));
+        back.GetComponent<UiButton>()!.Primary = true;
         panel.SetActive(false);
         return panel;
     }
 
-    /// <summary>A band of the box <paramref name="fromTop"/> pixels below its top, over a horizontal fraction of it.</summary>
-    private static SceneObject Row(SceneObject box, string name, float fromTop, float height, float fromX, float toX) =>
-        UiKit.Rect(box, name, new Vector2(fromX, 1), new Vector2(toX, 1), new Vector2(36, -fromTop - height), new Vector2(-36, -fromTop));
+    /// <summary>A band across the box, <paramref name="height"/> pixels tall; the stack puts it in its place.</summary>
+    private static SceneObject Band(SceneObject box, string name, float height) =>
+        UiKit.Rect(box, name, new Vector2(0, 1), new Vector2(1, 1), new Vector2(36, -height), new Vector2(-36, 0));
 
-    /// <summary>A label on the left half of a row, or its value on the right half.</summary>
-    private static UiText Cell(SceneObject box, string name, float fromTop, bool left)
+    /// <summary>A row of the results: its label on the left, its value on the right; the row shows while either does.</summary>
+    private static (UiText Name, UiText Value) ResultRow(SceneObject box, string name)
     {
-        var o = left ? Row(box, name, fromTop, 56, 0, 0.55f) : Row(box, name, fromTop, 56, 0.45f, 1);
-        return left
-            ? UiKit.Text(o, "", 34, UiKit.TextColor, TextAlign.Left)
-            : UiKit.Text(o, "", 36, UiKit.TextColor, TextAlign.Right, bold: true);
+        var row = Band(box, name + "Row", 52);
+        var label = UiKit.Text(UiKit.Rect(row, name + "Name", Vector2.Zero, new Vector2(0.55f, 1)), "", 34, UiKit.TextColor, TextAlign.Left);
+        var value = UiKit.Text(UiKit.Rect(row, name + "Value", new Vector2(0.45f, 0), Vector2.One), "", 36, UiKit.TextColor, TextAlign.Right, bold: true);
+        return (label, value);
+    }
+
+    /// <summary>One of the results' further buttons, the width of the back button; hidden until a result offers it.</summary>
+    private static SceneObject ResultButton(SceneObject box, string name, string label, Action onClick)
+    {
+        var button = UiKit.Button(box, name, label, Top, Top, onClick, 28, new Vector2(-170, -58), new Vector2(170, 0));
+        button.SetActive(false);
+        return button;
     }
 }

@@ -90,7 +90,10 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
     }
 
     /// <summary>The room of the player's local date today; null when the game's table of days is faulty.</summary>
-    public DayRoom? RoomOfTheDay() => PuzzleData.RoomOfTheDay(DayRoomTable.LocalDate(Clock));
+    public DayRoom? RoomOfTheDay() => DayRooms(DayRoomTable.LocalDate(Clock));
+
+    /// <summary>Where the rooms of the days come from: the game's table, unless a test hands a table of its own.</summary>
+    public Func<DateOnly, DayRoom?> DayRooms { get; set; } = PuzzleData.RoomOfTheDay;
 
     /// <summary>The first move in a day's room starts its clock (until its first win; a restart or a relaunch keeps it running).</summary>
     public void BeginDay(DayRoom day)
@@ -142,12 +145,32 @@ public sealed class ProgressControl : SingleInstance<ProgressControl>
         while (Rules.TakeMessage() is { } message) UnlockBanner.Show(new BannerMessage(UnlockedHeading, message, UnlockedSeconds, UnlockedMinSeconds));
     }
 
-    /// <summary>Back to the first launch: only Port Arthur in Puzzle Mode playable. Waiting messages stay.</summary>
+    /// <summary>
+    /// Back to the first launch: only Port Arthur in Puzzle Mode playable. Waiting messages stay, and so
+    /// do the replays of the player's own rooms, whose records My rooms keeps apart from the progress.
+    /// </summary>
     public void RestartProgress()
     {
         Rules.Restart();
         SaveProgress();
-        Replays.Clear();
+        Replays.RemoveWhere(key => !ReplayKey.IsOwn(key));
+    }
+
+    /// <summary>
+    /// A room of the player's own was won by <paramref name="win"/>: a record (fewer moves than
+    /// <paramref name="recordBefore"/>, or the first win) keeps its moves, as a fixed room's does.
+    /// </summary>
+    public void KeepOwnRecord(RoomLayout room, Replay win, int recordBefore)
+    {
+        if (win.RoomText != room.ToRoomText() || !win.WinsThroughExit()) return;
+        Replays.KeepRecord(ReplayKey.Own(room), win, recordBefore);
+    }
+
+    /// <summary>The moves of the record of a room of the player's own, to watch; null when none is kept for it as it stands.</summary>
+    public Replay? GetOwnReplay(RoomLayout room, int record)
+    {
+        var replay = Replays.GetRecord(ReplayKey.Own(room), room.ToRoomText(), record);
+        return replay is not null && replay.WinsThroughExit() ? replay : null;
     }
 
     protected override void Awake()

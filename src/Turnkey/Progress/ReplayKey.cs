@@ -16,7 +16,12 @@ public static class ReplayKey
     /// as "My rooms" holds no two rooms alike under any turn or mirror. The replay kept is of the room
     /// as played; an edited room is another room.
     /// </summary>
-    public static string Own(RoomLayout room) => "own " + ShareCode.Encode(room.Canonical());
+    public static string Own(RoomLayout room) => OwnPrefix + ShareCode.Encode(room.Canonical());
+
+    /// <summary>The key is of a room of the player's own.</summary>
+    public static bool IsOwn(string key) => key.StartsWith(OwnPrefix, StringComparison.Ordinal);
+
+    private const string OwnPrefix = "own ";
 
     /// <summary>The date of a day's key; null for any other key.</summary>
     public static DateOnly? DateOf(string key) =>

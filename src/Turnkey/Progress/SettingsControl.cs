@@ -38,6 +38,15 @@ public sealed partial class SettingsControl : SingleInstance<SettingsControl>
     /// </summary>
     public GameMode? HandedMode;
 
+    /// <summary>The next run only plays back the best of this fixed room (jail, room) and goes back to the room grid; the run clears it.</summary>
+    public (int Jail, int Room)? WatchOnStart;
+
+    /// <summary>The menu opens on the room grid of the selected jail next time, not the main panel (back from a replay watched from there); the menu clears it.</summary>
+    public bool MenuOpensAtRoomGrid;
+
+    /// <summary>The selection's room before a run of the room of the day, which the menu puts back after it.</summary>
+    public int? RoomBeforeDay;
+
     /// <summary>The jail whose colours the screen is drawn in, where a scene chooses one apart from <see cref="Jail"/>; every scene load clears it.</summary>
     public int? Look;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Turnkey.Engine;
+using Turnkey.Rules;
 
 namespace Turnkey.Rooms;
 
@@ -92,9 +93,9 @@ public sealed record GameMode
     /// <param name="roomText">The room, as room text.</param>
     /// <param name="look">The jail whose colours the room is drawn in.</param>
     /// <param name="record">The fewest moves of any win of the room so far, 0 for none.</param>
-    /// <param name="won">Told of a win, with its moves.</param>
+    /// <param name="won">Told of a win, with its room text and moves.</param>
     /// <param name="returnScene">The scene the run leaves for.</param>
-    public static GameMode OwnRoom(string name, string roomText, int look, Func<int> record, Action<int> won, string returnScene) => new()
+    public static GameMode OwnRoom(string name, string roomText, int look, Func<int> record, Action<Replay> won, string returnScene) => new()
     {
         Index = Modes.OwnRoom,
         Name = name,
@@ -111,6 +112,35 @@ public sealed record GameMode
         ProgressText = _ => "",
         Results = new ModeResults("{0}", _ => "", _ => 0, (_, _) => ""),
     };
+
+    /// <summary>
+    /// The room of a date: one room, no jail, no keys of the save file; its results are the day's
+    /// own. The day is told of the first move, every hint and every win, with the win's moves.
+    /// </summary>
+    public static GameMode OfDay(DayRoom day, Func<int> record, Action moved, Action hinted, Action<Replay> won) => new()
+    {
+        Index = Modes.Day,
+        Name = DayName,
+        FullRun = 1,
+        HalfResult = 1,
+        Rooms = _ => [day.RoomText],
+        ShowsRunLength = false,
+        CountsInProgress = false,
+        RunName = DayName,
+        RunLine = $"{DayRoomTable.Format(day.Date)} \u00b7 par {day.Par}",
+        // The week's colours: Monday in Port Arthur's, the weekend in Azkaban's.
+        Look = Math.Min(DayRoomTable.DaysFromMonday(day.Date.DayOfWeek), PuzzleData.JailCount - 1),
+        Day = day,
+        Record = record,
+        Moved = moved,
+        HintTaken = hinted,
+        Won = won,
+        ProgressText = _ => "",
+        Results = new ModeResults(DayName, _ => "", _ => 0, (_, _) => ""),
+    };
+
+    /// <summary>The main menu's button and the status line's name for the room of the day.</summary>
+    public const string DayName = "Room of the day";
 
     /// <summary>The index the selection and the save file's keys use ("Best{mode}{jail}").</summary>
     public required int Index { get; init; }
@@ -170,8 +200,20 @@ public sealed record GameMode
     /// <summary>The record the status line shows beside the moves (0: none yet), where the mode keeps one of its own.</summary>
     public Func<int>? Record { get; init; }
 
-    /// <summary>Told of each room won, with its moves, before the run goes on.</summary>
-    public Action<int>? Won { get; init; }
+    /// <summary>Told of each room won, with its room text and moves, before the run goes on.</summary>
+    public Action<Replay>? Won { get; init; }
+
+    /// <summary>Told of every accepted move.</summary>
+    public Action? Moved { get; init; }
+
+    /// <summary>Told of every hint the lamp gave.</summary>
+    public Action? HintTaken { get; init; }
+
+    /// <summary>The day whose room the run plays; null for every other run.</summary>
+    public DayRoom? Day { get; init; }
+
+    /// <summary>The status line's second row where the run has a name of its own (the date and par of a day); null for none.</summary>
+    public string? RunLine { get; init; }
 
     /// <summary>
     /// The scene the run leaves for on the back key and once its rooms are won, in place of the

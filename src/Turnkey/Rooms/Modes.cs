@@ -13,6 +13,9 @@ public static class Modes
     /// <summary>A room of the player's own: no index of the menu's modes, and no key of the save file.</summary>
     public const int OwnRoom = -1;
 
+    /// <summary>The room of the day: no index of the menu's modes either, and its results kept apart.</summary>
+    public const int Day = -2;
+
     /// <summary>A Puzzle Mode run is the jail's eight fixed rooms.</summary>
     public const int PuzzleRunLength = PuzzleData.RoomCount;
 

@@ -8,6 +8,26 @@ public static class XClipboard
     public static string Read(GameFixture game) =>
         Shell.Run("xclip", ["-o", "-selection", "clipboard"], new Dictionary<string, string> { ["DISPLAY"] = $":{game.Display}" });
 
+    /// <summary>Reads the clipboard until its text passes the test (the clipboard may have no owner yet); the text last read.</summary>
+    public static string WaitFor(GameFixture game, Func<string, bool> test, TimeSpan patience)
+    {
+        var text = "";
+        Poll.Until(() =>
+        {
+            try
+            {
+                text = Read(game);
+            }
+            catch (InvalidOperationException)
+            {
+                // No owner yet.
+            }
+
+            return test(text);
+        }, patience);
+        return text;
+    }
+
     /// <summary>Puts text on the clipboard. xclip then serves it from the background until another program takes the clipboard or the display ends.</summary>
     public static void Write(GameFixture game, string text)
     {

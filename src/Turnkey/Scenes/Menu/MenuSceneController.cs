@@ -26,6 +26,12 @@ public sealed class MenuSceneController : Component
     public const string WonMarkName = "Won";
     public const string PerfectMarkName = "Perfect";
 
+    /// <summary>The small button on a room button that plays back the room's best; shown where one is kept.</summary>
+    public const string WatchButtonName = "Watch";
+
+    /// <summary>Said when the table of the rooms of the day cannot give today's room.</summary>
+    public const string NoDayRoomMessage = "Today's room could not be read";
+
     /// <summary>The map picture of each jail, by jail index. Scene data.</summary>
     public string?[] Map = new string?[PuzzleData.JailCount];
     public SceneObject? MainPanel;
@@ -42,6 +48,11 @@ public sealed class MenuSceneController : Component
     public SceneObject? MapSprite;
     public SceneObject? RoomSkull;
     public SceneObject? JailSkull;
+
+    /// <summary>"Room of the day", in the tagline's place once Port Arthur is finished; the tagline. Scene data.</summary>
+    public SceneObject? DayButton;
+    public SceneObject? Tagline;
+
     public SettingsControl? Settings;
     public ProgressControl? Progress;
     public string CurrentActivePanel = MainName;
@@ -95,6 +106,40 @@ public sealed class MenuSceneController : Component
     {
         PlayButtonSound();
         Settings!.Room = r;
+        LoadPuzzleScene();
+    }
+
+    /// <summary>A room button's small play button: the room's best played back, and back to this grid.</summary>
+    public void WatchButtonClicked(int r)
+    {
+        PlayButtonSound();
+        var settings = Settings!;
+        settings.Mode = Modes.Puzzle;
+        settings.Room = r;
+        settings.WatchOnStart = (settings.Jail, r);
+        LoadPuzzleScene();
+    }
+
+    /// <summary>"Room of the day": today's room (the player's local date), with its par, in a run of its own.</summary>
+    public void DayButtonClicked()
+    {
+        PlayButtonSound();
+        var progress = Progress!;
+        if (progress.RoomOfTheDay() is not { } day)
+        {
+            Banner.Instance?.Show(new BannerMessage(GameMode.DayName, NoDayRoomMessage, 4f, 1.5f));
+            return;
+        }
+
+        var days = progress.Rules.Days;
+        Settings!.HandedMode = GameMode.OfDay(day,
+            record: () => days.Get(day.Date)?.Best ?? 0,
+            moved: () => progress.BeginDay(day),
+            hinted: () => progress.HintInDay(day),
+            won: win => progress.WinDay(day, win));
+        // The run writes the room it is in: the menu's own is put back once it is over.
+        Settings.RoomBeforeDay = Settings.Room;
+        Settings.Room = 0;
         LoadPuzzleScene();
     }
 
@@ -203,7 +248,6 @@ public sealed class MenuSceneController : Component
         Settings = SettingsControl.Instance;
         Progress = ProgressControl.Instance;
         CurrentActivePanel = MainName;
-        lastRun = (Settings!.Mode, Settings.Jail, Settings.Room);
 
         ModeButton.Clear();
         for (var i = 0; i < PuzzleData.ModeCount; i++) ModeButton.Add(ModeButtonsParent!.GetChild(i));
@@ -220,7 +264,23 @@ public sealed class MenuSceneController : Component
         RoomButtonTextGO.Clear();
         for (var i = 0; i < PuzzleData.RoomCount; i++) RoomButtonTextGO.Add(RoomButtonsParent!.GetChild(i).GetChild(0));
 
+        // A run of the day's room is over: the menu's own modes are played from here.
+        if (Settings!.HandedMode?.Day is not null)
+        {
+            Settings.HandedMode = null;
+            Settings.Room = Settings.RoomBeforeDay ?? Settings.Room;
+            Settings.RoomBeforeDay = null;
+        }
+
+        lastRun = (Settings.Mode, Settings.Jail, Settings.Room);
         SetActivePanel(MainName);
+        if (Settings.MenuOpensAtRoomGrid)
+        {
+            // Back from a replay watched from the room grid: to the grid again, one level below the jails.
+            Settings.MenuOpensAtRoomGrid = false;
+            CurrentActivePanel = SelectJailName;
+            SetActivePanel(SelectRoomName);
+        }
     }
 
     protected override void Update()
@@ -362,6 +422,7 @@ public sealed class MenuSceneController : Component
             var perfect = Progress!.Rules.IsPerfect(jail, room);
             button.FindChild(WonMarkName)?.SetActive(!perfect && Progress.Rules.GetFewest(jail, room) > 0);
             button.FindChild(PerfectMarkName)?.SetActive(perfect);
+            button.FindChild(WatchButtonName)?.SetActive(Progress.GetBestReplay(jail, room) is not null);
         }
     }
 
@@ -389,6 +450,11 @@ public sealed class MenuSceneController : Component
         }
 
         ModeButton[0].SetActive(true);
+        var dayOpen = progress.Rules.IsRoomOfTheDayOpen();
+        DayButton?.SetActive(dayOpen);
+        Tagline?.SetActive(!dayOpen);
+        // Today's room won: a tick on its button, as on a room won.
+        DayButton?.FindChild(WonMarkName)?.SetActive(dayOpen && progress.Rules.Days.Get(DayRoomTable.LocalDate(progress.Clock)) is not null);
         MainPanel?.SetActive(true);
     }
 

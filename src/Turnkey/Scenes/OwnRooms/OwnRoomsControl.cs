@@ -5,6 +5,7 @@ using Turnkey.Engine;
 using Turnkey.MyRooms;
 using Turnkey.Progress;
 using Turnkey.Rooms;
+using Turnkey.Rules;
 
 namespace Turnkey.Scenes.OwnRooms;
 
@@ -87,14 +88,22 @@ public sealed class OwnRoomsControl : SingleInstance<OwnRoomsControl>
 
     /// <summary>
     /// Plays <paramref name="room"/> in the puzzle scene through a mode of its own: <paramref name="won"/>
-    /// is told of a win, and the back key or the win lead to <paramref name="returnScene"/>.
+    /// is told of a win, and the back key or the win lead to <paramref name="returnScene"/>. A win that
+    /// is the room's record keeps its moves with the replays, as a fixed room's does.
     /// </summary>
     public void Play(string name, RoomLayout room, int look, Func<int> record, Action<int> won, string returnScene)
     {
         var settings = SettingsControl.Instance ?? throw new InvalidOperationException("a run needs the settings object");
         // The run writes the selection's room as it goes: the menu's selection is put back once it is over.
         selectionBeforeRun ??= (settings.Mode, settings.Jail, settings.Room);
-        settings.HandedMode = GameMode.OwnRoom(name, room.ToRoomText(), look, record, won, returnScene);
+        void Won(Replay win)
+        {
+            var before = record();
+            won(win.Moves.Length);
+            ProgressControl.Instance?.KeepOwnRecord(room, win, before);
+        }
+
+        settings.HandedMode = GameMode.OwnRoom(name, room.ToRoomText(), look, record, Won, returnScene);
         settings.Room = 0;
         GoTo(SceneNames.Puzzle);
     }

@@ -184,6 +184,7 @@ public sealed class HintController : Component
         Point(answer);
         // Only an answer that helps costs: one the search could not give is free.
         if (hint.Kind != HintKind.CannotHint && Psc is { Mode.HintCostSeconds: > 0 and var cost } psc) psc.Timer.Burn(cost);
+        if (hint.Kind != HintKind.CannotHint) Psc?.Mode?.HintTaken?.Invoke();
     }
 
     /// <summary>Puts up the arrow, or the pulse of the undo button, for <see cref="ShownSeconds"/>.</summary>

@@ -18,7 +18,7 @@ public sealed partial class PuzzleSceneController
         // The moves of the win, as the status line counts them: a fixed room keeps its fewest, and a record its moves.
         var win = History.Win();
         if (Mode!.CountsInProgress) Progress.SolveRoom(Settings.Mode, Settings.Jail, Settings.Room, Replay.Of(win));
-        Mode.Won?.Invoke(win.Moves.Count);
+        Mode.Won?.Invoke(Replay.Of(win));
         Settings.Room++;
         if (Settings.Room < History.Rooms.Count)
         {

@@ -59,6 +59,9 @@ public sealed partial class PuzzleSceneController : Component
     public UiButton? HintButton;
     public HintController? Hints;
 
+    /// <summary>Plays a room's moves back on this board. Scene data.</summary>
+    public ReplayViewer? Viewer;
+
     /// <summary>The fuse burnt out: the prisoner is held, but not caught by a guard.</summary>
     public bool FuseBurntOut;
 
@@ -94,6 +97,11 @@ public sealed partial class PuzzleSceneController : Component
         var length = mode.RunLength(Progress.Rules.GetJailKeyCount(jail));
         History = new RunHistory(mode.Rooms(new RunRequest(jail, length, RandomRooms)));
         Initialise();
+        if (Settings.WatchOnStart is var (watchJail, watchRoom))
+        {
+            Settings.WatchOnStart = null;
+            WatchOnStart(watchJail, watchRoom);
+        }
     }
 
     /// <summary>Loads the first room of the run and fades in on it.</summary>
@@ -115,6 +123,12 @@ public sealed partial class PuzzleSceneController : Component
     /// </summary>
     public void Perform(InputAction action)
     {
+        if (Viewer is { Watching: true } viewer)
+        {
+            viewer.Perform(action);
+            return;
+        }
+
         switch (action.Kind)
         {
             case ActionKind.Move:
@@ -151,11 +165,13 @@ public sealed partial class PuzzleSceneController : Component
     /// <summary>One move of the prisoner; an accepted move is recorded and may win the room.</summary>
     public void MoveButtonClicked(Direction direction)
     {
-        if (!Puzzle.MoveIfPossible(direction)) return;
+        // Under the results (a replay watched from them leaves its board behind) no move is the run's.
+        if (ResultsPanel.ActiveSelf || switching || !Puzzle.MoveIfPossible(direction)) return;
         // A message nobody asked for gives way to play.
         Banner.Instance?.Dismiss();
         EnableUndoButtons();
         History.Record(direction, Puzzle.GetState());
+        Mode?.Moved?.Invoke();
         if (!Puzzle.Won || Puzzle.Dead) return;
         if (Puzzle.FoundSkull) StartRoutine(FindSkullWinRoutine());
         else if (Puzzle.FinishIsKey) StartRoutine(FindKeyWinRoutine());
@@ -183,7 +199,7 @@ public sealed partial class PuzzleSceneController : Component
     }
 
     /// <summary>A room is on the board and still takes undo, redo and hints: not won, not burnt out, the run not over.</summary>
-    public bool RoomInPlay => !Puzzle.Won && !FuseBurntOut && UndoGO.ActiveSelf && BackgroundParent.ActiveSelf;
+    public bool RoomInPlay => Viewer is not { Watching: true } && !Puzzle.Won && !FuseBurntOut && UndoGO.ActiveSelf && BackgroundParent.ActiveSelf;
 
     public void RetryButtonClicked()
     {

@@ -58,6 +58,10 @@ public sealed class PuzzleScreenLayout : Component
         if (control.FindChild("KeyCap") is { } cap) KeyCaps.Add(cap);
     }
     public List<SceneObject> KeyCaps = new();
+
+    /// <summary>The row of a replay being watched, in row order, and its key caps; it takes the control row's place.</summary>
+    public List<SceneObject> ReplayControls = new();
+    public List<SceneObject> ReplayKeyCaps = new();
     public SceneObject? CogCap;
     public UiRect? BannerArea;
 
@@ -110,7 +114,7 @@ public sealed class PuzzleScreenLayout : Component
         var named = KeyHints.On;
         var controls = SettingsControl.Instance?.Controls;
         // A cap that follows an action hides while the action has no key.
-        foreach (var cap in KeyCaps) cap.SetActive(named && (cap.GetComponent<KeyCapLabel>() is not { } label || label.Follow(controls) is not null));
+        foreach (var cap in KeyCaps.Concat(ReplayKeyCaps)) cap.SetActive(named && (cap.GetComponent<KeyCapLabel>() is not { } label || label.Follow(controls) is not null));
         // Where Escape leads back (a room of the player's own) its cap sits under that button instead.
         CogCap?.SetActive(named && SettingsControl.Instance is { CogButton.ActiveInHierarchy: true, SceneTakesBack: false });
         FitColumn();
@@ -183,6 +187,14 @@ public sealed class PuzzleScreenLayout : Component
             Set(Controls[i], anchor, anchor, new Vector2(x, bottom), new Vector2(x + ButtonSize, bottom + ButtonSize));
         }
 
+        // The replay's row spreads evenly across the bottom band, each button in the middle of its share.
+        for (var i = 0; i < ReplayControls.Count; i++)
+        {
+            var anchor = new Vector2((i + 0.5f) / ReplayControls.Count, 0);
+            var bottom = Bands.Bottom - ButtonSize;
+            Set(ReplayControls[i], anchor, anchor, new Vector2(-ButtonSize / 2, bottom), new Vector2(ButtonSize / 2, bottom + ButtonSize));
+        }
+
         // The seconds under the fuse's right end, just left of the corner button; the lamp's price to its right.
         var middle = Bands.Bottom - (ButtonSize / 2);
         var clockRight = -Margin - ButtonSize - Margin;
@@ -202,6 +214,19 @@ public sealed class PuzzleScreenLayout : Component
         {
             Set(control, new Vector2(0, 1), new Vector2(0, 1), new Vector2(x, -frame.ControlsTop - ColumnButtonSize), new Vector2(x + ColumnButtonSize, -frame.ControlsTop));
             x += pitch;
+        }
+
+        // The replay's row in lines of three, centred in the column, each line clear of the caps above it.
+        const int perLine = 3;
+        const float linePitch = ColumnButtonSize + CapHeight + CapGap + Margin;
+        for (var i = 0; i < ReplayControls.Count; i++)
+        {
+            var (line, at) = (i / perLine, i % perLine);
+            var inLine = Math.Min(perLine, ReplayControls.Count - (line * perLine));
+            var lineLeft = frame.ColumnLeft + ((Bands.ColumnWidth - ((inLine * pitch) - (2 * Margin))) / 2);
+            var left = lineLeft + (at * pitch);
+            var top = frame.ControlsTop + (line * linePitch);
+            Set(ReplayControls[i], new Vector2(0, 1), new Vector2(0, 1), new Vector2(left, -top - ColumnButtonSize), new Vector2(left + ColumnButtonSize, -top));
         }
 
         // The seconds at the fuse's right end; the lamp's price under its key cap, where the column is free.

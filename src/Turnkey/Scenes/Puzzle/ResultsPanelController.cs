@@ -1,4 +1,5 @@
 using System.Collections;
+using Turnkey.Editor;
 using Turnkey.Effects;
 using Turnkey.Engine;
 using Turnkey.Engine.Ui;
@@ -46,9 +47,32 @@ public sealed class ResultsPanelController : Component
 
     public const string NewBestLine = "New best!";
 
+    /// <summary>The room of the day only: the days won in a row.</summary>
+    public UiText? StreakName;
+    public UiText? StreakValue;
+
+    public const string CopyResultLabel = "Copy result";
+    public const string WatchBestLabel = "Watch your best";
+    public const string ShortestLabel = "Show the shortest way";
+    public const string CopyReplayLabel = "Copy replay";
+    public const string ResultCopied = "Result copied";
+    public const string ReplayCopied = "Replay copied";
+
+    /// <summary>The buttons a result may offer beside the way back; each shows only where it has something to do.</summary>
+    public SceneObject? CopyResultButton;
+    public SceneObject? WatchBestButton;
+    public SceneObject? ShortestButton;
+    public SceneObject? CopyReplayButton;
+
     /// <summary>Fills the run results for the current mode, with the rooms the run has won.</summary>
     public void Initialise()
     {
+        if (Psc?.Mode?.Day is { } day)
+        {
+            DayInitialise(day);
+            return;
+        }
+
         var settings = Selection;
         var jailName = PuzzleData.JailNames[settings.Jail];
         var r = Psc?.History.Won.Count ?? 0;
@@ -79,6 +103,69 @@ public sealed class ResultsPanelController : Component
         ShowScoreRows(true);
         ShowPerfectRow(mode.FixedRooms);
         ShowBestRows(mode.Results.ShowsBest, newBest: r > BestBeforeRun);
+        ShowStreakRow(false);
+        OfferReplays(day: false);
+    }
+
+    /// <summary>
+    /// Fills the results of the room of the day: its first result (moves, par, hints and time from the
+    /// first move) and the days won in a row, with the result line to copy and the day's best to
+    /// watch or copy as one line.
+    /// </summary>
+    public void DayInitialise(DayRoom day)
+    {
+        var progress = ProgressControl.Instance;
+        var result = progress?.Rules.Days.Get(day.Date);
+        Set(TitleText, $"{GameMode.DayName}\n{DayRoomTable.Format(day.Date)}");
+        Set(RoomsName, "Moves:");
+        Set(RoomsValue, result is null ? "" : result.Best < result.Moves ? $"{result.Moves} (best {result.Best})" : $"{result.Moves}");
+        Set(ScoreName, "Par:");
+        Set(ScoreValue, $"{day.Par}");
+        Set(PercentageName, "Hints:");
+        Set(PercentageValue, result is null ? "" : result.Hints == 0 ? "none" : $"{result.Hints}");
+        Set(PerfectName, "Time:");
+        Set(PerfectValue, result is null ? "" : DayResults.FormatTime(result.Seconds));
+        Set(StreakName, "In a row:");
+        var streak = progress?.Rules.Days.StreakOn(day.Date) ?? 0;
+        Set(StreakValue, streak == 1 ? "1 day" : $"{streak} days");
+        ShowPrize(null);
+        ShowScoreRows(true);
+        ScoreNote?.GameObject.SetActive(false);
+        ShowPerfectRow(true);
+        ShowBestRows(false, false);
+        ShowStreakRow(true);
+        OfferReplays(day: true);
+    }
+
+    /// <summary>"Copy result": the day's result line on the clipboard.</summary>
+    public void CopyResultClicked()
+    {
+        if (Psc?.Mode?.Day is not { } day || ProgressControl.Instance?.Rules.Days.ResultLine(day.Date) is not { } line) return;
+        SoundController.Instance?.PlayButtonSound();
+        Runtime.Clipboard.SetText(line);
+        Tell(ResultCopied, line);
+    }
+
+    /// <summary>"Copy replay": the day's best as one line, the room's share code and the moves.</summary>
+    public void CopyReplayClicked()
+    {
+        if (Psc?.BestOfLastWin() is not { } best) return;
+        SoundController.Instance?.PlayButtonSound();
+        var line = ReplayLine.Write(best);
+        Runtime.Clipboard.SetText(line);
+        Tell(ReplayCopied, line);
+    }
+
+    public void WatchBestClicked()
+    {
+        SoundController.Instance?.PlayButtonSound();
+        Psc?.WatchFromResults(ReplayKind.Best);
+    }
+
+    public void ShortestClicked()
+    {
+        SoundController.Instance?.PlayButtonSound();
+        Psc?.WatchFromResults(ReplayKind.Shortest);
     }
 
     public void SkullFoundInitialise()
@@ -88,6 +175,8 @@ public sealed class ResultsPanelController : Component
         Set(RoomsValue, $"{ProgressControl.Instance?.Rules.GetSkullCount() ?? 0}/{PuzzleData.SkullLocations.Count}");
         ShowScoreRows(false);
         ShowPrize(SkullPicture);
+        // The skull's room was left, not won: no replay belongs to it.
+        OfferReplays(day: false, won: false);
     }
 
     /// <summary>The key panel counts both tallies, each named: the keys of this jail, and those of all jails.</summary>
@@ -103,6 +192,7 @@ public sealed class ResultsPanelController : Component
         ScoreName?.GameObject.SetActive(true);
         ScoreValue?.GameObject.SetActive(true);
         ShowPrize(KeyPicture);
+        OfferReplays(day: false);
     }
 
     public const string ThisJailKeys = "This jail:";
@@ -147,6 +237,44 @@ public sealed class ResultsPanelController : Component
         Runtime.LoadScene(SceneNames.Menu);
     }
 
+    /// <summary>
+    /// The buttons to watch the last room won: its best where one is kept (a fixed room, the day's),
+    /// the shortest way after any win; the day's copy buttons on its own results. Then each row shows
+    /// while its label or value does, so the stack closes up over the hidden ones.
+    /// </summary>
+    private void OfferReplays(bool day, bool won = true)
+    {
+        won &= Psc?.LastWin is not null;
+        var best = won ? Psc!.BestOfLastWin() : null;
+        WatchBestButton?.SetActive(best is not null);
+        ShortestButton?.SetActive(won);
+        CopyResultButton?.SetActive(day);
+        CopyReplayButton?.SetActive(day && best is not null);
+        FitTitle();
+        foreach (var name in new[] { RoomsName, ScoreName, PercentageName, PerfectName, BestName, StreakName })
+        {
+            if (name?.GameObject.Parent is { } row) row.SetActive(row.Children.Any(c => c.ActiveSelf));
+        }
+    }
+
+    /// <summary>The title's band as tall as its lines, so the rows under it close up.</summary>
+    private void FitTitle()
+    {
+        if (TitleText?.GameObject.GetComponent<UiRect>() is not { } band) return;
+        var lines = TitleText.Text.Count(c => c == '\n') + 1;
+        band.OffsetMin = new System.Numerics.Vector2(band.OffsetMin.X, band.OffsetMax.Y - (20 + (56 * lines)));
+    }
+
+    /// <summary>A line in the banner: what was put on the clipboard.</summary>
+    private static void Tell(string heading, string line) =>
+        Banner.Instance?.Show(new BannerMessage(heading, line, 4f, 1.5f));
+
+    private void ShowStreakRow(bool shown)
+    {
+        StreakName?.GameObject.SetActive(shown);
+        StreakValue?.GameObject.SetActive(shown);
+    }
+
     private void ShowPerfectRow(bool shown)
     {
         PerfectName?.GameObject.SetActive(shown);
@@ -166,6 +294,7 @@ public sealed class ResultsPanelController : Component
         {
             ShowPerfectRow(false);
             ShowBestRows(false, false);
+            ShowStreakRow(false);
         }
 
         foreach (var text in new[] { ScoreName, PercentageName, ScoreValue, PercentageValue, ScoreNote })

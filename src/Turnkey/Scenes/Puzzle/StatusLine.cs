@@ -31,7 +31,7 @@ public sealed class StatusLine : Component
     public UiText? MovesText;
     public UiText? MessageText;
 
-    private (bool Shown, GameMode? Mode, int Jail, int Room, int Rooms, int Keys, int Moves, int Best, string? Message) said;
+    private (bool Shown, GameMode? Mode, int Jail, int Room, int Rooms, int Keys, string Moves, string? Message) said;
 
     public static string RoomLine(GameMode mode, int roomIndex, int roomCount) =>
         mode.ShowsRunLength ? $"Room {roomIndex + 1}/{roomCount}" : $"Room {roomIndex + 1}";
@@ -50,11 +50,16 @@ public sealed class StatusLine : Component
     /// </summary>
     public static string? MessageFor(PuzzleSceneController psc, bool namesKeys)
     {
+        if (psc.Viewer is { Watching: true } viewer) return viewer.Caption;
         // What the lamp found is the more exact word: it also says how far back to go.
         if (psc.Hints?.Message is { } hint && !psc.FuseBurntOut) return hint;
         if (psc.Puzzle.Dead && !psc.FuseBurntOut) return namesKeys ? CaughtLine(psc.Settings.Controls) : CaughtMessageWithoutKeys;
         return null;
     }
+
+    /// <summary>The moves made with the room's record, or where a replay is watched, how far it has come.</summary>
+    public static string MovesFor(PuzzleSceneController psc) =>
+        psc.Viewer is { Watching: true } viewer ? viewer.MovesLine : MovesLine(psc.History.MoveCount, BestFor(psc));
 
     /// <summary>The advice for a catch, with the first keys of undo and restart as the player set them; an action with no key is named alone.</summary>
     public static string CaughtLine(PlayerControls controls)
@@ -82,8 +87,7 @@ public sealed class StatusLine : Component
             Room: Psc.History.Room,
             Rooms: Psc.History.Rooms.Count,
             Keys: Psc.Progress.Rules.GetJailKeyCount(settings.Jail),
-            Moves: Psc.History.MoveCount,
-            Best: shown ? BestFor(Psc) : 0,
+            Moves: shown ? MovesFor(Psc) : "",
             Message: shown ? MessageFor(Psc, KeyHints.On) : null);
         if (now == said) return;
         said = now;
@@ -91,9 +95,9 @@ public sealed class StatusLine : Component
         Card?.SetActive(shown);
         // A room of the player's own is named by its name alone: it has no jail and no place in a run.
         Show(NameText, shown, now.Mode?.RunName ?? PuzzleData.JailNames[now.Jail]);
-        Show(RoomText, shown && now.Mode is { RunName: null }, now.Mode is { } mode ? RoomLine(mode, now.Room, now.Rooms) : "");
+        Show(RoomText, shown && now.Mode is { RunName: null } or { RunLine: not null }, now.Mode is { } mode ? mode.RunLine ?? RoomLine(mode, now.Room, now.Rooms) : "");
         Show(KeysText, shown && now.Mode is { KeyRooms.Count: > 0 }, KeysLine(now.Keys));
-        Show(MovesText, shown, MovesLine(now.Moves, now.Best));
+        Show(MovesText, shown, now.Moves);
         Show(MessageText, shown && now.Message is not null, now.Message ?? "");
     }
 

@@ -107,6 +107,9 @@ public class MenuFocusTests
     public void The_settings_panel_opens_on_Close_its_confirmation_on_No_and_each_gives_the_focus_back()
     {
         var f = EverythingOpen();
+        // Up from the first mode: the room of the day over it, then the cog.
+        Press(f, Key.Up);
+        Assert.Equal("DayButton", Focused(f));
         Press(f, Key.Up);
         Assert.Equal("CogButton", Focused(f));
         Press(f, Key.Enter);
