@@ -16,7 +16,6 @@ rooms=${3:-4}
 threads=${4:-8}
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
-echo "work folder: \$work ($work)"
 
 gcc -O2 -o "$work/bfs" bench/reference/bfs.c
 dotnet build -c Release bench/Turnkey.SolveProbe -v quiet -nologo > /dev/null
