@@ -19,6 +19,16 @@ public sealed class TempFolder : IDisposable
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
+    /// <summary>Makes a named pipe at <paramref name="path"/> through libc, so no test needs the mkfifo program.</summary>
+    public static void MakeFifo(string path)
+    {
+        if (mkfifo(path, 0b110_000_000) != 0)
+            throw new IOException($"mkfifo {path} failed: errno {System.Runtime.InteropServices.Marshal.GetLastPInvokeError()}");
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
+
     public void Dispose()
     {
         try

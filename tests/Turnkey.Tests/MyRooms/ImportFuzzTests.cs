@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using Turnkey.Editor;
 using Turnkey.Engine.Storage;
@@ -143,7 +142,7 @@ public class ImportFuzzTests
                 Directory.CreateDirectory(path);
                 return "a folder";
             case 1:
-                Process.Start("mkfifo", path).WaitForExit();
+                TempFolder.MakeFifo(path);
                 return "a FIFO";
             case 2:
                 File.CreateSymbolicLink(path, "/dev/zero");

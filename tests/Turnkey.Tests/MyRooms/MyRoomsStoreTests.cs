@@ -49,7 +49,7 @@ public class MyRoomsStoreTests
         var folder = Path.Combine(temp.Path, "data");
         var file = Open(folder);
         var store = new MyRoomsStore(file);
-        foreach (var name in new[] { "../outside", "/tmp/turnkey-room", "..", "con", "a/b\\c", "myrooms.json" }) store.Add(name, Box);
+        foreach (var name in new[] { "../outside", Path.Combine(temp.Path, "absolute"), "..", "con", "a/b\\c", "myrooms.json" }) store.Add(name, Box);
         file.Flush();
 
         Assert.Equal(["data", Path.Combine("data", MyRoomsStore.FileName)], Directory.EnumerateFileSystemEntries(temp.Path, "*", SearchOption.AllDirectories).Select(e => Path.GetRelativePath(temp.Path, e)).Order());

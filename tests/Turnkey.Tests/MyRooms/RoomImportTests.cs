@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Turnkey.Editor;
 using Turnkey.Engine;
 using Turnkey.MyRooms;
@@ -90,7 +89,7 @@ public sealed class RoomImportTests : IDisposable
         switch (kind)
         {
             case "a folder": Directory.CreateDirectory(path); break;
-            case "a FIFO": Process.Start("mkfifo", path).WaitForExit(); break;
+            case "a FIFO": TempFolder.MakeFifo(path); break;
             case "a link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
             case "a link to a folder": File.CreateSymbolicLink(path, temp.Path); break;
             case "/dev/null": path = "/dev/null"; break;

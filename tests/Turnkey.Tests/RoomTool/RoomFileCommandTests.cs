@@ -70,10 +70,10 @@ public sealed class RoomFileCommandTests : IDisposable
                 Directory.CreateDirectory(path);
                 break;
             case "fifo":
-                MakeFifo(path);
+                TempFolder.MakeFifo(path);
                 break;
             case "link to fifo":
-                MakeFifo(path + ".fifo");
+                TempFolder.MakeFifo(path + ".fifo");
                 File.CreateSymbolicLink(path, path + ".fifo");
                 break;
             default:
@@ -134,12 +134,6 @@ public sealed class RoomFileCommandTests : IDisposable
         Assert.DoesNotContain(" refused ", played);
     }
 
-    private static void MakeFifo(string path)
-    {
-        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
-    }
 
     private string Write(string room)
     {

@@ -25,7 +25,7 @@ public class HostileDataFolderTests
         switch (kind)
         {
             case "fifo":
-                Run("mkfifo", prefs);
+                TempFolder.MakeFifo(prefs);
                 break;
             case "link to /dev/zero":
                 File.CreateSymbolicLink(prefs, "/dev/zero");
@@ -66,7 +66,7 @@ public class HostileDataFolderTests
     {
         using var temp = new TempFolder();
         var tmp = temp.File("prefs.json.tmp");
-        if (kind == "fifo") Run("mkfifo", tmp);
+        if (kind == "fifo") TempFolder.MakeFifo(tmp);
         else File.WriteAllText(Path.Combine(Directory.CreateDirectory(tmp).FullName, "inside"), "kept");
         var before = Fingerprint(tmp);
         using var log = Log.Capture();
